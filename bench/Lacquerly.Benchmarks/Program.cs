@@ -1,0 +1,6 @@
+namespace Lacquerly.Benchmarks;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
