@@ -83,11 +83,12 @@ internal sealed class PrefsDatabase : IDisposable
         {
             connection.Open();
             Execute(connection, "PRAGMA busy_timeout = 5000");
+            // Everything is read before the journal mode changes, so a file found bad is moved aside untouched.
+            CheckIntegrity(connection);
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT");
+            values = ReadAll(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT");
-            CheckIntegrity(connection);
-            values = ReadAll(connection);
             return new PrefsDatabase(connection);
         }
         catch
