@@ -26,6 +26,9 @@ public static class DataDirectory
         return full;
     }
 
+    /// <summary>Forgets the resolved folder, so the next use resolves it again.</summary>
+    internal static void Forget() => resolved = null;
+
     internal static string Choose(string? fromCommandLine, string? fromEnvironment, string userDataFolder)
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine)) return fromCommandLine;
