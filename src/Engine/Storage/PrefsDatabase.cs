@@ -40,7 +40,7 @@ internal sealed class PrefsDatabase : IDisposable
         catch (Exception e) when (IsUnreadableData(e))
         {
             string aside = MoveAside(full);
-            StorageLog.Error($"Key-value store {full} could not be read ({e.Message}); moved it to {aside} and started with an empty store.");
+            Debug.LogError($"Key-value store {full} could not be read ({e.Message.ReplaceLineEndings(" ")}); moved it to {aside} and started with an empty store.");
             return OpenReadable(full, out values);
         }
     }

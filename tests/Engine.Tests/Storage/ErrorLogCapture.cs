@@ -1,19 +1,30 @@
 namespace Lacquerly.Engine.Tests;
 
-/// <summary>Collects the error lines logged while it lives that mention <c>mark</c> (other tests log too).</summary>
+/// <summary>Collects the errors logged while it lives that mention <c>mark</c> (tests running alongside log too).</summary>
 public sealed class ErrorLogCapture : IDisposable
 {
     readonly string mark;
-    readonly TextWriter original = Console.Error;
-    readonly StringWriter captured = new();
+    readonly List<string> lines = [];
 
     public ErrorLogCapture(string mark)
     {
         this.mark = mark;
-        Console.SetError(TextWriter.Synchronized(captured));
+        Debug.messageLogged += OnMessage;
     }
 
-    public string[] Lines => captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(mark)).ToArray();
+    public string[] Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
 
-    public void Dispose() => Console.SetError(original);
+    public void Dispose() => Debug.messageLogged -= OnMessage;
+
+    void OnMessage(LogType type, string message)
+    {
+        if (type != LogType.Error || !message.Contains(mark)) return;
+        lock (lines) lines.Add(message);
+    }
 }
