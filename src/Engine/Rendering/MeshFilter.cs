@@ -28,5 +28,5 @@ public sealed class MeshFilter : Component
         set { _sharedMesh = value; _ownsMesh = value != null; }
     }
 
-    protected internal override void OnCloned(Component original, CloneMap map) => _ownsMesh = false;
+    protected override void OnCloned(Component original, CloneMap map) => _ownsMesh = false;
 }
