@@ -75,17 +75,13 @@ public sealed class ComputeProgram
     /// <summary>Sets up to four floats of a vector uniform (a float pair is two of them).</summary>
     public void SetFloats(string uniform, params ReadOnlySpan<float> values)
     {
-        Span<float> four = stackalloc float[4];
-        values[..Math.Min(4, values.Length)].CopyTo(four);
-        floatValues[PropertyToID(uniform)] = new Vector4(four[0], four[1], four[2], four[3]);
+        floatValues[PropertyToID(uniform)] = new Vector4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
     }
 
     /// <summary>Sets up to four ints of a vector uniform (an integer pair is two of them).</summary>
     public void SetInts(string uniform, params ReadOnlySpan<int> values)
     {
-        Span<int> four = stackalloc int[4];
-        values[..Math.Min(4, values.Length)].CopyTo(four);
-        intValues[PropertyToID(uniform)] = new Int4(four[0], four[1], four[2], four[3]);
+        intValues[PropertyToID(uniform)] = new Int4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
     }
 
     public float GetFloat(int id) => floatValues[id].X;
@@ -113,6 +109,8 @@ public sealed class ComputeProgram
         }
         dispatched?.Invoke(kernel);
     }
+
+    static T At<T>(ReadOnlySpan<T> values, int index) where T : struct => index < values.Length ? values[index] : default;
 
     int IndexOf(string kernelName) => Array.FindIndex(kernels, k => k.name == kernelName);
 
