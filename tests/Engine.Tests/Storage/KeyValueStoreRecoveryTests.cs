@@ -12,13 +12,11 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public enum Damage { Garbage, Truncated, ForeignTable }
-
     [Theory]
-    [InlineData(Damage.Garbage)]
-    [InlineData(Damage.Truncated)]
-    [InlineData(Damage.ForeignTable)]
-    public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(Damage damage)
+    [InlineData("garbage bytes")]
+    [InlineData("truncated")]
+    [InlineData("foreign table")]
+    public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string damage)
     {
         Spoil(damage);
         byte[] spoiled = File.ReadAllBytes(DatabasePath);
@@ -61,18 +59,18 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(["not a database 0", "not a database 1"], contents);
     }
 
-    void Spoil(Damage damage)
+    void Spoil(string damage)
     {
         switch (damage)
         {
-            case Damage.Garbage:
+            case "garbage bytes":
                 File.WriteAllBytes(DatabasePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11)).ToArray());
                 break;
-            case Damage.Truncated:
+            case "truncated":
                 WriteManyValues();
                 using (var file = new FileStream(DatabasePath, FileMode.Open)) file.SetLength(file.Length / 2 + 100);
                 break;
-            case Damage.ForeignTable:
+            case "foreign table":
                 using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
                 {
                     connection.Open();
