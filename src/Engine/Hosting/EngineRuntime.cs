@@ -21,6 +21,7 @@ public sealed class EngineRuntime : IDisposable
     internal readonly BehaviourLoops loops = new();
     internal readonly LifecycleQueue lifecycle = new();
     internal readonly InputState input = new();
+    internal readonly PhysicsWorld physics = new();
     internal readonly TaskScheduler tasks;
     internal readonly SceneSet scenes;
 
