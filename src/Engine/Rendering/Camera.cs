@@ -128,7 +128,7 @@ public sealed class Camera : Behaviour
         return (halfHeight * aspect, halfHeight);
     }
 
-    protected internal override void OnEnable() => RenderPipeline.Current?.cameras.Add(this);
+    protected override void OnEnable() => RenderPipeline.Current?.cameras.Add(this);
 
-    protected internal override void OnDisable() => RenderPipeline.Current?.cameras.Remove(this);
+    protected override void OnDisable() => RenderPipeline.Current?.cameras.Remove(this);
 }
