@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lacquerly.Engine;
 
 /// <summary>
@@ -10,6 +12,8 @@ public sealed class Haptics
     /// <summary>The record keeps the latest pulses only; a long painting session would otherwise grow it forever.</summary>
     public const int RecordCapacity = 4096;
 
+    private static readonly ConditionalWeakTable<EngineRuntime, Haptics> perRuntime = new();
+
     private readonly Queue<HapticsEvent> record = new();
     private readonly Func<(double time, int frame)> clock;
 
@@ -17,6 +21,11 @@ public sealed class Haptics
     {
         this.clock = clock;
     }
+
+    /// <summary>The haptics of the runtime on this thread (real time and frame from its clock); null when no engine runs here.</summary>
+    public static Haptics? current => EngineRuntime.Current is { } runtime
+        ? perRuntime.GetValue(runtime, _ => new Haptics(() => (Time.realtimeSinceStartupAsDouble, Time.frameCount)))
+        : null;
 
     /// <summary>The plugin's global flag.</summary>
     public bool hapticsEnabled { get; set; } = true;

@@ -3,41 +3,37 @@ using System.Runtime.InteropServices;
 namespace Lacquerly.Engine.Platform.Raylib;
 
 /// <summary>
-/// Runs a native call with the process's standard error pointed at /dev/null. ALSA prints a screenful of
-/// lines when a machine has no sound card; we print one line of our own instead.
+/// Runs a native call with the process's standard output and error pointed at /dev/null. On a machine
+/// without a sound card ALSA and raylib print a screenful of lines; we print one line of our own instead.
 /// </summary>
-internal static partial class RaylibAudioStderr
+internal static partial class RaylibAudioConsoleMute
 {
-    private const int StderrFd = 2;
     private const int WriteOnly = 1;
+    private static readonly int[] consoleFds = [1, 2];
 
     public static T Muted<T>(Func<T> call)
     {
         if (!OperatingSystem.IsLinux()) return call();
-        int saved = Dup(StderrFd);
+        Console.Out.Flush();
+        Console.Error.Flush();
         int devNull = Open("/dev/null", WriteOnly);
-        if (saved < 0 || devNull < 0)
-        {
-            CloseIfOpen(saved);
-            CloseIfOpen(devNull);
-            return call();
-        }
+        int[] saved = consoleFds.Select(Dup).ToArray();
         try
         {
-            Dup2(devNull, StderrFd);
+            if (devNull >= 0)
+                foreach (int fd in consoleFds) Dup2(devNull, fd);
             return call();
         }
         finally
         {
-            Dup2(saved, StderrFd);
-            Close(saved);
-            Close(devNull);
+            for (int i = 0; i < consoleFds.Length; i++)
+                if (saved[i] >= 0)
+                {
+                    Dup2(saved[i], consoleFds[i]);
+                    Close(saved[i]);
+                }
+            if (devNull >= 0) Close(devNull);
         }
-    }
-
-    private static void CloseIfOpen(int fd)
-    {
-        if (fd >= 0) Close(fd);
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]
