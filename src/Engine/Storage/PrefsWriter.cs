@@ -54,7 +54,7 @@ internal sealed class PrefsWriter : IDisposable
         {
             failed = null;
             Write(unsaved);
-            if (failed is not null) Debug.LogError($"Key-value store {database.Path} closed with changes that could not be saved.");
+            if (failed is not null) Debug.LogError($"Key-value store {database.FilePath} closed with changes that could not be saved.");
         }
         database.Dispose();
     }
@@ -94,7 +94,7 @@ internal sealed class PrefsWriter : IDisposable
         }
         catch (Exception e) when (e is SqliteException or IOException)
         {
-            Debug.LogError($"Key-value store {database.Path} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
+            Debug.LogError($"Key-value store {database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
             failed = batch;
         }
     }
