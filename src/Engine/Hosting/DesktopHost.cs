@@ -18,6 +18,7 @@ public sealed class DesktopHost : Host
         runtime.AddPhaseHandler(FramePhase.Overlay, _window.DrawOverlay, int.MaxValue);
         runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
         RaylibRendering.Attach();
+        AudioSystem.Install(runtime, RaylibAudioDevice.Open);
     }
 
     public override bool graphicsAvailable => true;

@@ -59,6 +59,36 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(["not a database 0", "not a database 1"], contents);
     }
 
+    [Fact]
+    public void A_failed_write_is_reported_and_its_changes_go_out_with_the_next_flush()
+    {
+        using (var log = new ErrorLogCapture(folder.path))
+        using (var store = KeyValueStore.Open(DatabasePath))
+        {
+            ExecuteBeside("DROP TABLE prefs");
+            store.SetInt("money", 10);
+            store.Flush();
+            Assert.True(SpinWait.SpinUntil(() => log.Lines.Length > 0, TimeSpan.FromSeconds(10)), "no error was logged");
+            Assert.Contains("could not be written", Assert.Single(log.Lines));
+
+            ExecuteBeside("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT");
+            store.SetInt("diamonds", 3);
+            store.Flush();
+        }
+        using var reopened = KeyValueStore.Open(DatabasePath);
+        Assert.Equal((10, 3), (reopened.GetInt("money"), reopened.GetInt("diamonds")));
+    }
+
+    /// <summary>Runs SQL on the store's file through a second connection, as another program could.</summary>
+    void ExecuteBeside(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     void Spoil(string damage)
     {
         switch (damage)
@@ -71,13 +101,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
                 using (var file = new FileStream(DatabasePath, FileMode.Open)) file.SetLength(file.Length / 2 + 100);
                 break;
             case "foreign table":
-                using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB)";
-                    command.ExecuteNonQuery();
-                }
+                ExecuteBeside("CREATE TABLE prefs (name TEXT, data BLOB)");
                 break;
         }
     }
@@ -89,10 +113,6 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             for (int i = 0; i < 2000; i++) store.SetString($"key{i}", new string('x', 100));
             store.Flush();
         }
-        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
-        connection.Open();
-        using var checkpoint = connection.CreateCommand();
-        checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE); PRAGMA journal_mode = DELETE";
-        checkpoint.ExecuteNonQuery();
+        ExecuteBeside("PRAGMA journal_mode = DELETE");
     }
 }
