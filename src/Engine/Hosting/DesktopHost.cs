@@ -19,6 +19,7 @@ public sealed class DesktopHost : Host
         runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
         SystemInfo.graphicsDeviceName = _window.rendererName;
         SystemInfo.graphicsDeviceVersion = _window.glVersion;
+        AudioSystem.Install(runtime, RaylibAudioDevice.Open);
     }
 
     public override bool graphicsAvailable => true;
