@@ -59,7 +59,6 @@ public sealed class DesktopHost : Host
 
     protected override void Shutdown()
     {
-        runtime.SetPaused(true);
         RaylibRendering.Detach();
         _window.Close();
     }
