@@ -115,13 +115,15 @@ public class PrefsDataTests : IDisposable
     public void OnlyAFlushMakesAnAppliedValueSurviveARestart()
     {
         new PrefsInt("applied", 0) { value = 3 }.Apply();
-        var flushed = new PrefsInt("flushed", 0) { value = 4 };
-        flushed.Apply();
-        PrefsData.FlushStore();
-
         world.Restart();
-        Assert.Equal(-1, new PrefsInt("applied", -1).value);
-        Assert.Equal(4, new PrefsInt("flushed", -1).value);
+        var applied = new PrefsInt("applied", -1);
+        Assert.Equal(-1, applied.value);
+
+        applied.value = 4;
+        applied.Apply();
+        PrefsData.FlushStore();
+        world.Restart();
+        Assert.Equal(4, new PrefsInt("applied", -1).value);
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public class FunctionHelperTests : IDisposable
         runner.StartTimedTask(FunctionHelper.WaitForRealtimeAndExecute(0, (int a, string b, bool c) => calls.Add($"{a}{b}{c}"),
             1, "y", true, EExecutionQueue.eEndOfFrame));
         world.host.Step(3);
-        Assert.Equal(new[] { "7", "x2", "1yTrue" }, calls.Order());
+        Assert.Equal(new[] { "1yTrue", "7", "x2" }, calls.Order(StringComparer.Ordinal));
     }
 
     [Fact]
