@@ -58,9 +58,5 @@ public sealed class DesktopHost : Host
 
     internal void OnMinimised(bool minimised) => runtime.SetPaused(minimised);
 
-    protected override void Shutdown()
-    {
-        runtime.SetPaused(true);
-        _window.Close();
-    }
+    protected override void Shutdown() => _window.Close();
 }
