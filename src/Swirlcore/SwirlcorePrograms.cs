@@ -10,6 +10,15 @@ public static class SwirlcorePrograms
     public const string Simulation = "SWIRLCORE_SIMULATION";
     public const string Particles = "SWIRLCORE_PARTICLES";
 
+    /// <summary>Makes the four programs loadable by name; each load of a name gives the same program, which solvers copy.</summary>
+    public static void Register()
+    {
+        Resources.RegisterFactory(MultipleSimulation, () => CreateSimulation(MultipleSimulation));
+        Resources.RegisterFactory(MultipleParticles, () => CreateParticles(MultipleParticles));
+        Resources.RegisterFactory(Simulation, () => CreateSimulation(Simulation));
+        Resources.RegisterFactory(Particles, () => CreateParticles(Particles));
+    }
+
     /// <summary>The velocity program, its kernels in the order the solver looks them up.</summary>
     public static ComputeProgram CreateSimulation(string name = MultipleSimulation) => new(name,
         p => new AddVelocityKernel(p),

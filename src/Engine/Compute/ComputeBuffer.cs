@@ -7,7 +7,7 @@ namespace Lacquerly.Engine;
 /// A buffer of <see cref="count"/> elements of <see cref="stride"/> bytes on the compute device, zero-filled
 /// when created. The CPU device keeps it as pinned floats, so kernels address it without bounds checks.
 /// </summary>
-public sealed unsafe class ComputeBuffer : IDisposable
+public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
 {
     float[] data;
 
@@ -34,6 +34,8 @@ public sealed unsafe class ComputeBuffer : IDisposable
 
     /// <summary>The contents as floats; empty once released.</summary>
     internal Span<float> floats => data;
+
+    public ReadOnlySpan<float> GetShaderData() => data;
 
     public bool IsValid() => pointer != null;
 
