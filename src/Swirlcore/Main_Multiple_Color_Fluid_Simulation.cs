@@ -101,7 +101,10 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
         particleResolutionDefault = m_nParticlesResolution;
     }
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>One frame of the solver, as the engine runs it every frame.</summary>
+    internal void Step()
     {
         if (!SystemInfo.supportsComputeShaders || !linked)
             return;
