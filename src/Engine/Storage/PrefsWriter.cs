@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Lacquerly.Engine;
 
 /// <summary>
@@ -92,8 +90,9 @@ internal sealed class PrefsWriter : IDisposable
         {
             database.Commit(batch);
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e)
         {
+            // An exception escaping this thread would end the game; the changes are kept for another try instead.
             Debug.LogError($"Key-value store {database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
             failed = batch;
         }
