@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Lacquerly.Engine;
+
+/// <summary>What the frame loop needs to know about a behaviour type: its execution order and which hooks it overrides.</summary>
+internal sealed class BehaviourTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
+
+    private BehaviourTypeInfo(Type type)
+    {
+        order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0;
+        hasUpdate = Overrides(type, nameof(Behaviour.Update));
+        hasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
+        hasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        hasPause = Overrides(type, nameof(Behaviour.OnApplicationPause));
+        hasFocus = Overrides(type, nameof(Behaviour.OnApplicationFocus));
+        hasQuit = Overrides(type, nameof(Behaviour.OnApplicationQuit));
+    }
+
+    public int order { get; }
+    public bool hasUpdate { get; }
+    public bool hasLateUpdate { get; }
+    public bool hasFixedUpdate { get; }
+    public bool hasPause { get; }
+    public bool hasFocus { get; }
+    public bool hasQuit { get; }
+
+    public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
+
+    public static int OrderOf(Component c) => c is Behaviour ? Get(c.GetType()).order : int.MinValue;
+
+    private static bool Overrides(Type type, string hook)
+    {
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
+    }
+}

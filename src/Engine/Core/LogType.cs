@@ -1,0 +1,9 @@
+namespace Lacquerly.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

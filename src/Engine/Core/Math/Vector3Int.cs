@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Lacquerly.Engine;
+
+public struct Vector3Int : IEquatable<Vector3Int>
+{
+    public int x, y, z;
+
+    public Vector3Int(int x, int y, int z) { this.x = x; this.y = y; this.z = z; }
+
+    public static Vector3Int zero => new(0, 0, 0);
+    public static Vector3Int one => new(1, 1, 1);
+
+    public static implicit operator Vector3(Vector3Int v) => new(v.x, v.y, v.z);
+
+    public static Vector3Int operator +(Vector3Int a, Vector3Int b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    public static Vector3Int operator -(Vector3Int a, Vector3Int b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+    public static bool operator ==(Vector3Int a, Vector3Int b) => a.x == b.x && a.y == b.y && a.z == b.z;
+    public static bool operator !=(Vector3Int a, Vector3Int b) => !(a == b);
+
+    public readonly bool Equals(Vector3Int other) => this == other;
+    public override readonly bool Equals(object? obj) => obj is Vector3Int other && this == other;
+    public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
+    public override readonly string ToString() => $"({x}, {y}, {z})";
+}

@@ -1,0 +1,7 @@
+namespace Lacquerly.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,65 @@
+using Lacquerly.Engine.Platform.Raylib;
+
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// A native window through Raylib: real time, mouse and keyboard, focus and minimise events.
+/// Closing the window quits cleanly: the quit and pause hooks run before the process ends.
+/// </summary>
+public sealed class DesktopHost : Host
+{
+    private readonly RaylibWindow _window;
+
+    public DesktopHost(HostOptions? options = null) : base(options)
+    {
+        _window = new RaylibWindow(this.options.width, this.options.height, this.options.title);
+        runtime.SetScreenSize(_window.width, _window.height);
+        runtime.AddPhaseHandler(FramePhase.BeginFrame, _window.BeginFrame, int.MinValue);
+        runtime.AddPhaseHandler(FramePhase.Overlay, _window.DrawOverlay, int.MaxValue);
+        runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
+        SystemInfo.graphicsDeviceName = _window.rendererName;
+        SystemInfo.graphicsDeviceVersion = _window.glVersion;
+    }
+
+    public override bool graphicsAvailable => true;
+
+    public override bool RequestScreenshot(string path)
+    {
+        _window.screenshotPath = path;
+        return true;
+    }
+
+    /// <summary>Saved after the last frame, however the run ends (frame limit, quit, window closed).</summary>
+    public string? finalScreenshot { get; set; }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(int? maxFrames = null, Action? beforeFrame = null)
+    {
+        double last = _window.time;
+        int frames = 0;
+        while (!_window.closeRequested && !runtime.quitRequested && (maxFrames == null || frames < maxFrames))
+        {
+            _window.PollEvents(this);
+            beforeFrame?.Invoke();
+            double now = _window.time;
+            runtime.RunFrame(now - last, now);
+            last = now;
+            frames++;
+            AfterFrame();
+        }
+        if (finalScreenshot == null) return;
+        // One more frame, with no time passing, draws the final state and saves it before presenting.
+        _window.screenshotPath = finalScreenshot;
+        runtime.RunFrame(0, _window.time);
+    }
+
+    internal void OnFocus(bool focused) => runtime.SetFocus(focused);
+
+    internal void OnMinimised(bool minimised) => runtime.SetPaused(minimised);
+
+    protected override void Shutdown()
+    {
+        runtime.SetPaused(true);
+        _window.Close();
+    }
+}
