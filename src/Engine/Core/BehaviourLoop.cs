@@ -43,9 +43,9 @@ internal sealed class BehaviourLoop(LoopKind kind)
             {
                 switch (kind)
                 {
-                    case LoopKind.Update: b.Update(); break;
-                    case LoopKind.LateUpdate: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
+                    case LoopKind.Update: b.InvokeUpdate(); break;
+                    case LoopKind.LateUpdate: b.InvokeLateUpdate(); break;
+                    default: b.InvokeFixedUpdate(); break;
                 }
             }
             catch (Exception e)

@@ -40,7 +40,7 @@ internal sealed class BehaviourLoops
             {
                 if (!b.live || b.started) continue;
                 b.started = true;
-                Safe.Call(b, static x => x.Start());
+                Safe.Call(b, static x => x.InvokeStart());
             }
         }
     }

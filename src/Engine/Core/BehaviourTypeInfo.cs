@@ -11,12 +11,12 @@ internal sealed class BehaviourTypeInfo
     private BehaviourTypeInfo(Type type)
     {
         order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.order ?? 0;
-        hasUpdate = Overrides(type, nameof(Behaviour.Update));
-        hasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
-        hasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
-        hasPause = Overrides(type, nameof(Behaviour.OnApplicationPause));
-        hasFocus = Overrides(type, nameof(Behaviour.OnApplicationFocus));
-        hasQuit = Overrides(type, nameof(Behaviour.OnApplicationQuit));
+        hasUpdate = Overrides(type, "Update");
+        hasLateUpdate = Overrides(type, "LateUpdate");
+        hasFixedUpdate = Overrides(type, "FixedUpdate");
+        hasPause = Overrides(type, "OnApplicationPause");
+        hasFocus = Overrides(type, "OnApplicationFocus");
+        hasQuit = Overrides(type, "OnApplicationQuit");
     }
 
     public int order { get; }

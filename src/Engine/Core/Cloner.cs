@@ -32,7 +32,7 @@ internal static class Cloner
         var copies = new List<(Component original, Component copy)>();
         var root = CopyTree(sourceRoot, map, copies);
         foreach (var (from, to) in copies) RemapFields(to, map);
-        foreach (var (from, to) in copies) Safe.Call(to, c => c.OnCloned(from, map));
+        foreach (var (from, to) in copies) Safe.Call(to, c => c.InvokeCloned(from, map));
 
         Place(root, sourceRoot, parent, worldPositionStays, position, rotation);
         return (T)map.Remap<EngineObject>(original)!;

@@ -33,13 +33,17 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
 
     /// <summary>Called when the transform's parent changes.</summary>
-    protected internal virtual void OnTransformParentChanged() { }
+    protected virtual void OnTransformParentChanged() { }
 
     /// <summary>Called when a child is added to or removed from the transform.</summary>
-    protected internal virtual void OnTransformChildrenChanged() { }
+    protected virtual void OnTransformChildrenChanged() { }
 
     /// <summary>Called on the copy after <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/> copied and remapped its fields.</summary>
-    protected internal virtual void OnCloned(Component original, CloneMap map) { }
+    protected virtual void OnCloned(Component original, CloneMap map) { }
+
+    internal void InvokeParentChanged() => OnTransformParentChanged();
+    internal void InvokeChildrenChanged() => OnTransformChildrenChanged();
+    internal void InvokeCloned(Component original, CloneMap map) => OnCloned(original, map);
 
     internal virtual void ResetAfterClone()
     {

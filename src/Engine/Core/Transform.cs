@@ -232,9 +232,9 @@ public class Transform : Component
 
     private void NotifyParentChanged(Transform? newParent)
     {
-        foreach (var c in sceneObject.components.ToArray()) c.OnTransformParentChanged();
+        foreach (var c in sceneObject.components.ToArray()) c.InvokeParentChanged();
         if (newParent != null)
-            foreach (var c in newParent.sceneObject.components.ToArray()) c.OnTransformChildrenChanged();
+            foreach (var c in newParent.sceneObject.components.ToArray()) c.InvokeChildrenChanged();
     }
 
     internal void DetachFromParent()
@@ -243,7 +243,7 @@ public class Transform : Component
         if (old == null) return;
         old.children.Remove(this);
         parentTransform = null;
-        foreach (var c in old.sceneObject.components.ToArray()) c.OnTransformChildrenChanged();
+        foreach (var c in old.sceneObject.components.ToArray()) c.InvokeChildrenChanged();
     }
 
     public bool IsChildOf(Transform other)
@@ -265,7 +265,7 @@ public class Transform : Component
         var siblings = parentTransform.children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-        foreach (var c in parentTransform.sceneObject.components.ToArray()) c.OnTransformChildrenChanged();
+        foreach (var c in parentTransform.sceneObject.components.ToArray()) c.InvokeChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

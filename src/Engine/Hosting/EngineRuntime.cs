@@ -21,6 +21,7 @@ public sealed class EngineRuntime : IDisposable
     internal readonly BehaviourLoops loops = new();
     internal readonly LifecycleQueue lifecycle = new();
     internal readonly InputState input = new();
+    internal readonly PhysicsWorld physics = new();
     internal readonly TaskScheduler tasks;
     internal readonly SceneSet scenes;
 
@@ -160,7 +161,7 @@ public sealed class EngineRuntime : IDisposable
         if (isFocused == focused) return;
         isFocused = focused;
         foreach (var b in loops.ApplicationListeners())
-            if (BehaviourTypeInfo.Get(b.GetType()).hasFocus) Safe.Call(b, x => x.OnApplicationFocus(focused));
+            if (BehaviourTypeInfo.Get(b.GetType()).hasFocus) Safe.Call(b, x => x.InvokeApplicationFocus(focused));
     }
 
     /// <summary>The application went to the background or came back.</summary>
@@ -169,7 +170,7 @@ public sealed class EngineRuntime : IDisposable
         if (isPaused == paused) return;
         isPaused = paused;
         foreach (var b in loops.ApplicationListeners())
-            if (BehaviourTypeInfo.Get(b.GetType()).hasPause) Safe.Call(b, x => x.OnApplicationPause(paused));
+            if (BehaviourTypeInfo.Get(b.GetType()).hasPause) Safe.Call(b, x => x.InvokeApplicationPause(paused));
     }
 
     internal void RequestQuit() => quitRequested = true;
@@ -181,7 +182,7 @@ public sealed class EngineRuntime : IDisposable
         _quitNotified = true;
         quitRequested = true;
         foreach (var b in loops.ApplicationListeners())
-            if (BehaviourTypeInfo.Get(b.GetType()).hasQuit) Safe.Call(b, static x => x.OnApplicationQuit());
+            if (BehaviourTypeInfo.Get(b.GetType()).hasQuit) Safe.Call(b, static x => x.InvokeApplicationQuit());
         try
         {
             quitting?.Invoke();

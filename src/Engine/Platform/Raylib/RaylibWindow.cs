@@ -110,6 +110,8 @@ internal sealed class RaylibWindow
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // raylib batches drawing until the frame ends: flush it so the read-back sees this frame.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {
