@@ -106,16 +106,16 @@ public sealed class Animator : Behaviour, IAnimationEventSink
     public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layer) =>
         GetCurrentClip(layer) is { } clip ? [new AnimatorClipInfo(clip, 1)] : [];
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!_bound) Bind();
         else if (!keepAnimatorStateOnDisable) Restart();
     }
 
-    protected internal override void LateUpdate() =>
+    protected override void LateUpdate() =>
         Step(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
-    protected internal override void OnCloned(Component original, CloneMap map)
+    protected override void OnCloned(Component original, CloneMap map)
     {
         _layers = [];
         _targets = [];

@@ -40,13 +40,13 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2, logWidth + (logHeight - logWidth) * match);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rectTransform.canvasComponent = this;
         if (isRootCanvas) CanvasSystem.Current?.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (rectTransform.canvasComponent == this) rectTransform.canvasComponent = null;
         CanvasSystem.Current?.Remove(this);

@@ -21,9 +21,9 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>True stops the groups above from having any effect here.</summary>
     public bool ignoreParentGroups;
 
-    protected internal override void OnEnable() => UiObjects.RectOf(this).group = this;
+    protected override void OnEnable() => UiObjects.RectOf(this).group = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (UiObjects.RectOf(this).group == this) UiObjects.RectOf(this).group = null;
     }

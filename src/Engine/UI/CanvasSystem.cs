@@ -31,6 +31,9 @@ internal sealed class CanvasSystem
 
     public UiDrawList drawList { get; } = new();
 
+    /// <summary>The enabled event system, if any.</summary>
+    public EventSystem? eventSystem { get; set; }
+
     /// <summary>The system of the runtime on this thread, made on first use; none outside a runtime.</summary>
     public static CanvasSystem? Current =>
         EngineRuntime.Current is { } runtime ? s_systems.GetValue(runtime, static r => new CanvasSystem(r)) : null;

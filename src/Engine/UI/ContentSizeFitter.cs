@@ -15,9 +15,9 @@ public sealed class ContentSizeFitter : Behaviour
         FitAxis(Axis.Vertical, verticalFit);
     }
 
-    protected internal override void OnEnable() => rectTransform.sizeFitter = this;
+    protected override void OnEnable() => rectTransform.sizeFitter = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (rectTransform.sizeFitter == this) rectTransform.sizeFitter = null;
     }

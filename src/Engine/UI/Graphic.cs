@@ -19,6 +19,9 @@ public abstract class Graphic : Behaviour
         set => _color = value;
     }
 
+    /// <summary>A multiplier on the colour that widgets use for their pressed and disabled looks.</summary>
+    internal Color tint = Color.white;
+
     /// <summary>Whether the event system's ray cast can hit this graphic.</summary>
     public bool raycastTarget = true;
 
@@ -44,18 +47,18 @@ public abstract class Graphic : Behaviour
 
     internal virtual object? DrawMaterial => null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rectTransform.graphic = this;
         _dirty = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (rectTransform.graphic == this) rectTransform.graphic = null;
     }
 
-    protected internal override void OnCloned(Component original, CloneMap map) => _dirty = true;
+    protected override void OnCloned(Component original, CloneMap map) => _dirty = true;
 
     internal void Submit(UiDrawList list, float alpha, UiClip clip, float pixelsPerUnit)
     {
@@ -69,9 +72,9 @@ public abstract class Graphic : Behaviour
             _meshSize = size;
             _dirty = false;
         }
-        var tint = _color;
-        tint.a *= alpha;
-        list.Add(_mesh, rt.localToWorldMatrix, tint, DrawTexture, DrawMaterial, clip);
+        var drawn = _color * tint;
+        drawn.a *= alpha;
+        list.Add(_mesh, rt.localToWorldMatrix, drawn, DrawTexture, DrawMaterial, clip);
     }
 
     /// <summary>Whether the cached triangles were built for another on-screen scale and must be rebuilt.</summary>

@@ -12,9 +12,9 @@ public sealed class LayoutElement : Behaviour
     public float flexibleWidth = -1;
     public float flexibleHeight = -1;
 
-    protected internal override void OnEnable() => UiObjects.RectOf(this).layoutElement = this;
+    protected override void OnEnable() => UiObjects.RectOf(this).layoutElement = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (UiObjects.RectOf(this).layoutElement == this) UiObjects.RectOf(this).layoutElement = null;
     }

@@ -18,14 +18,14 @@ public abstract class LayoutGroup : Behaviour
 
     internal abstract float PreferredSize(int axis);
 
-    protected internal override void OnEnable() => rectTransform.layoutGroup = this;
+    protected override void OnEnable() => rectTransform.layoutGroup = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (rectTransform.layoutGroup == this) rectTransform.layoutGroup = null;
     }
 
-    protected internal override void OnCloned(Component original, CloneMap map) => padding = padding.Copy();
+    protected override void OnCloned(Component original, CloneMap map) => padding = padding.Copy();
 
     /// <summary>The children the layout places, in sibling order (refilled on each call).</summary>
     protected List<RectTransform> LaidOutChildren()

@@ -5,9 +5,9 @@ public sealed class RectMask2D : Behaviour
 {
     public RectTransform rectTransform => UiObjects.RectOf(this);
 
-    protected internal override void OnEnable() => rectTransform.mask = this;
+    protected override void OnEnable() => rectTransform.mask = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (rectTransform.mask == this) rectTransform.mask = null;
     }
