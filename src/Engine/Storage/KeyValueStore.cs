@@ -4,6 +4,7 @@ namespace Lacquerly.Engine;
 /// The persistent key-value store: an integer, a float or a text per key, kept in an SQLite file.
 /// Reads and writes work on memory; <see cref="Flush"/> hands every change since the last flush to a
 /// background writer that commits it as one transaction, so the file always holds the state of some flush.
+/// A store is used from one thread, the main thread.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {

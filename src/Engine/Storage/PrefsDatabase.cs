@@ -26,13 +26,13 @@ internal sealed class PrefsDatabase : IDisposable
         deleteAll = Command("DELETE FROM prefs");
     }
 
-    public string Path => connection.DataSource;
+    public string FilePath => connection.DataSource;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/> and reads every value.</summary>
     public static PrefsDatabase Open(string path, out Dictionary<string, PrefsValue> values)
     {
-        string full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         try
         {
             return OpenReadable(full, out values);

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Lacquerly.Engine;
 
 /// <summary>
@@ -54,7 +52,7 @@ internal sealed class PrefsWriter : IDisposable
         {
             failed = null;
             Write(unsaved);
-            if (failed is not null) Debug.LogError($"Key-value store {database.Path} closed with changes that could not be saved.");
+            if (failed is not null) Debug.LogError($"Key-value store {database.FilePath} closed with changes that could not be saved.");
         }
         database.Dispose();
     }
@@ -92,9 +90,10 @@ internal sealed class PrefsWriter : IDisposable
         {
             database.Commit(batch);
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e)
         {
-            Debug.LogError($"Key-value store {database.Path} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
+            // An exception escaping this thread would end the game; the changes are kept for another try instead.
+            Debug.LogError($"Key-value store {database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
             failed = batch;
         }
     }

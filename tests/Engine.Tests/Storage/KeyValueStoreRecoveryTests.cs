@@ -12,13 +12,11 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public enum Damage { Garbage, Truncated, ForeignTable }
-
     [Theory]
-    [InlineData(Damage.Garbage)]
-    [InlineData(Damage.Truncated)]
-    [InlineData(Damage.ForeignTable)]
-    public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(Damage damage)
+    [InlineData("garbage bytes")]
+    [InlineData("truncated")]
+    [InlineData("foreign table")]
+    public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string damage)
     {
         Spoil(damage);
         byte[] spoiled = File.ReadAllBytes(DatabasePath);
@@ -61,25 +59,49 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(["not a database 0", "not a database 1"], contents);
     }
 
-    void Spoil(Damage damage)
+    [Fact]
+    public void A_failed_write_is_reported_and_its_changes_go_out_with_the_next_flush()
+    {
+        using (var log = new ErrorLogCapture(folder.path))
+        using (var store = KeyValueStore.Open(DatabasePath))
+        {
+            ExecuteBeside("DROP TABLE prefs");
+            store.SetInt("money", 10);
+            store.Flush();
+            Assert.True(SpinWait.SpinUntil(() => log.Lines.Length > 0, TimeSpan.FromSeconds(10)), "no error was logged");
+            Assert.Contains("could not be written", Assert.Single(log.Lines));
+
+            ExecuteBeside("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT");
+            store.SetInt("diamonds", 3);
+            store.Flush();
+        }
+        using var reopened = KeyValueStore.Open(DatabasePath);
+        Assert.Equal((10, 3), (reopened.GetInt("money"), reopened.GetInt("diamonds")));
+    }
+
+    /// <summary>Runs SQL on the store's file through a second connection, as another program could.</summary>
+    void ExecuteBeside(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    void Spoil(string damage)
     {
         switch (damage)
         {
-            case Damage.Garbage:
+            case "garbage bytes":
                 File.WriteAllBytes(DatabasePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11)).ToArray());
                 break;
-            case Damage.Truncated:
+            case "truncated":
                 WriteManyValues();
                 using (var file = new FileStream(DatabasePath, FileMode.Open)) file.SetLength(file.Length / 2 + 100);
                 break;
-            case Damage.ForeignTable:
-                using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB)";
-                    command.ExecuteNonQuery();
-                }
+            case "foreign table":
+                ExecuteBeside("CREATE TABLE prefs (name TEXT, data BLOB)");
                 break;
         }
     }
@@ -91,10 +113,6 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             for (int i = 0; i < 2000; i++) store.SetString($"key{i}", new string('x', 100));
             store.Flush();
         }
-        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
-        connection.Open();
-        using var checkpoint = connection.CreateCommand();
-        checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE); PRAGMA journal_mode = DELETE";
-        checkpoint.ExecuteNonQuery();
+        ExecuteBeside("PRAGMA journal_mode = DELETE");
     }
 }
