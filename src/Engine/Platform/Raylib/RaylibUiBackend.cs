@@ -2,6 +2,7 @@ using System.Numerics;
 using Lacquerly.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Lacquerly.Engine.Platform.Raylib;
 
@@ -11,7 +12,7 @@ internal sealed class RaylibUiBackend : IUiBackend
     // Under raylib's default batch size, so one chunk never straddles a forced flush.
     private const int ChunkVertices = 3 * 1000;
 
-    private readonly Dictionary<FontAtlas, Texture2D> _atlasTextures = [];
+    private readonly Dictionary<FontAtlas, RTexture> _atlasTextures = [];
 
     /// <summary>A backend when a raylib window is open, else none (the headless host draws nothing).</summary>
     public static RaylibUiBackend? TryCreate() => RL.IsWindowReady() ? new RaylibUiBackend() : null;
@@ -64,7 +65,7 @@ internal sealed class RaylibUiBackend : IUiBackend
         _ => Rlgl.GetTextureIdDefault(),
     };
 
-    private unsafe Texture2D AtlasTexture(FontAtlas atlas)
+    private unsafe RTexture AtlasTexture(FontAtlas atlas)
     {
         if (_atlasTextures.TryGetValue(atlas, out var texture)) return texture;
         // White with the coverage as alpha, so the vertex colour tints the glyphs.
