@@ -32,7 +32,8 @@ public sealed class FluidPainter : Behaviour
     public event PainterEvent? OnAddStamp;
 
     public EPaintType paintType;
-    public Vector3 lastPos;
+    /// <summary>Starts as "no previous point", so a stir that begins on the very first frame adds no force.</summary>
+    public Vector3 lastPos = NMath.NullVector3;
     public SceneObject? paintSprayTemplate;
     public SceneObject? paintSprayObject;
     public float sprayDist = 2;
@@ -123,7 +124,7 @@ public sealed class FluidPainter : Behaviour
 
     /// <summary>A world radius on the bath in cells of a grid <paramref name="gridWidth"/> cells across.</summary>
     internal static float BrushRadius(float worldRadius, float gridWidth, float bathHalfExtentX) =>
-        worldRadius * 2 * gridWidth / (2 * bathHalfExtentX);
+        worldRadius * gridWidth / (2 * bathHalfExtentX);
 
     /// <summary>The paint of one frame: the setting is given per frame at 50 frames a second.</summary>
     internal static float BrushStrength(float strength, float deltaTime) => strength * (deltaTime * 50);
