@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 
 namespace Norvane.Mobile;
 
@@ -40,6 +41,7 @@ public static class MobileInput
 
     // The touches in progress in the order they began: the recognisers look at "the first" touch.
     private static readonly List<GestureData> inProgress = [];
+    private static readonly List<RaycastResult> uiHits = [];
 
     private static float now => Time.realtimeSinceStartup;
 
@@ -99,11 +101,14 @@ public static class MobileInput
     }
 
     public static bool IsTouchOverUI(Vector2 position, int fingerId) =>
-        UIPointerHook.eventSystemExists && UIPointerHook.RaycastAll(position).Count > 0;
+        EventSystem.current is not null && EventSystem.IsPointerOverUI(position);
 
-    public static bool IsTouchOverUI(Vector2 position, int fingerId, Transform parent) =>
-        UIPointerHook.eventSystemExists
-        && UIPointerHook.RaycastAll(position).Any(hit => hit == parent || hit.IsChildOf(parent));
+    public static bool IsTouchOverUI(Vector2 position, int fingerId, Transform parent)
+    {
+        if (EventSystem.current is null) return false;
+        EventSystem.RaycastAll(position, uiHits);
+        return uiHits.Any(hit => hit.sceneObject.transform == parent || hit.sceneObject.transform.IsChildOf(parent));
+    }
 
     public static void RegisterGestureEvent(MobileGesture gesture, Action<MobileGesture> handler) =>
         gestureEvents[(int)gesture] += handler;
