@@ -5,7 +5,8 @@ namespace Swirlcore;
 
 /// <summary>
 /// A test brush for the multi-colour solver: the primary button paints the current surface, the secondary
-/// button stirs (reversed while both are held), A moves to the next surface and Z clears the bath.
+/// button stirs (reversed while both are held), A moves to the next surface and Z clears the bath. On a touch
+/// screen, or in a play script, a second finger is the secondary button.
 /// </summary>
 public sealed class Multi_Swirlcore_Mouse_Emitter : Behaviour
 {
@@ -41,10 +42,11 @@ public sealed class Multi_Swirlcore_Mouse_Emitter : Behaviour
         HandleKeys(m_fluid);
         if (Input.GetMouseButton(0) || m_alwaysOn)
             Paint(m_fluid);
-        if (Input.GetMouseButtonDown(1))
-            m_previousMousePosition = Input.mousePosition;
-        if (Input.GetMouseButton(1) || m_alwaysOn)
-            Stir(m_fluid);
+        var secondary = SecondaryPointer();
+        if (secondary.pressed)
+            m_previousMousePosition = secondary.position;
+        if (secondary.held || m_alwaysOn)
+            Stir(m_fluid, secondary.position);
     }
 
     void HandleKeys(Main_Multiple_Color_Fluid_Simulation fluid)
@@ -60,16 +62,15 @@ public sealed class Multi_Swirlcore_Mouse_Emitter : Behaviour
 
     void Paint(Main_Multiple_Color_Fluid_Simulation fluid)
     {
-        if (!HitBath(out var hit))
+        if (!HitBath(Input.mousePosition, out var hit))
             return;
         float radius = BathUnits.ToCells(m_particlesRadius, fluid.GetParticlesWidth(), bathRenderer);
         fluid.AddParticles(hit.textureCoord, radius, m_particlesStrength * Time.deltaTime, currentSurface);
     }
 
-    void Stir(Main_Multiple_Color_Fluid_Simulation fluid)
+    void Stir(Main_Multiple_Color_Fluid_Simulation fluid, Vector3 pointer)
     {
-        var pointer = Input.mousePosition;
-        if (HitBath(out var hit))
+        if (HitBath(pointer, out var hit))
         {
             var drag = new Vector2(pointer.X - m_previousMousePosition.X, pointer.Y - m_previousMousePosition.Y);
             var velocity = drag * m_velocityStrength * Time.deltaTime;
@@ -80,12 +81,19 @@ public sealed class Multi_Swirlcore_Mouse_Emitter : Behaviour
         m_previousMousePosition = pointer;
     }
 
-    bool HitBath(out RaycastHit hit)
+    static (bool held, bool pressed, Vector3 position) SecondaryPointer()
+    {
+        foreach (var touch in Input.touches)
+            if (touch.fingerId == 1 && touch.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                return (true, touch.phase == TouchPhase.Began, new Vector3(touch.position, 0));
+        return (Input.GetMouseButton(1), Input.GetMouseButtonDown(1), Input.mousePosition);
+    }
+
+    bool HitBath(Vector3 pointer, out RaycastHit hit)
     {
         hit = default;
         if (bathCollider == null || Camera.main is not { } camera)
             return false;
-        var pointer = Input.mousePosition;
         return bathCollider.Raycast(camera.ScreenPointToRay(new Vector3(pointer.X, pointer.Y, 0)), out hit, RayLength);
     }
 }

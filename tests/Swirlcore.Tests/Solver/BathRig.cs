@@ -99,6 +99,6 @@ internal sealed class BathRig : IDisposable
         camera.transform.rotation = Quat.Euler(90, 0, 0);
         var lens = camera.AddComponent<Camera>();
         lens.orthographic = true;
-        lens.orthographicSize = MathF.Max(scale.X, scale.Z) / 2;
+        lens.orthographicSize = MathF.Max(scale.X, scale.Z) / 2 + 1;
     }
 }
