@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// One primitive of a <see cref="ModelRecipe"/> with its parameters and pose. Which parameters count depends on
 /// <see cref="shape"/>: boxes use <see cref="size"/> (and <see cref="radius"/> for the rounding), turned shapes
 /// <see cref="radius"/>, <see cref="height"/>, <see cref="segments"/>, <see cref="rings"/>, lathes and extrusions
-/// <see cref="points"/>, extrusions also <see cref="depth"/>.
+/// <see cref="points"/>, extrusions also <see cref="depth"/>, tubes <see cref="path"/> and <see cref="radii"/>.
 /// </summary>
 public sealed class RecipePart
 {
@@ -23,6 +23,10 @@ public sealed class RecipePart
 
     /// <summary>A lathe's (radius, height) profile or an extrusion's outline.</summary>
     public List<Vector2>? points { get; set; }
+
+    /// <summary>A tube's centre line, and its radius at each point (or one radius for all).</summary>
+    public List<Vector3>? path { get; set; }
+    public List<float>? radii { get; set; }
 
     public Vector3 position { get; set; }
 
