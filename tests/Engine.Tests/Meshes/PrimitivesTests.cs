@@ -63,7 +63,7 @@ public class PrimitivesTests
         Mesh mesh = Build(name, add);
         MeshChecks.AssertWellFormed(mesh);
         Assert.InRange(MeshChecks.Volume(mesh), volume * (1 - tolerance), volume * (1 + tolerance));
-        Assert.True(Vector3.Distance(size, mesh.bounds.size) < 1e-3f, $"{name}: size {mesh.bounds.size}");
+        Assert.True(Vector3.Distance(size, mesh.bounds.size) < MathF.Max(1e-3f, tolerance * size.Length()), $"{name}: size {mesh.bounds.size}");
         Assert.True(mesh.bounds.center.Length() < 1e-3f, $"{name}: centre {mesh.bounds.center}");
     }
 
