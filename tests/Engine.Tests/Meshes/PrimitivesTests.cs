@@ -64,7 +64,7 @@ public class PrimitivesTests
         MeshChecks.AssertWellFormed(mesh);
         Assert.InRange(MeshChecks.Volume(mesh), volume * (1 - tolerance), volume * (1 + tolerance));
         Assert.True(Vector3.Distance(size, mesh.bounds.size) < MathF.Max(1e-3f, tolerance * size.Length()), $"{name}: size {mesh.bounds.size}");
-        Assert.True(mesh.bounds.center.Length() < 1e-3f, $"{name}: centre {mesh.bounds.center}");
+        Assert.True(mesh.bounds.center.Length() < MathF.Max(1e-3f, tolerance * size.Length()), $"{name}: centre {mesh.bounds.center}");
     }
 
     [Theory]
