@@ -80,8 +80,9 @@ public sealed class ModelRecipe
         Vector3 scale = part.scale * new Vector3(MathF.Pow(part.stepScale.X, k), MathF.Pow(part.stepScale.Y, k), MathF.Pow(part.stepScale.Z, k));
         return Matrix4x4.CreateScale(scale)
             * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.rotation))
-            * Matrix4x4.CreateTranslation(part.position + part.step * k)
-            * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.stepRotation * k));
+            * Matrix4x4.CreateTranslation(part.position + part.step * k - part.pivot)
+            * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.stepRotation * k))
+            * Matrix4x4.CreateTranslation(part.pivot);
     }
 
     private static void AddShape(MeshBuilder builder, RecipePart p)

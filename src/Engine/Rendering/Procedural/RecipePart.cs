@@ -43,9 +43,13 @@ public sealed class RecipePart
     /// <summary>Adds a copy mirrored across the model's YZ plane.</summary>
     public bool mirrorX { get; set; }
 
-    /// <summary>Copies in a row: copy k is moved by k × <see cref="step"/>, then turned by k × <see cref="stepRotation"/> about the model's origin, and scaled by <see cref="stepScale"/> to the power k.</summary>
+    /// <summary>
+    /// Copies in a row or a ring: copy k is scaled by <see cref="stepScale"/> to the power k, moved by k × <see cref="step"/>,
+    /// then turned by k × <see cref="stepRotation"/> about <see cref="pivot"/> (a point of the model).
+    /// </summary>
     public int count { get; set; } = 1;
     public Vector3 step { get; set; }
     public Vector3 stepRotation { get; set; }
     public Vector3 stepScale { get; set; } = Vector3.One;
+    public Vector3 pivot { get; set; }
 }
