@@ -1,6 +1,29 @@
+using System.Globalization;
+using Lacquerly.Engine;
+
 namespace Lacquerly.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        // Saves hold floats as text: a player's locale must never change how they are written or read.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            return Launcher.Run(CommandLine.Parse(args));
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.usage);
+            return 2;
+        }
+        catch (ScriptFormatException e)
+        {
+            Console.Error.WriteLine($"Script error at {e.Message}");
+            return 2;
+        }
+    }
 }

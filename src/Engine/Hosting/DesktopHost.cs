@@ -17,8 +17,8 @@ public sealed class DesktopHost : Host
         runtime.AddPhaseHandler(FramePhase.BeginFrame, _window.BeginFrame, int.MinValue);
         runtime.AddPhaseHandler(FramePhase.Overlay, _window.DrawOverlay, int.MaxValue);
         runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
-        SystemInfo.graphicsDeviceName = _window.rendererName;
-        SystemInfo.graphicsDeviceVersion = _window.glVersion;
+        RaylibRendering.Attach();
+        AudioSystem.Install(runtime, RaylibAudioDevice.Open);
     }
 
     public override bool graphicsAvailable => true;
@@ -59,7 +59,7 @@ public sealed class DesktopHost : Host
 
     protected override void Shutdown()
     {
-        runtime.SetPaused(true);
+        RaylibRendering.Detach();
         _window.Close();
     }
 }

@@ -75,11 +75,12 @@ public abstract class Host : IDisposable
         if (_disposed) return;
         _disposed = true;
         runtime.NotifyQuitting();
-        Shutdown();
+        runtime.SetPaused(true);
         runtime.Dispose();
+        Shutdown();
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Platform teardown, after the quit hooks and before the scenes are destroyed.</summary>
+    /// <summary>Platform teardown, once the quit and pause hooks have run and every scene is destroyed.</summary>
     protected virtual void Shutdown() { }
 }

@@ -21,12 +21,8 @@ internal sealed class RaylibWindow
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
-        rendererName = "OpenGL (raylib)";
-        glVersion = Rlgl.GetVersion().ToString();
     }
 
-    public string rendererName { get; }
-    public string glVersion { get; }
     public string? screenshotPath { get; set; }
     public int width => RL.GetScreenWidth();
     public int height => RL.GetScreenHeight();
@@ -110,6 +106,8 @@ internal sealed class RaylibWindow
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // raylib batches drawing until the frame ends: flush it so the read-back sees this frame.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// The audio of one running engine: our renderer, which mixes every playing source, and the device it
+/// plays on. The desktop host installs the sound card; anywhere else (the headless host, tests) the first
+/// use makes a silent one, on which sources still run their course in time.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    public const int outputSampleRate = 44100;
+
+    private static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> systems = new();
+
+    private readonly EngineRuntime runtime;
+    private bool disposed;
+
+    private AudioSystem(EngineRuntime runtime, Func<AudioRenderer, IAudioDevice> openDevice)
+    {
+        this.runtime = runtime;
+        renderer = new AudioRenderer(outputSampleRate);
+        device = openDevice(renderer);
+        runtime.AddPhaseHandler(FramePhase.BeginFrame, Update);
+        runtime.quitting += Dispose;
+    }
+
+    public IAudioDevice device { get; }
+
+    internal AudioRenderer renderer { get; }
+
+    /// <summary>Sources playing or waiting to start.</summary>
+    public int playingSourceCount => renderer.activeVoiceCount;
+
+    /// <summary>The audio of the runtime on this thread, or null when no engine runs here.</summary>
+    public static AudioSystem? current => EngineRuntime.Current is { } runtime ? For(runtime) : null;
+
+    public static AudioSystem For(EngineRuntime runtime) =>
+        systems.GetValue(runtime, r => new AudioSystem(r, renderer => new SilentAudioDevice(renderer)));
+
+    /// <summary>Gives <paramref name="runtime"/> its device, replacing (and closing) any it had.</summary>
+    internal static AudioSystem Install(EngineRuntime runtime, Func<AudioRenderer, IAudioDevice> openDevice)
+    {
+        if (systems.TryGetValue(runtime, out var old)) old.Dispose();
+        var system = new AudioSystem(runtime, openDevice);
+        systems.AddOrUpdate(runtime, system);
+        return system;
+    }
+
+    private void Update() => device.Update(Time.unscaledDeltaTime);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        runtime.RemovePhaseHandler(FramePhase.BeginFrame, Update);
+        runtime.quitting -= Dispose;
+        device.Dispose();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// The device of a machine without sound (and of the headless host): nothing is heard, but every voice
+/// moves on with the clock, so sources finish, report their time and free themselves as they would aloud.
+/// </summary>
+internal sealed class SilentAudioDevice : IAudioDevice
+{
+    private readonly AudioRenderer renderer;
+    private double owedFrames;
+
+    public SilentAudioDevice(AudioRenderer renderer)
+    {
+        this.renderer = renderer;
+    }
+
+    public string description => "silent";
+    public bool isSilent => true;
+
+    public void Update(float unscaledDeltaTime)
+    {
+        owedFrames += Math.Max(0, unscaledDeltaTime) * renderer.sampleRate;
+        int frames = (int)owedFrames;
+        owedFrames -= frames;
+        if (frames > 0) renderer.Advance(frames);
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,118 @@
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// Builds one mono sound by adding layers into a sample buffer, then shaping the whole (filter, loop, level).
+/// Every random choice comes from the seed, so the same seed always gives the same samples.
+/// </summary>
+public sealed class Synth
+{
+    // Pitch, filter and tremolo are updated every few samples: smooth enough to hear, cheap enough to do at start-up.
+    private const int RetuneInterval = 32;
+
+    private float[] buffer;
+    private NoiseSource random;
+
+    public Synth(int sampleRate, float seconds, uint seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        this.sampleRate = sampleRate;
+        buffer = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        random = new NoiseSource(seed);
+    }
+
+    public int sampleRate { get; }
+    public ReadOnlySpan<float> samples => buffer;
+    public float duration => (float)buffer.Length / sampleRate;
+
+    /// <summary>A seeded choice in [min, max) for recipes that scatter events (bubbles, sparkles, birds).</summary>
+    public float Random(float min, float max) => random.Range(min, max);
+
+    public Synth Add(Layer layer)
+    {
+        int first = Math.Max(0, (int)(layer.start * sampleRate));
+        int last = Math.Min(buffer.Length, (int)((layer.start + layer.duration) * sampleRate));
+        var oscillator = new Oscillator(layer.wave ?? Waveform.Sine, random.NextFloat());
+        var noise = new NoiseSource((uint)(random.NextFloat() * uint.MaxValue));
+        var filter = new BiquadFilter();
+        var sweep = layer.filter.GetValueOrDefault();
+        bool isNoise = layer.wave is null, filtered = layer.filter.HasValue;
+        double frequency = 0;
+        float level = 0;
+        for (int i = first; i < last; i++)
+        {
+            float t = (float)(i - first) / sampleRate;
+            if ((i - first) % RetuneInterval == 0)
+            {
+                if (filtered) filter.Tune(sweep.kind, sweep.CutoffAt(t, layer.duration), sweep.q, sampleRate);
+                frequency = layer.pitch.FrequencyAt(t);
+                level = layer.gain * layer.Tremolo(t);
+            }
+            float raw = isNoise ? noise.NextWhite() : oscillator.Next(frequency, sampleRate);
+            float shaped = filtered ? filter.Process(raw) : raw;
+            buffer[i] += shaped * level * layer.envelope.Evaluate(t, layer.duration);
+        }
+        return this;
+    }
+
+    /// <summary>Runs the whole buffer through one filter.</summary>
+    public Synth Filter(FilterSweep sweep)
+    {
+        var filter = new BiquadFilter();
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            if (i % RetuneInterval == 0)
+                filter.Tune(sweep.kind, sweep.CutoffAt((float)i / sampleRate, duration), sweep.q, sampleRate);
+            buffer[i] = filter.Process(buffer[i]);
+        }
+        return this;
+    }
+
+    /// <summary>Short linear ramps at both ends so a one-shot never starts or stops with a click.</summary>
+    public Synth FadeEdges(float seconds = 0.003f)
+    {
+        int ramp = Math.Min(buffer.Length / 2, (int)(seconds * sampleRate));
+        for (int i = 0; i < ramp; i++)
+        {
+            float g = (float)i / ramp;
+            buffer[i] *= g;
+            buffer[^(i + 1)] *= g;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Makes the buffer loop without a seam: the last <paramref name="crossfade"/> seconds are blended
+    /// (equal power) into the beginning and then cut off, so the end runs straight into the start.
+    /// </summary>
+    public Synth MakeLoop(float crossfade)
+    {
+        int overlap = Math.Clamp((int)(crossfade * sampleRate), 1, buffer.Length / 2);
+        int length = buffer.Length - overlap;
+        for (int i = 0; i < overlap; i++)
+        {
+            float x = (float)i / overlap;
+            buffer[i] = buffer[i] * MathF.Sin(x * MathF.PI / 2) + buffer[length + i] * MathF.Cos(x * MathF.PI / 2);
+        }
+        Array.Resize(ref buffer, length);
+        return this;
+    }
+
+    /// <summary>Scales the sound so its loudest sample reaches <paramref name="peak"/>.</summary>
+    public Synth Normalize(float peak = 0.9f)
+    {
+        float max = 0;
+        foreach (float s in buffer) max = MathF.Max(max, MathF.Abs(s));
+        if (max < 1e-9f) return this;
+        float scale = peak / max;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        return this;
+    }
+
+    public AudioClip ToClip(string name)
+    {
+        var clip = AudioClip.Create(name, buffer.Length, 1, sampleRate);
+        clip.SetData(buffer, 0);
+        return clip;
+    }
+}

@@ -1,0 +1,109 @@
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// Named assets: objects registered by code (directly or through a factory run on first use) and the data
+/// files under the assets folder, reachable as <see cref="TextAsset"/> by their path without extension
+/// ("data/ObjectToDipList" is assets/data/ObjectToDipList.json). An unknown name loads as null.
+/// </summary>
+public static class Resources
+{
+    static readonly Lock gate = new();
+    static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TextAsset> dataFiles = new(StringComparer.Ordinal);
+
+    /// <summary>Registers an asset under a name, replacing any earlier asset of that name.</summary>
+    public static void Register(string name, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(asset);
+        lock (gate)
+        {
+            factories.Remove(name);
+            assets[name] = asset;
+        }
+    }
+
+    /// <summary>Registers an asset made on its first load; the result is kept for later loads.</summary>
+    public static void RegisterFactory(string name, Func<object> factory)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (gate)
+        {
+            assets.Remove(name);
+            factories[name] = factory;
+        }
+    }
+
+    public static T? Load<T>(string name) where T : class =>
+        Registered(name) as T ?? (ProvidesTextAssets<T>() ? DataFile(name) as T : null);
+
+    /// <summary>Every asset named "<paramref name="folder"/>/..." that is a <typeparamref name="T"/>, in name order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        string prefix = folder.Length == 0 ? "" : folder.TrimEnd('/') + "/";
+        var names = new SortedSet<string>(RegisteredNames(prefix), StringComparer.Ordinal);
+        if (ProvidesTextAssets<T>()) names.UnionWith(DataFileNames(prefix));
+        return names.Select(Load<T>).OfType<T>().ToArray();
+    }
+
+    static bool ProvidesTextAssets<T>() => typeof(T).IsAssignableFrom(typeof(TextAsset));
+
+    static object? Registered(string name)
+    {
+        lock (gate)
+        {
+            if (assets.TryGetValue(name, out var asset)) return asset;
+            if (!factories.TryGetValue(name, out var factory)) return null;
+            var made = factory();
+            factories.Remove(name);
+            return assets[name] = made;
+        }
+    }
+
+    static List<string> RegisteredNames(string prefix)
+    {
+        lock (gate)
+        {
+            return assets.Keys.Concat(factories.Keys).Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        }
+    }
+
+    static TextAsset? DataFile(string name)
+    {
+        lock (gate)
+        {
+            if (dataFiles.TryGetValue(name, out var cached)) return cached;
+        }
+        if (FindDataFile(name) is not { } file) return null;
+        var asset = new TextAsset(name, File.ReadAllBytes(file));
+        lock (gate)
+        {
+            return dataFiles.TryAdd(name, asset) ? asset : dataFiles[name];
+        }
+    }
+
+    static string? FindDataFile(string name)
+    {
+        if (!ContainedPath.TryResolve(AssetPaths.root, name, out string? fullPath)) return null;
+        string folder = Path.GetDirectoryName(fullPath)!;
+        if (!Directory.Exists(folder)) return null;
+        string stem = Path.GetFileName(fullPath);
+        if (stem.Length == 0) return null;
+        return Directory.EnumerateFiles(folder)
+            .Where(f => Path.GetFileNameWithoutExtension(f) == stem)
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    static IEnumerable<string> DataFileNames(string prefix)
+    {
+        string? folder = prefix.Length == 0 ? AssetPaths.root
+            : ContainedPath.TryResolve(AssetPaths.root, prefix, out string? path) ? path : null;
+        if (folder is null || !Directory.Exists(folder)) return [];
+        return Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileNameWithoutExtension(f).Length > 0)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(AssetPaths.root, f), null).Replace(Path.DirectorySeparatorChar, '/'));
+    }
+}

@@ -1,0 +1,43 @@
+namespace Norvane;
+
+using System.Text.Json;
+using Lacquerly.Engine;
+
+/// <summary>
+/// The developer's log switches. A development run supplies them either as the resource named
+/// "DebugLogData" (see <see cref="Register"/>; the --debug-log option registers one that is enabled)
+/// or as a file of that name in the data directory holding these fields as JSON, where an empty file
+/// switches the log on unfiltered. Shipped builds supply neither, so the log stays off.
+/// </summary>
+public sealed class DebugLogData
+{
+    public const string fileName = nameof(DebugLogData);
+
+    static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true };
+
+    public bool enabled;
+    public bool outputFile;
+    public bool useFilters;
+    public List<string> filters = new();
+
+    /// <summary>Makes these switches the ones the log loads at its first message.</summary>
+    public void Register() => Resources.Register(fileName, this);
+
+    public static DebugLogData? ReadFromDataDirectory()
+    {
+        if (!DataFiles.Exists(fileName))
+            return null;
+        var text = DataFiles.ReadAllText(fileName);
+        if (string.IsNullOrWhiteSpace(text))
+            return new DebugLogData { enabled = true };
+        try
+        {
+            return JsonSerializer.Deserialize<DebugLogData>(text, jsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning("[Log]Unreadable " + fileName + " file: " + e.Message);
+            return null;
+        }
+    }
+}

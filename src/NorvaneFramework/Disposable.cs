@@ -1,0 +1,32 @@
+namespace Norvane;
+
+/// <summary>Opens a <typeparamref name="T"/> when built and closes it once when disposed.</summary>
+public sealed class Disposable<T> : IDisposable
+    where T : DisposableClass, new()
+{
+    public readonly T imp = new();
+    bool disposed;
+
+    public Disposable(object? param)
+    {
+        imp.Setup(param);
+        imp.Open();
+    }
+
+    ~Disposable() => Dispose(false);
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    void Dispose(bool closing)
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (closing)
+            imp.Close();
+    }
+}

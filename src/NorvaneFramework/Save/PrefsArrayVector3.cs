@@ -1,0 +1,11 @@
+namespace Norvane.Save;
+
+using System.Numerics;
+
+public sealed class PrefsArrayVector3 : PrefsData.PrefsArray<Vector3>
+{
+    public PrefsArrayVector3(string ArrayName, Vector3[]? defaultArray = null)
+        : base(ArrayName, defaultArray)
+    {
+    }
+}

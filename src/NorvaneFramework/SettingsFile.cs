@@ -1,0 +1,101 @@
+namespace Norvane;
+
+using System.Globalization;
+using Lacquerly.Engine;
+
+/// <summary>
+/// Named int, float and text settings read from a file in the data directory whose lines are
+/// name:value (the first colon separates; lines without one are skipped).
+/// </summary>
+public sealed class SettingsFile
+{
+    public sealed class ValueType
+    {
+        public string serializedValue;
+        public Type type;
+
+        public ValueType(string serializedValue, Type type)
+        {
+            this.serializedValue = serializedValue;
+            this.type = type;
+        }
+    }
+
+    const string category = "SettingsFile";
+    const NumberStyles floatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+
+    public readonly Dictionary<string, ValueType> settingsValues = new();
+
+    public void AddSetting<T>(string name, T value)
+        where T : notnull
+    {
+        if (settingsValues.ContainsKey(name))
+        {
+            Error("Unable to add setting " + name + " already exist [Use override settings instead]");
+            return;
+        }
+        if (typeof(T) != typeof(int) && typeof(T) != typeof(float) && typeof(T) != typeof(string))
+        {
+            Error("Unable to add setting " + name + " type not valid (" + typeof(T).Name + ")");
+            return;
+        }
+        settingsValues[name] = new ValueType(TextOf(value), typeof(T));
+    }
+
+    public void OverrideSetting<T>(string name, T value)
+        where T : notnull
+    {
+        if (!settingsValues.TryGetValue(name, out var setting))
+            AddSetting(name, value);
+        else if (setting.type != typeof(T))
+            Error("Unable to override setting " + name + " (not the same type)");
+        else
+            setting.serializedValue = TextOf(value);
+    }
+
+    public void OverrideSettingInt(string name, int value) => OverrideSetting(name, value);
+
+    public void OverrideSettingFloat(string name, float value) => OverrideSetting(name, value);
+
+    public void OverrideSettingString(string name, string value) => OverrideSetting(name, value);
+
+    public void LoadFromFile(string pathFile)
+    {
+        if (!DataFiles.Exists(pathFile))
+        {
+            Error("Unable to load settings file " + pathFile);
+            return;
+        }
+        foreach (var line in DataFiles.ReadLines(pathFile))
+            LoadLine(line);
+    }
+
+    /// <summary>Writes every setting as a name:value line, the form <see cref="LoadFromFile"/> reads.</summary>
+    public void SaveToFile(string pathFile)
+    {
+        var lines = settingsValues.Select(setting => setting.Key + ":" + setting.Value.serializedValue + "\n");
+        DataFiles.WriteAllText(pathFile, string.Concat(lines));
+    }
+
+    void LoadLine(string line)
+    {
+        var colon = line.IndexOf(':');
+        if (colon < 0)
+            return;
+        var name = line[..colon];
+        var value = line[(colon + 1)..];
+        var culture = CultureInfo.CurrentCulture;
+        if (int.TryParse(value, NumberStyles.Integer, culture, out var integer))
+            OverrideSettingInt(name, integer);
+        else if (float.TryParse(value, floatStyle, culture, out var number))
+            OverrideSettingFloat(name, number);
+        else
+            OverrideSettingString(name, value);
+    }
+
+    static string TextOf<T>(T value)
+        where T : notnull =>
+        Convert.ToString(value, CultureInfo.CurrentCulture) ?? "";
+
+    static void Error(string message) => Log.LogMsg(Log.EMsgType.eError, category, message);
+}

@@ -1,0 +1,38 @@
+namespace Norvane;
+
+using Lacquerly.Engine;
+
+/// <summary>Base of a component that must be the only <typeparamref name="T"/> in the loaded scenes.</summary>
+public abstract class SingleBehavior<T> : Behaviour
+    where T : SingleBehavior<T>
+{
+    const string category = "SingleBehavior";
+
+    protected sealed override void Awake()
+    {
+        if (CreateObject())
+            SingleAwake();
+    }
+
+    /// <summary>Removes this component unless it is the one live <typeparamref name="T"/>; true when it stays.</summary>
+    public bool CreateObject()
+    {
+        var count = FindObjectsOfType<T>().Length;
+        if (count == 1)
+            return true;
+        var fullName = typeof(T).FullName;
+        if (count == 0)
+        {
+            Log.LogMsg(Log.EMsgType.eError, category, "Something went wrong with " + fullName
+                + ", Unable to find it in the scene.\nSelected instance: " + sceneObject.name, sceneObject);
+        }
+        Log.LogMsg(Log.EMsgType.eWarning, category, "Multiple component of " + fullName
+            + " are added to the scene.\nSelected instance: " + sceneObject.name);
+        Destroy(this);
+        return false;
+    }
+
+    protected virtual void SingleAwake()
+    {
+    }
+}

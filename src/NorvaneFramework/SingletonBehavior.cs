@@ -1,0 +1,85 @@
+namespace Norvane;
+
+using Lacquerly.Engine;
+
+/// <summary>
+/// Base of the game's managers: the one live <typeparamref name="T"/> registers itself when created
+/// and is reached through <see cref="Instance"/>; a later copy removes itself.
+/// </summary>
+public abstract class SingletonBehavior<T> : Behaviour
+    where T : SingletonBehavior<T>
+{
+    const string category = "SingletonBehavior";
+
+    static T? instance;
+
+    public bool dontDestroyOnLoad = true;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (IsValid())
+                return instance;
+            Log.LogMsg(Log.EMsgType.eWarning, category,
+                "Trying to access a non instanciated singleton <" + typeof(T).Name + ">");
+            return null;
+        }
+    }
+
+    public static bool IsValid() => EngineObject.IsAlive(instance);
+
+    protected sealed override void Awake()
+    {
+        CreateInstance();
+        if (ReferenceEquals(instance, this))
+            SingletonAwake();
+    }
+
+    public bool CreateInstance()
+    {
+        if (IsValid())
+        {
+            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to create multiple instance of <" + typeof(T).Name
+                + ">\nLinked game object : [" + sceneObject.name + "]");
+            Destroy(this);
+            return false;
+        }
+        instance = FindRegistrant();
+        if (dontDestroyOnLoad)
+            DontDestroyOnLoad(sceneObject);
+        return true;
+    }
+
+    public void DestroySingleton()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+        SingletonDestroy();
+        Destroy(this);
+    }
+
+    protected virtual void SingletonAwake()
+    {
+    }
+
+    protected virtual void SingletonDestroy()
+    {
+    }
+
+    T? FindRegistrant()
+    {
+        var found = FindObjectsOfType<T>();
+        if (found.Length == 1)
+            return found[0];
+        var fullName = typeof(T).FullName;
+        if (found.Length == 0)
+        {
+            Log.LogMsg(Log.EMsgType.eError, category, "Something went wrong with " + fullName
+                + ", Unable to find it in the scene.\nSelected instance: " + sceneObject.name);
+        }
+        Log.LogMsg(Log.EMsgType.eWarning, category, "Multiple component of " + fullName
+            + " are added to the scene.\nSelected instance: " + sceneObject.name);
+        return sceneObject.GetComponent<T>();
+    }
+}

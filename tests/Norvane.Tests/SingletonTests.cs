@@ -1,0 +1,138 @@
+namespace Norvane.Tests;
+
+using Lacquerly.Engine;
+using Norvane.Tests.Support;
+using Xunit;
+
+public class SingletonTests : IDisposable
+{
+    public sealed class Manager : SingletonBehavior<Manager>
+    {
+        public int awoken;
+        public int tornDown;
+
+        protected override void SingletonAwake() => awoken++;
+
+        protected override void SingletonDestroy() => tornDown++;
+    }
+
+    public sealed class Surface : SingleBehavior<Surface>
+    {
+        public int awoken;
+
+        protected override void SingleAwake() => awoken++;
+    }
+
+    readonly EngineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    static T Spawn<T>(string name, bool keep = true)
+        where T : Component, new()
+    {
+        var obj = new SceneObject(name);
+        if (typeof(T) == typeof(Manager))
+        {
+            obj.SetActive(false);
+            var manager = obj.AddComponent<Manager>();
+            manager.dontDestroyOnLoad = keep;
+            obj.SetActive(true);
+            return (manager as T)!;
+        }
+        return obj.AddComponent<T>();
+    }
+
+    [Fact]
+    public void TheFirstCopyRegistersAndALaterOneRemovesItself()
+    {
+        var first = Spawn<Manager>("First");
+        var second = Spawn<Manager>("Second");
+        Assert.Same(first, Manager.Instance);
+        Assert.Equal(1, first.awoken);
+        Assert.Equal(0, second.awoken);
+        Assert.Equal(new[] { "<SingletonBehavior>Trying to create multiple instance of <Manager>\nLinked game object : [Second]" },
+            world.Warnings);
+
+        world.host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(second.sceneObject.IsDestroyed);
+        Assert.True(Manager.IsValid());
+    }
+
+    [Fact]
+    public void CopiesBuiltTogetherKeepTheOneCreatedFirst()
+    {
+        Scenes.Register("TwoManagers", _ =>
+        {
+            new SceneObject("A").AddComponent<Manager>();
+            new SceneObject("B").AddComponent<Manager>();
+        });
+        Scenes.LoadScene("TwoManagers");
+        var managers = EngineObject.FindObjectsOfType<Manager>();
+        Assert.Equal("A", Manager.Instance!.name);
+        Assert.Equal(1, Manager.Instance.awoken);
+        Assert.Equal(0, managers.Single(m => m.name == "B").awoken);
+        Assert.Equal(new[]
+        {
+            "<SingletonBehavior>Multiple component of " + typeof(Manager).FullName + " are added to the scene.\nSelected instance: A",
+            "<SingletonBehavior>Trying to create multiple instance of <Manager>\nLinked game object : [B]",
+        }, world.Warnings);
+    }
+
+    [Fact]
+    public void AnInstanceWhoseObjectWasDestroyedReadsAsNone()
+    {
+        var manager = Spawn<Manager>("Doomed");
+        EngineObject.Destroy(manager.sceneObject);
+        world.host.Step();
+        world.messages.Clear();
+        Assert.False(Manager.IsValid());
+        Assert.Empty(world.messages);
+        Assert.Null(Manager.Instance);
+        Assert.Equal(new[] { "<SingletonBehavior>Trying to access a non instanciated singleton <Manager>" }, world.Warnings);
+        Assert.Same(Spawn<Manager>("Next"), Manager.Instance);
+    }
+
+    [Fact]
+    public void DestroySingletonOfAnUnregisteredCopyLeavesTheRegistration()
+    {
+        var first = Spawn<Manager>("First");
+        var second = Spawn<Manager>("Second");
+        second.DestroySingleton();
+        world.host.Step();
+        Assert.Equal(1, second.tornDown);
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, Manager.Instance);
+
+        first.DestroySingleton();
+        Assert.Equal(1, first.tornDown);
+        Assert.False(Manager.IsValid());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AManagerOutlivesSceneChangesUnlessToldNot(bool keep)
+    {
+        Scenes.Register("Empty", _ => { });
+        var manager = Spawn<Manager>("Kept", keep);
+        Scenes.LoadScene("Empty");
+        world.host.Step();
+        Assert.Equal(keep, Manager.IsValid());
+        Assert.Equal(keep, EngineObject.IsAlive(manager));
+    }
+
+    [Fact]
+    public void ASecondSingleComponentIsRemovedWithoutItsCreationCode()
+    {
+        var first = Spawn<Surface>("Bath");
+        var second = Spawn<Surface>("Copy");
+        Assert.Equal(1, first.awoken);
+        Assert.Equal(0, second.awoken);
+        Assert.Equal(new[] { "<SingleBehavior>Multiple component of " + typeof(Surface).FullName + " are added to the scene.\nSelected instance: Copy" },
+            world.Warnings);
+        world.host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Norvane.Tests.Support;
+
+using Lacquerly.Engine;
+
+/// <summary>A behaviour that only hosts timed tasks.</summary>
+public sealed class Runner : Behaviour
+{
+    public static Runner Spawn() => new SceneObject("Runner").AddComponent<Runner>();
+}
