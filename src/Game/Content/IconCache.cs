@@ -6,7 +6,8 @@ using Lacquerly.Engine;
 namespace Lacquerly;
 
 /// <summary>
-/// Icons and silhouettes of the catalogue's models, rendered once and kept in the data directory. Each file is
+/// Icons and silhouettes of the catalogue's models, rendered once and kept in a folder of the data directory
+/// ("icons" unless told otherwise). Each file is
 /// named after the model and a hash of its recipe, so editing a recipe renders its pictures anew on the next
 /// start and a stale file is removed. Without a graphics card nothing can be drawn: the pictures are left
 /// transparent and nothing is written, so a headless run never leaves blank icons behind.
@@ -24,23 +25,23 @@ public sealed class IconCache
     private readonly string _folder;
     private readonly Dictionary<string, IconSet> _sets = new(StringComparer.Ordinal);
 
-    public IconCache(ModelLibrary library, string folder = "icons")
+    public IconCache(ModelLibrary library, string? folder = null)
     {
         _library = library;
-        _folder = folder;
+        _folder = folder ?? Path.Combine(DataDirectory.path, "icons");
     }
 
     /// <summary>How many models had to be drawn rather than read back from the cache.</summary>
     public int renderedCount { get; private set; }
 
-    /// <summary>The hash that names a recipe's cached pictures: the same for equal recipes, new for any change.</summary>
+    /// <summary>The hash that names a recipe's cached pictures (16 hex digits): the same for equal recipes, new for any change.</summary>
     public static string KeyOf(ModelRecipe recipe)
     {
         byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(PictureStyle + "\n" + Size + "\n" + recipe.ToJson()));
         return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
     }
 
-    public string FileNameOf(string name, ModelRecipe recipe) => $"{_folder}/{name}_{KeyOf(recipe)}.icons";
+    public string PathOf(string name, ModelRecipe recipe) => Path.Combine(_folder, $"{name}_{KeyOf(recipe)}.icons");
 
     /// <summary>The pictures of one model; null for a name the library does not know.</summary>
     public IconSet? Get(string name)
@@ -56,7 +57,7 @@ public sealed class IconCache
         foreach (string name in names)
         {
             if (_sets.ContainsKey(name) || _library.GetRecipe(name) is not { } recipe) continue;
-            if (TryRead(FileNameOf(name, recipe)) is { } set) _sets[name] = set;
+            if (TryRead(PathOf(name, recipe)) is { } set) _sets[name] = set;
             else missing.Add((name, recipe));
         }
         if (missing.Count == 0) return;
@@ -69,37 +70,38 @@ public sealed class IconCache
         foreach (var (name, recipe) in missing)
         {
             var (picture, silhouette) = studio.Capture(_library.GetMesh(name)!, recipe.displayRotation);
-            Write(name, FileNameOf(name, recipe), picture, silhouette);
+            Store(name, recipe, picture, silhouette);
             _sets[name] = Assemble(picture, silhouette);
             renderedCount++;
         }
     }
 
-    private void Write(string name, string fileName, byte[] picture, byte[] silhouette)
+    /// <summary>Writes a model's pictures (written whole or not at all) and removes its pictures of older recipes.</summary>
+    internal void Store(string name, ModelRecipe recipe, byte[] picture, byte[] silhouette)
     {
-        Directory.CreateDirectory(DataFiles.FullPath(_folder));
-        RemoveStale(name, fileName);
-        using Stream file = DataFiles.OpenWrite(fileName);
-        file.Write(Magic);
-        file.Write(BitConverter.GetBytes(Size));
-        using var deflate = new DeflateStream(file, CompressionLevel.Fastest, leaveOpen: true);
-        deflate.Write(picture);
-        deflate.Write(silhouette);
-    }
-
-    private void RemoveStale(string name, string fileName)
-    {
-        foreach (string path in Directory.EnumerateFiles(DataFiles.FullPath(_folder), name + "_*.icons"))
-            if (Path.GetFileName(path) != Path.GetFileName(fileName)) File.Delete(path);
+        string path = PathOf(name, recipe);
+        Directory.CreateDirectory(_folder);
+        string temporary = path + ".tmp";
+        using (var file = File.Create(temporary))
+        {
+            file.Write(Magic);
+            file.Write(BitConverter.GetBytes(Size));
+            using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
+            deflate.Write(picture);
+            deflate.Write(silhouette);
+        }
+        File.Move(temporary, path, overwrite: true);
+        foreach (string other in Directory.EnumerateFiles(_folder, name + "_*.icons"))
+            if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 
     /// <summary>A cached file, or null when it is missing, damaged or of another size.</summary>
-    private static IconSet? TryRead(string fileName)
+    private static IconSet? TryRead(string path)
     {
-        if (!DataFiles.Exists(fileName)) return null;
+        if (!File.Exists(path)) return null;
         try
         {
-            using var file = new MemoryStream(DataFiles.ReadAllBytes(fileName));
+            using var file = new MemoryStream(File.ReadAllBytes(path));
             var header = new byte[8];
             file.ReadExactly(header);
             if (!header.AsSpan(0, 4).SequenceEqual(Magic) || BitConverter.ToInt32(header, 4) != Size) return null;
