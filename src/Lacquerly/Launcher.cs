@@ -18,6 +18,7 @@ public static class Launcher
         InputScript? script = options.script == null ? null : LoadScript(options.script);
 
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
+        RemoteConfig.Shared = RemoteConfig.ForGame(options.remoteConfig);
         if (options.seed is { } seed) RandomSource.InitState(seed);
         using var store = KeyValueStore.Open(Path.Combine(dataDirectory, "prefs.db"));
         KeyValueStore.Shared = store;

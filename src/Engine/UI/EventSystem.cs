@@ -7,7 +7,8 @@ namespace Lacquerly.Engine.UI;
 /// element under the finger that handles it; releasing on the same element clicks it; moving past
 /// <see cref="pixelDragThreshold"/> hands the pointer to the nearest drag handler above the pressed
 /// element (a scroll view), which cancels the click. It runs before game code, so a touch that started
-/// over the interface is known before anyone polls it.
+/// over the interface is known before anyone polls it. A canvas that wakes with no event system enabled
+/// makes one, so an interface always answers the mouse and touches.
 /// </summary>
 [ExecutionOrder(-1000)]
 public sealed class EventSystem : Behaviour
@@ -48,6 +49,8 @@ public sealed class EventSystem : Behaviour
 
     protected override void Update()
     {
+        // A second event system would hand every touch out twice.
+        if (current != this) return;
         foreach (var touch in Input.touches)
         {
             switch (touch.phase)
