@@ -10,7 +10,7 @@ namespace Swirlcore;
 /// grid. Every frame it runs the velocity passes (while <see cref="m_simulate"/>), advects each surface's paint
 /// and hands the densities to the surfaces' renderers.
 /// </summary>
-public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
+public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTarget
 {
     [NotCloned] public ComputeProgram? m_simulationShader;
     [NotCloned] public ComputeProgram? m_particleAreaShader;
@@ -56,8 +56,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     public Collider? m_tempCollider;
     public FluidSurface[] surfaces = [];
 
-    VelocityPasses passes;
-    bool linked;
+    [NotCloned] VelocityPasses passes;
+    [NotCloned] bool linked;
 
     static Main_Multiple_Color_Fluid_Simulation() => SwirlcorePrograms.Register();
 
