@@ -7,7 +7,8 @@
 in vec2 texCoord;
 
 uniform sampler2D _Particles; // default: black
-uniform vec4 _Size;           // density grid width, height
+// The density grid: width, height.
+uniform vec4 _Size;
 uniform vec4 _Color;          // default: 1, 1, 1, 1
 
 out vec4 fragColor;

@@ -64,6 +64,26 @@ public class WidgetTests
     }
 
     [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Box("View", ui.root, 400);
+        UiFixture.With<Image>(view);
+        var scroll = UiFixture.With<ScrollRect>(view);
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        scroll.content = UiFixture.Rect("Content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, 1000), Vector2.Zero);
+        ui.host.Step();
+        ui.host.MouseMove(ui.Screen(Vector2.Zero));
+        ui.host.Scroll(new Vector2(0, -2));
+        ui.host.Step(2);
+        Assert.Equal(2 * scroll.scrollSensitivity, scroll.content.anchoredPosition.Y, 1);
+        ui.host.Scroll(new Vector2(0, -100));
+        ui.host.Step(2);
+        Assert.Equal(600, scroll.content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void A_released_fling_glides_on_and_slows_down()
     {
         using var ui = new UiFixture();
