@@ -90,18 +90,32 @@ internal static class StampsSdf
     {
         private readonly Color[] pixels = new Color[size * size];
 
+        private const int block = 8;
+
+        /// <summary>
+        /// Covers the picture with the shape. The distances never change faster than the position, so one
+        /// distance at a block's centre tells whether the whole block is outside or inside the shape.
+        /// </summary>
         public Picture Paint(Shape shape, Color colour)
         {
             float pixel = 2f / size;
-            for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+            float reach = (block * MathF.Sqrt(0.5f) + 1) * pixel;
+            for (int by = 0; by < size; by += block)
+            for (int bx = 0; bx < size; bx += block)
             {
-                var p = new Vector2((x + 0.5f) * pixel - 1, (y + 0.5f) * pixel - 1);
-                float cover = Math.Clamp(0.5f - shape(p) / pixel, 0, 1) * colour.a;
-                if (cover > 0) pixels[y * size + x] = Over(pixels[y * size + x], colour, cover);
+                float d = shape(Position(bx + block / 2 - 0.5f, by + block / 2 - 0.5f));
+                if (d > reach) continue;
+                for (int y = by; y < Math.Min(by + block, size); y++)
+                for (int x = bx; x < Math.Min(bx + block, size); x++)
+                {
+                    float cover = d < -reach ? 1 : Math.Clamp(0.5f - shape(Position(x, y)) / pixel, 0, 1);
+                    if (cover > 0) pixels[y * size + x] = Over(pixels[y * size + x], colour, cover * colour.a);
+                }
             }
             return this;
         }
+
+        private Vector2 Position(float x, float y) => new Vector2(x + 0.5f, y + 0.5f) * (2f / size) - Vector2.One;
 
         public Texture2D ToTexture(string name)
         {
