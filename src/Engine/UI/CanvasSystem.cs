@@ -99,7 +99,7 @@ internal sealed class CanvasSystem
         LayoutNode(rt);
         rt.Place();
         state = state.Enter(rt);
-        if (rt.graphic is { isActiveAndEnabled: true } graphic)
+        if (rt.graphic is { isActiveAndEnabled: true } graphic && !MaskedOut(rt, state.clip))
         {
             graphic.Submit(drawList, state.alpha, state.clip, PixelsPerUnit(rt));
             drawn.Add(new RaycastEntry(graphic, state.clip, state.blocksRaycasts));
@@ -108,6 +108,9 @@ internal sealed class CanvasSystem
         for (int i = 0; i < rt.childCount; i++)
             if (rt.GetChild(i) is RectTransform child) Visit(child, state, drawn);
     }
+
+    /// <summary>Whether a mask above hides the whole rect (rows scrolled out of a list): it is neither drawn nor hit.</summary>
+    private static bool MaskedOut(RectTransform rt, UiClip clip) => clip.enabled && !clip.rect.Overlaps(rt.GetScreenRect());
 
     private static void LayoutNode(RectTransform rt)
     {

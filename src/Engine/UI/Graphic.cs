@@ -22,6 +22,9 @@ public abstract class Graphic : Behaviour
     /// <summary>A multiplier on the colour that widgets use for their pressed and disabled looks.</summary>
     internal Color tint = Color.white;
 
+    /// <summary>A material with its own shader and properties to draw with; the plain textured look when unset.</summary>
+    public Material? material;
+
     /// <summary>Whether the event system's ray cast can hit this graphic.</summary>
     public bool raycastTarget = true;
 
@@ -45,7 +48,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The texture the triangles sample (an asset, a font atlas), or null for plain colour.</summary>
     internal virtual object? DrawTexture => null;
 
-    internal virtual object? DrawMaterial => null;
+    internal object? DrawMaterial => material is { IsDestroyed: false } m ? m : null;
 
     protected override void OnEnable()
     {

@@ -127,7 +127,9 @@ public class HorizontalScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, 
         if (content == null) return;
         _dragging = true;
         _moving = false;
-        _pointerStartX = _lastDragX = LocalX(eventData.position);
+        // From where the finger went down, so the page stays under it rather than lagging by the drag threshold.
+        _pointerStartX = LocalX(eventData.pressPosition);
+        _lastDragX = LocalX(eventData.position);
         _contentStartX = content.anchoredPosition.X;
         _dragVelocity = 0;
         OnSelectionChangeStartEvent.Invoke();

@@ -2,15 +2,27 @@ using System.Numerics;
 
 namespace Lacquerly.Engine.UI;
 
-/// <summary>A coloured rectangle, or part of one when filled: the whole rect, or a gauge's share of it.</summary>
+/// <summary>A sprite (or plain colour) over its rect, or part of it when filled: a gauge's share.</summary>
 public class Image : Graphic
 {
+    private Sprite? _sprite;
     private ImageType _type;
     private FillMethod _fillMethod = FillMethod.Horizontal;
     private int _fillOrigin;
     private float _fillAmount = 1;
     private bool _fillClockwise = true;
     private bool _preserveAspect;
+
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (_sprite == value) return;
+            _sprite = value;
+            SetVerticesDirty();
+        }
+    }
 
     public ImageType type
     {
@@ -57,8 +69,18 @@ public class Image : Graphic
         set { _preserveAspect = value; SetVerticesDirty(); }
     }
 
-    /// <summary>The width-to-height ratio of the picture, or 0 when it has none of its own.</summary>
-    protected virtual float pictureAspect => 0;
+    /// <summary>The sprite's size in pixels, one canvas unit a pixel, or none without a sprite.</summary>
+    public override Vector2 preferredSize => _sprite is { IsDestroyed: false } s ? s.rect.size : new Vector2(-1, -1);
+
+    internal override object? DrawTexture => _sprite is { IsDestroyed: false } s ? s.texture : null;
+
+    /// <summary>Sizes the rect to the sprite's pixels.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite is { IsDestroyed: false } s) rectTransform.sizeDelta = s.rect.size;
+    }
+
+    private float pictureAspect => _sprite is { IsDestroyed: false } s && s.rect.height > 0 ? s.rect.width / s.rect.height : 0;
 
     internal override void Populate(UiMesh mesh, Rect rect, float pixelsPerUnit)
     {
@@ -66,10 +88,13 @@ public class Image : Graphic
         if (_type == ImageType.Filled && _fillMethod == FillMethod.Radial360)
         {
             RadialFill.Build(mesh, box, _fillAmount, _fillOrigin, _fillClockwise, Color.white);
-            return;
         }
-        var (min, max, uvMin, uvMax) = _type == ImageType.Filled ? LinearFill(box) : (box.min, box.max, Vector2.Zero, Vector2.One);
-        if (max.X > min.X && max.Y > min.Y) mesh.AddQuad(min, max, uvMin, uvMax, Color.white);
+        else
+        {
+            var (min, max, uvMin, uvMax) = _type == ImageType.Filled ? LinearFill(box) : (box.min, box.max, Vector2.Zero, Vector2.One);
+            if (max.X > min.X && max.Y > min.Y) mesh.AddQuad(min, max, uvMin, uvMax, Color.white);
+        }
+        if (_sprite is { IsDestroyed: false } s) mesh.MapUvs(0, s.uvRect);
     }
 
     protected internal override bool HitsLocalPoint(Vector2 localPoint)

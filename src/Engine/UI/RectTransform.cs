@@ -23,7 +23,6 @@ public class RectTransform : Transform
     private Vector2 _placedLocal;
     private Vector2 _placedReference;
     private Transform? _placedParent;
-    private bool _placed;
 
     [NotCloned] internal Graphic? graphic;
     [NotCloned] internal RectMask2D? mask;
@@ -171,18 +170,17 @@ public class RectTransform : Transform
         var local = localPosition;
         var here = new Vector2(local.X, local.Y);
         var currentParent = parent;
-        bool moved = _placed && here != _placedLocal;
-        if (!_placed || currentParent != _placedParent)
+        bool moved = here != _placedLocal;
+        if (currentParent != _placedParent)
         {
             // A reparent that kept the local position kept the anchored position; one that moved it kept the world position.
-            if (!_placed || moved) _anchoredPosition = here - AnchorReference();
+            if (moved) _anchoredPosition = here - AnchorReference();
             _placedParent = currentParent;
         }
         else if (moved)
         {
             _anchoredPosition = here - _placedReference;
         }
-        _placed = true;
         _placedReference = AnchorReference();
         var target = _placedReference + _anchoredPosition;
         if (target != here) localPosition = new Vector3(target, local.Z);

@@ -71,7 +71,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null) return;
-        _pointerStart = LocalPoint(eventData.position);
+        // From where the finger went down, so the content stays under it rather than lagging by the drag threshold.
+        _pointerStart = LocalPoint(eventData.pressPosition);
         _contentStart = content.anchoredPosition;
         _dragging = true;
     }

@@ -9,6 +9,7 @@ namespace Lacquerly.Engine.UI;
 public class Text : Graphic
 {
     [NotCloned] private TextLayout? _layout;
+    [NotCloned] private TextLayout? _measure;
     private string _text = "";
     private Font? _font;
     private int _fontSize = 40;
@@ -97,7 +98,7 @@ public class Text : Graphic
     {
         get
         {
-            var layout = Layout();
+            var layout = _measure ??= new TextLayout();
             layout.Run(Settings(_fontSize, rectTransform.rect.size) with { horizontalOverflow = HorizontalWrapMode.Overflow, verticalOverflow = VerticalWrapMode.Overflow });
             return layout.width;
         }
@@ -108,7 +109,7 @@ public class Text : Graphic
     {
         get
         {
-            var layout = Layout();
+            var layout = _measure ??= new TextLayout();
             layout.Run(Settings(_fontSize, rectTransform.rect.size) with { verticalOverflow = VerticalWrapMode.Overflow });
             return layout.height;
         }
@@ -130,7 +131,7 @@ public class Text : Graphic
     internal override void Populate(UiMesh mesh, Rect rect, float pixelsPerUnit)
     {
         var layout = Layout();
-        float size = _bestFit ? BestFitSize(layout, rect.size) : _fontSize;
+        float size = _bestFit ? BestFitSize(_measure ??= new TextLayout(), rect.size) : _fontSize;
         var settings = Settings(size, rect.size);
         layout.Run(settings);
         _laidOutSize = size;

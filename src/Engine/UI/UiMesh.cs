@@ -13,6 +13,12 @@ internal sealed class UiMesh
 
     public void Clear() => count = 0;
 
+    /// <summary>Moves the texture coordinates of the vertices from <paramref name="first"/> on from the unit square into <paramref name="uvRect"/>.</summary>
+    public void MapUvs(int first, Rect uvRect)
+    {
+        for (int i = first; i < count; i++) _vertices[i].uv = uvRect.position + _vertices[i].uv * uvRect.size;
+    }
+
     public void AddTriangle(in UiVertex a, in UiVertex b, in UiVertex c)
     {
         if (count + 3 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);

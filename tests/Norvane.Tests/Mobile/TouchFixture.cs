@@ -60,7 +60,6 @@ public sealed class TouchFixture : IDisposable
 
     public void Dispose()
     {
-        UIPointerHook.raycast = null;
         MobileInput.ResetForTests();
         world.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 using Norvane.Mobile;
 using Xunit;
 
@@ -62,8 +63,7 @@ public sealed class TouchQueryTests : IDisposable
     [Fact]
     public void ATouchStartingOverTheInterfaceCountsFromItsFirstPositionOffIt()
     {
-        var button = new SceneObject("Button").transform;
-        UIPointerHook.raycast = p => p.X < 100 ? [button] : [];
+        var button = InterfaceStrip();
         touch.Down(50, 300);
         touch.Move(80, 300);
         Assert.Equal(0, MobileInput.GetFingerPressCount());
@@ -71,8 +71,28 @@ public sealed class TouchQueryTests : IDisposable
         touch.Move(170, 300);
         Assert.Equal(1, MobileInput.GetFingerPressCount());
         Assert.Equal(new Vector2(20, 0), MobileInput.GetFingerOffsetFromStart(0));
-        Assert.True(MobileInput.IsTouchOverUI(new Vector2(10, 10), 0, button));
+        Assert.True(MobileInput.IsTouchOverUI(new Vector2(10, 10), 0, button.parent!));
         Assert.False(MobileInput.IsTouchOverUI(new Vector2(10, 10), 0, new SceneObject("Other").transform));
+        Assert.False(MobileInput.IsTouchOverUI(new Vector2(300, 10), 0));
+    }
+
+    /// <summary>An image over the left 100 pixels of the screen, on a canvas with an event system.</summary>
+    private Transform InterfaceStrip()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().scaleWithScreenSize = false;
+        var image = new SceneObject("Button");
+        var rect = image.AddComponent<RectTransform>();
+        rect.SetParent(canvas.transform, false);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = new Vector2(0, 1);
+        rect.pivot = Vector2.Zero;
+        rect.sizeDelta = new Vector2(100, 0);
+        image.AddComponent<Image>();
+        touch.host.Step();
+        return rect;
     }
 
     [Fact]
