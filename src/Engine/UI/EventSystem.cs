@@ -13,8 +13,8 @@ namespace Lacquerly.Engine.UI;
 [ExecutionOrder(-1000)]
 public sealed class EventSystem : Behaviour
 {
-    [NotCloned] private readonly Dictionary<int, PointerEventData> _pointers = [];
-    [NotCloned] private readonly List<RaycastResult> _hits = [];
+    [NotCloned] private Dictionary<int, PointerEventData> _pointers = [];
+    [NotCloned] private List<RaycastResult> _hits = [];
 
     /// <summary>Screen pixels a pointer must move before a press becomes a drag.</summary>
     public int pixelDragThreshold = 10;
@@ -45,6 +45,12 @@ public sealed class EventSystem : Behaviour
     {
         if (CanvasSystem.Current is { } system && system.eventSystem == this) system.eventSystem = null;
         _pointers.Clear();
+    }
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        _pointers = [];
+        _hits = [];
     }
 
     protected override void Update()

@@ -18,7 +18,7 @@ public sealed class IconCache
     public const float OutlineRadius = 7;
 
     /// <summary>Changes whenever the look of the pictures changes, so old caches are redrawn.</summary>
-    private const string PictureStyle = "studio-2";
+    private const string PictureStyle = "studio-3";
     private static readonly byte[] Magic = "LQIC"u8.ToArray();
 
     private readonly ModelLibrary _library;

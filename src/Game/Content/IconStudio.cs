@@ -41,7 +41,7 @@ internal sealed class IconStudio : IDisposable
         _model = new SceneObject("Icon studio model") { layer = StudioLayer };
         _filter = _model.AddComponent<MeshFilter>();
         var material = new Material(Shader.Find("Lacquerly/Icon") ?? throw new InvalidOperationException("The Lacquerly/Icon shader is missing."));
-        _model.AddComponent<MeshRenderer>().sharedMaterial = material;
+        _model.AddComponent<MeshRenderer>().sharedMaterials = [material, material];
     }
 
     /// <summary>The front picture and the top silhouette of a mesh, each <c>size</c> pixels square, RGBA bottom-up.</summary>

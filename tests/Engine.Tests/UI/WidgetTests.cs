@@ -22,6 +22,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Copies_of_a_template_with_an_animator_a_layout_group_and_an_event_system_each_run_on_their_own()
+    {
+        using var ui = new UiFixture();
+        var template = SceneObject.CreateTemplate("Strip").AddComponent<RectTransform>();
+        SceneObject.CreateTemplate("Slot").AddComponent<RectTransform>().SetParent(template, false);
+        template.sceneObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+        template.sceneObject.AddComponent<EventSystem>();
+        var controller = new AnimatorController();
+        controller.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle").AddTransition(layer.AddState("Gone")).AddCondition(AnimatorConditionMode.If, "Go");
+        template.sceneObject.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        var first = EngineObject.Instantiate(template, ui.root);
+        var second = EngineObject.Instantiate(template, ui.root);
+        first.GetComponent<Animator>()!.SetTrigger("Go");
+        ui.host.Step(2);
+        Assert.Equal("Gone", first.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("Idle", second.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        // The copy's own layout group placed its slot: at the left edge, with its preferred width of 0.
+        Assert.Equal(-50, second.GetChild(0).localPosition.X, 1);
+    }
+
+    [Fact]
     public void Pagination_makes_one_dot_per_page_and_lights_the_target()
     {
         using var ui = new UiFixture();

@@ -102,8 +102,8 @@ public sealed class CatalogueScene : ISceneBuilder
         camera.backgroundColor = new Color(0.16f, 0.17f, 0.21f);
         camera.fieldOfView = 25;
         var orbit = camera.sceneObject.AddComponent<CatalogueOrbit>();
-        orbit.target = new Vector3(0, 0, -(rows - 1) * Spacing / 2 - 0.5f);
-        orbit.distance = 45;
+        orbit.target = new Vector3(0, 0, -(rows - 1) * Spacing / 2 - 1.2f);
+        orbit.distance = 47;
         orbit.pitch = 55;
     }
 }
