@@ -13,8 +13,8 @@ namespace Lacquerly.Engine.UI;
 [ExecutionOrder(-1000)]
 public sealed class EventSystem : Behaviour
 {
-    [NotCloned] private readonly Dictionary<int, PointerEventData> _pointers = [];
-    [NotCloned] private readonly List<RaycastResult> _hits = [];
+    [NotCloned] private Dictionary<int, PointerEventData> _pointers = [];
+    [NotCloned] private List<RaycastResult> _hits = [];
 
     /// <summary>Screen pixels a pointer must move before a press becomes a drag.</summary>
     public int pixelDragThreshold = 10;
@@ -45,6 +45,12 @@ public sealed class EventSystem : Behaviour
     {
         if (CanvasSystem.Current is { } system && system.eventSystem == this) system.eventSystem = null;
         _pointers.Clear();
+    }
+
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        _pointers = [];
+        _hits = [];
     }
 
     protected override void Update()
@@ -86,11 +92,10 @@ public sealed class EventSystem : Behaviour
         var graphic = entry.graphic;
         if (!entry.blocksRaycasts || !graphic.raycastTarget || !graphic.isActiveAndEnabled || !entry.clip.Contains(point)) return false;
         var rt = graphic.rectTransform;
-        var local = rt.InverseTransformPoint(new Vector3(point, 0));
-        var local2 = new Vector2(local.X, local.Y);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, point, out var local)) return false;
         var rect = rt.rect;
-        bool inside = local2.X >= rect.xMin && local2.X <= rect.xMax && local2.Y >= rect.yMin && local2.Y <= rect.yMax;
-        return inside && graphic.HitsLocalPoint(local2);
+        bool inside = local.X >= rect.xMin && local.X <= rect.xMax && local.Y >= rect.yMin && local.Y <= rect.yMax;
+        return inside && graphic.HitsLocalPoint(local);
     }
 
     private RaycastResult TopHit(Vector2 position)

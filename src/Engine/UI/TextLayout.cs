@@ -42,7 +42,7 @@ internal sealed class TextLayout
         return height <= s.height + 0.01f && !_brokeWord && width <= s.width + 0.01f;
     }
 
-    /// <summary>The pen position of each character's line top-left, for placing its glyph.</summary>
+    /// <summary>Where a line starts: x from the rect's left edge, y down from its top edge.</summary>
     public Vector2 LineOrigin(int lineIndex, in TextSettings s)
     {
         var anchor = s.alignment.FromTopLeft();

@@ -41,8 +41,11 @@ internal sealed class IconStudio : IDisposable
         _model = new SceneObject("Icon studio model") { layer = StudioLayer };
         _filter = _model.AddComponent<MeshFilter>();
         var material = new Material(Shader.Find("Lacquerly/Icon") ?? throw new InvalidOperationException("The Lacquerly/Icon shader is missing."));
-        _model.AddComponent<MeshRenderer>().sharedMaterial = material;
+        _model.AddComponent<MeshRenderer>().sharedMaterials = [material, material];
     }
+
+    /// <summary>False while a scene is being built: its objects are not awake yet, so the camera would see nothing.</summary>
+    public bool canDraw => _model.GetComponent<MeshRenderer>()!.isActiveAndEnabled;
 
     /// <summary>The front picture and the top silhouette of a mesh, each <c>size</c> pixels square, RGBA bottom-up.</summary>
     public (byte[] picture, byte[] silhouette) Capture(Mesh mesh, Vector3 displayRotation)
