@@ -24,6 +24,7 @@ public sealed class IconCache
     private readonly ModelLibrary _library;
     private readonly string _folder;
     private readonly Dictionary<string, IconSet> _sets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
 
     public IconCache(ModelLibrary library, string? folder = null)
     {
@@ -50,31 +51,51 @@ public sealed class IconCache
         return _sets.GetValueOrDefault(name);
     }
 
-    /// <summary>Reads or draws the pictures of every named model, drawing all the missing ones in one studio session.</summary>
+    /// <summary>
+    /// Reads or draws the pictures of every named model, drawing all the missing ones in one studio session.
+    /// Asked while a scene is being built, when nothing new can be drawn yet, the missing pictures are handed
+    /// out blank and drawn into the same textures at the next frame.
+    /// </summary>
     public void Prepare(IEnumerable<string> names)
     {
-        var missing = new List<(string name, ModelRecipe recipe)>();
+        var missing = new List<string>();
         foreach (string name in names)
         {
-            if (_sets.ContainsKey(name) || _library.GetRecipe(name) is not { } recipe) continue;
-            if (TryRead(PathOf(name, recipe)) is { } set) _sets[name] = set;
-            else missing.Add((name, recipe));
+            if (_library.GetRecipe(name) is not { } recipe || (_sets.ContainsKey(name) && !_pending.Contains(name))) continue;
+            if (!_sets.ContainsKey(name) && TryRead(PathOf(name, recipe)) is { } cached)
+            {
+                _sets[name] = Assemble(cached.picture, cached.silhouette);
+                continue;
+            }
+            _sets.TryAdd(name, Assemble(new byte[Size * Size * 4], new byte[Size * Size * 4]));
+            missing.Add(name);
         }
-        if (missing.Count == 0) return;
-        if (!Graphics.hasGpu)
+        if (missing.Count > 0 && Graphics.hasGpu) Draw(missing);
+    }
+
+    private void Draw(List<string> names)
+    {
+        using var studio = new IconStudio(Size);
+        if (!studio.canDraw)
         {
-            foreach (var (name, _) in missing) _sets[name] = Blank();
+            bool first = _pending.Count == 0;
+            _pending.UnionWith(names);
+            if (first) new SceneObject("Pending icons").AddComponent<PendingIcons>().cache = this;
             return;
         }
-        using var studio = new IconStudio(Size);
-        foreach (var (name, recipe) in missing)
+        foreach (string name in names)
         {
+            ModelRecipe recipe = _library.GetRecipe(name)!;
             var (picture, silhouette) = studio.Capture(_library.GetMesh(name)!, recipe.displayRotation);
             Store(name, recipe, picture, silhouette);
-            _sets[name] = Assemble(picture, silhouette);
+            Fill(_sets[name], picture, silhouette);
+            _pending.Remove(name);
             renderedCount++;
         }
     }
+
+    /// <summary>Draws what was asked for while nothing could be drawn.</summary>
+    internal void DrawPending() => Prepare(_pending.ToList());
 
     /// <summary>Writes a model's pictures (written whole or not at all) and removes its pictures of older recipes.</summary>
     internal void Store(string name, ModelRecipe recipe, byte[] picture, byte[] silhouette)
@@ -95,8 +116,8 @@ public sealed class IconCache
             if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 
-    /// <summary>A cached file, or null when it is missing, damaged or of another size.</summary>
-    private static IconSet? TryRead(string path)
+    /// <summary>A cached file's pictures, or null when it is missing, damaged or of another size.</summary>
+    private static (byte[] picture, byte[] silhouette)? TryRead(string path)
     {
         if (!File.Exists(path)) return null;
         try
@@ -110,7 +131,7 @@ public sealed class IconCache
             var silhouette = new byte[Size * Size * 4];
             deflate.ReadExactly(picture);
             deflate.ReadExactly(silhouette);
-            return Assemble(picture, silhouette);
+            return (picture, silhouette);
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
@@ -118,20 +139,26 @@ public sealed class IconCache
         }
     }
 
-    private static IconSet Assemble(byte[] picture, byte[] silhouette) =>
-        new(Texture(picture, "Icon"), Texture(IconImages.Outline(picture, Size, OutlineRadius), "Icon outline"), Texture(silhouette, "Silhouette"));
-
-    private static IconSet Blank()
+    private static IconSet Assemble(byte[] picture, byte[] silhouette)
     {
-        var empty = new byte[Size * Size * 4];
-        return Assemble(empty, empty);
+        var set = new IconSet(Texture("Icon"), Texture("Icon outline"), Texture("Silhouette"));
+        Fill(set, picture, silhouette);
+        return set;
     }
 
-    private static Texture2D Texture(byte[] pixels, string name)
+    private static void Fill(IconSet set, byte[] picture, byte[] silhouette)
     {
-        var texture = new Texture2D(Size, Size, TextureFormat.RGBA32, false) { name = name, wrapMode = TextureWrapMode.Clamp };
+        Load(set.icon, picture);
+        Load(set.iconOutline, IconImages.Outline(picture, Size, OutlineRadius));
+        Load(set.silhouette, silhouette);
+    }
+
+    private static Texture2D Texture(string name) =>
+        new(Size, Size, TextureFormat.RGBA32, false) { name = name, wrapMode = TextureWrapMode.Clamp };
+
+    private static void Load(Texture2D texture, byte[] pixels)
+    {
         texture.LoadRawTextureData(pixels);
         texture.Apply();
-        return texture;
     }
 }

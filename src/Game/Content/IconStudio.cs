@@ -44,6 +44,9 @@ internal sealed class IconStudio : IDisposable
         _model.AddComponent<MeshRenderer>().sharedMaterials = [material, material];
     }
 
+    /// <summary>False while a scene is being built: its objects are not awake yet, so the camera would see nothing.</summary>
+    public bool canDraw => _model.GetComponent<MeshRenderer>()!.isActiveAndEnabled;
+
     /// <summary>The front picture and the top silhouette of a mesh, each <c>size</c> pixels square, RGBA bottom-up.</summary>
     public (byte[] picture, byte[] silhouette) Capture(Mesh mesh, Vector3 displayRotation)
     {

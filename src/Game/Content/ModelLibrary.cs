@@ -11,6 +11,7 @@ public sealed class ModelLibrary
 {
     public const string DefaultFolder = "data/models";
     public const string PropsFolder = "data/models/props";
+    public const string DipShader = "Lacquerly/Dippable";
 
     private readonly string _folder;
     private readonly Dictionary<string, ModelRecipe> _recipes = new(StringComparer.Ordinal);
@@ -51,24 +52,46 @@ public sealed class ModelLibrary
     }
 
     /// <summary>
-    /// A template object of the model: its mesh drawn with the primer material on the paintable sub-mesh and a
-    /// vertex-coloured material on the details. Null for an unknown name.
+    /// A template object of the model, ready to be dipped: its mesh drawn with the dip material on the paintable
+    /// sub-mesh and a vertex-coloured material on the details, and the <see cref="DipBufferUpdate"/> that hands
+    /// the bath's paint to its materials. Null for an unknown name.
     /// </summary>
     public SceneObject? CreateTemplate(string name)
+    {
+        SceneObject? template = CreatePropTemplate(name);
+        if (template == null) return null;
+        template.GetComponent<MeshRenderer>()!.sharedMaterials = [primerMaterial, detailMaterial];
+        template.AddComponent<DipBufferUpdate>();
+        return template;
+    }
+
+    /// <summary>A template of a model that is never dipped (the painting props): every sub-mesh in its own colours.</summary>
+    public SceneObject? CreatePropTemplate(string name)
     {
         Mesh? mesh = GetMesh(name);
         if (mesh == null) return null;
         SceneObject template = SceneObject.CreateTemplate(name);
         template.AddComponent<MeshFilter>().sharedMesh = mesh;
-        template.AddComponent<MeshRenderer>().sharedMaterials = [primerMaterial, detailMaterial];
+        template.AddComponent<MeshRenderer>().sharedMaterials = [detailMaterial, detailMaterial];
         return template;
     }
 
-    /// <summary>The shared look of unpainted surfaces: the recipe's primer colours, lit.</summary>
-    public Material primerMaterial => _primer ??= Lit("Primer", 0.25f);
+    /// <summary>
+    /// The shared dip material: the recipe's primer colours until paint is handed to a copy of it. Its water
+    /// plane starts far below, so nothing shows paint before a dip gives it the bath's plane.
+    /// </summary>
+    public Material primerMaterial => _primer ??= Primer();
 
     /// <summary>The shared look of details that never take paint (soles, screens, strings).</summary>
     public Material detailMaterial => _details ??= Lit("Details", 0.55f);
+
+    private static Material Primer()
+    {
+        var material = new Material(Shader.Find(DipShader) ?? throw new InvalidOperationException($"The {DipShader} shader is missing.")) { name = "Primer" };
+        material.SetVector(DipBufferUpdate.WaterPositionProperty, new System.Numerics.Vector4(0, -1e6f, 0, 0));
+        material.SetInt(DipBufferUpdate.DippedProperty, 0);
+        return material;
+    }
 
     private static Material Lit(string name, float gloss)
     {

@@ -22,7 +22,7 @@ public static class PaintingProps
     public static SceneObject CreateSprayCan(ModelLibrary props)
     {
         SceneObject root = SceneObject.CreateTemplate(SprayCanName);
-        SceneObject can = props.CreateTemplate(SprayCanName) ?? throw MissingModel(SprayCanName);
+        SceneObject can = props.CreatePropTemplate(SprayCanName) ?? throw MissingModel(SprayCanName);
         can.name = CanPath;
         can.transform.SetParent(root.transform, false);
 
@@ -43,7 +43,7 @@ public static class PaintingProps
     }
 
     public static SceneObject CreatePaintBasin(ModelLibrary props) =>
-        props.CreateTemplate(PaintBasinName) ?? throw MissingModel(PaintBasinName);
+        props.CreatePropTemplate(PaintBasinName) ?? throw MissingModel(PaintBasinName);
 
     private static FileNotFoundException MissingModel(string name) => new($"The model \"{name}\" is missing from the props folder.");
 }

@@ -21,11 +21,11 @@ public sealed class CatalogueScene : ISceneBuilder
         IReadOnlyList<string> names = library.names;
         RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
         AddLight();
-        var cards = new SceneObject("Cards").AddComponent<CatalogueCards>();
-        cards.icons = new IconCache(library);
+        var icons = new IconCache(library);
+        icons.Prepare(names);
         var cardMaterial = new Material(Shader.Find("Unlit/Transparent")!);
         for (int i = 0; i < names.Count; i++)
-            AddExhibit(library, cards, new Material(cardMaterial), names[i], Cell(i));
+            AddExhibit(library, icons.Get(names[i])!, new Material(cardMaterial), names[i], Cell(i));
         AddProps(names.Count);
         AddFloor((names.Count + Columns - 1) / Columns + 1);
         AddCamera((names.Count + Columns - 1) / Columns + 1);
@@ -34,7 +34,7 @@ public sealed class CatalogueScene : ISceneBuilder
     private static Vector3 Cell(int index) =>
         new((index % Columns - (Columns - 1) / 2f) * Spacing, 0, -(index / Columns) * Spacing);
 
-    private static void AddExhibit(ModelLibrary library, CatalogueCards cards, Material cardMaterial, string name, Vector3 cell)
+    private static void AddExhibit(ModelLibrary library, IconSet icons, Material cardMaterial, string name, Vector3 cell)
     {
         SceneObject model = EngineObject.Instantiate(library.CreateTemplate(name)!);
         StandOnFloor(model, cell, 1);
@@ -43,10 +43,10 @@ public sealed class CatalogueScene : ISceneBuilder
         var builder = new MeshBuilder();
         Primitives.Quad(builder, new Vector2(0.7f, 0.7f));
         card.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("Card");
+        cardMaterial.mainTexture = icons.iconOutline;
         card.AddComponent<MeshRenderer>().sharedMaterial = cardMaterial;
         card.transform.position = cell + new Vector3(-0.62f, 0.05f, -0.62f);
         card.transform.rotation = Quat.Euler(70, 0, 0);
-        cards.Add(name, cardMaterial);
     }
 
     /// <summary>Scales the object so its largest side is <paramref name="size"/> and sets it on the floor at the cell's centre.</summary>
