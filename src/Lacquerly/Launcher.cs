@@ -9,6 +9,7 @@ public static class Launcher
     {
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         Scenes.RegisterAll(typeof(Lacquerly.GameAssembly).Assembly);
+        Lacquerly.LevelResources.Register();
         string firstScene = options.scene ?? (Scenes.Exists("Loading") ? "Loading" : PlaceholderScene.name);
         if (!Scenes.Exists(firstScene))
         {
@@ -18,6 +19,7 @@ public static class Launcher
         InputScript? script = options.script == null ? null : LoadScript(options.script);
 
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
+        RemoteConfig.Shared = RemoteConfig.ForGame(options.remoteConfig);
         if (options.seed is { } seed) RandomSource.InitState(seed);
         using var store = KeyValueStore.Open(Path.Combine(dataDirectory, "prefs.db"));
         KeyValueStore.Shared = store;

@@ -57,7 +57,8 @@ public class Material : EngineObject
         Copy(source._ints, _ints);
         Copy(source._vectors, _vectors);
         Copy(source._textures, _textures);
-        Copy(source._buffers, _buffers);
+        _buffers.Clear();
+        foreach (var (id, bound) in source._buffers) _buffers[id] = new ShaderBufferTexture(bound.buffer, bound.rowLength);
         _renderQueue = source._renderQueue;
     }
 
@@ -77,8 +78,12 @@ public class Material : EngineObject
     /// Hands a buffer to the shader's sampler2D of that name as a float texture; with a row length the
     /// texture is that many texels wide (a grid buffer then samples as a 2D image).
     /// </summary>
-    public void SetBuffer(string propertyName, IShaderBuffer buffer, int rowLength = 0) =>
-        _buffers[Shader.PropertyToID(propertyName)] = new ShaderBufferTexture(buffer, rowLength);
+    public void SetBuffer(string propertyName, IShaderBuffer buffer, int rowLength = 0)
+    {
+        int id = Shader.PropertyToID(propertyName);
+        if (!_buffers.TryGetValue(id, out var bound) || !bound.TryRebind(buffer, rowLength))
+            _buffers[id] = new ShaderBufferTexture(buffer, rowLength);
+    }
 
     public float GetFloat(string propertyName)
     {
@@ -133,6 +138,15 @@ public class Material : EngineObject
         _ints.TryGetValue(u.id, out int i) ? i : _floats.TryGetValue(u.id, out float f) ? (int)f : (int)u.defaultValue.X;
 
     private Vector4 VectorValue(ShaderUniform u) => _vectors.TryGetValue(u.id, out var v) ? v : u.defaultValue;
+
+    /// <summary>
+    /// Uploads changed buffers to their textures. A texture upload flushes raylib's batch, which rebinds GL
+    /// state, so this runs before the draw binds its program.
+    /// </summary>
+    internal void PrepareBuffers()
+    {
+        foreach (var bound in _buffers.Values) bound.Texture();
+    }
 
     private void BindTexture(ShaderProgram program, ShaderUniform uniform, int location)
     {

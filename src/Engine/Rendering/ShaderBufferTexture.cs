@@ -10,7 +10,7 @@ internal sealed class ShaderBufferTexture
 {
     public const int MaxWidth = 4096;
 
-    private readonly IShaderBuffer _buffer;
+    private IShaderBuffer _buffer;
     private readonly int _rowLength;
     private Texture2D? _texture;
     private int _uploadedVersion;
@@ -22,6 +22,23 @@ internal sealed class ShaderBufferTexture
     }
 
     public IShaderBuffer buffer => _buffer;
+
+    public int rowLength => _rowLength;
+
+    /// <summary>
+    /// Points the same texture at another buffer of the same row length (ping-pong halves swap every frame),
+    /// so no texture is made per frame; false when the row length differs.
+    /// </summary>
+    public bool TryRebind(IShaderBuffer buffer, int rowLength)
+    {
+        if (rowLength != _rowLength) return false;
+        if (!ReferenceEquals(buffer, _buffer))
+        {
+            _buffer = buffer;
+            _uploadedVersion = buffer.version - 1;
+        }
+        return true;
+    }
 
     public Texture2D Texture()
     {
