@@ -9,6 +9,7 @@ public static class Launcher
     {
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         Scenes.RegisterAll(typeof(Lacquerly.GameAssembly).Assembly);
+        Lacquerly.LevelResources.Register();
         string firstScene = options.scene ?? (Scenes.Exists("Loading") ? "Loading" : PlaceholderScene.name);
         if (!Scenes.Exists(firstScene))
         {

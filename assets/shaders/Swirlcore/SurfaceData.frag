@@ -7,7 +7,8 @@
 in vec2 texCoord;
 
 uniform sampler2D _Particles; // default: black
-uniform vec4 _Size;           // density grid width, height
+// The density grid: width, height.
+uniform vec4 _Size;
 uniform float _Roughness;
 uniform float _Metallic;
 uniform float _Emissive;

@@ -13,7 +13,7 @@ public sealed class Animator : Behaviour, IAnimationEventSink
 {
     private AnimatorController? _controller;
     [NotCloned] private AnimatorLayerPlayer[] _layers = [];
-    [NotCloned] private readonly AnimatorParameters _parameters = new();
+    [NotCloned] private AnimatorParameters _parameters = new();
     [NotCloned] private List<AnimatedTarget> _targets = [];
     [NotCloned] private Dictionary<AnimationClip, (AnimatedTarget target, AnimatedProperty property, AnimationCurve curve)[]> _clipBindings = [];
     [NotCloned] private bool _bound;
@@ -118,6 +118,7 @@ public sealed class Animator : Behaviour, IAnimationEventSink
     protected override void OnCloned(Component original, CloneMap map)
     {
         _layers = [];
+        _parameters = new AnimatorParameters();
         _targets = [];
         _clipBindings = [];
         _bound = false;

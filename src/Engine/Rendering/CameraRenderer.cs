@@ -87,6 +87,7 @@ internal sealed class CameraRenderer
     private void Draw(IGraphicsDevice device, ShaderProgram program)
     {
         ref var c = ref _command;
+        c.material.PrepareBuffers();
         device.UseProgram(program.handle);
         device.SetState(c.material.shader.state with { stencil = c.stencil });
         if (program.cameraStamp != _stamp) SendCamera(device, program);

@@ -16,6 +16,9 @@ public static class Graphics
         set => s_device = value;
     }
 
+    /// <summary>Whether drawing reaches a real card; false on the headless host, where cameras draw nothing.</summary>
+    public static bool hasGpu => device.hasGpu;
+
     /// <summary>Copies the whole of <paramref name="source"/> (level 0) into <paramref name="destination"/> (level 0).</summary>
     public static void CopyTexture(Texture source, Texture destination) => CopyTexture(source, 0, 0, destination, 0, 0);
 

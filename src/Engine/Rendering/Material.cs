@@ -139,6 +139,15 @@ public class Material : EngineObject
 
     private Vector4 VectorValue(ShaderUniform u) => _vectors.TryGetValue(u.id, out var v) ? v : u.defaultValue;
 
+    /// <summary>
+    /// Uploads changed buffers to their textures. A texture upload flushes raylib's batch, which rebinds GL
+    /// state, so this runs before the draw binds its program.
+    /// </summary>
+    internal void PrepareBuffers()
+    {
+        foreach (var bound in _buffers.Values) bound.Texture();
+    }
+
     private void BindTexture(ShaderProgram program, ShaderUniform uniform, int location)
     {
         Texture texture = _buffers.TryGetValue(uniform.id, out var buffer) ? buffer.Texture()

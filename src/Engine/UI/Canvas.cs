@@ -43,7 +43,9 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         rectTransform.canvasComponent = this;
-        if (isRootCanvas) CanvasSystem.Current?.Add(this);
+        if (!isRootCanvas) return;
+        CanvasSystem.Current?.Add(this);
+        if (EventSystem.current == null && !sceneObject.isTemplate) new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
     protected override void OnDisable()

@@ -7,13 +7,14 @@ namespace Lacquerly.Engine.UI;
 /// element under the finger that handles it; releasing on the same element clicks it; moving past
 /// <see cref="pixelDragThreshold"/> hands the pointer to the nearest drag handler above the pressed
 /// element (a scroll view), which cancels the click. It runs before game code, so a touch that started
-/// over the interface is known before anyone polls it.
+/// over the interface is known before anyone polls it. A canvas that wakes with no event system enabled
+/// makes one, so an interface always answers the mouse and touches.
 /// </summary>
 [ExecutionOrder(-1000)]
 public sealed class EventSystem : Behaviour
 {
-    [NotCloned] private readonly Dictionary<int, PointerEventData> _pointers = [];
-    [NotCloned] private readonly List<RaycastResult> _hits = [];
+    [NotCloned] private Dictionary<int, PointerEventData> _pointers = [];
+    [NotCloned] private List<RaycastResult> _hits = [];
 
     /// <summary>Screen pixels a pointer must move before a press becomes a drag.</summary>
     public int pixelDragThreshold = 10;
@@ -46,8 +47,16 @@ public sealed class EventSystem : Behaviour
         _pointers.Clear();
     }
 
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        _pointers = [];
+        _hits = [];
+    }
+
     protected override void Update()
     {
+        // A second event system would hand every touch out twice.
+        if (current != this) return;
         foreach (var touch in Input.touches)
         {
             switch (touch.phase)
@@ -83,11 +92,10 @@ public sealed class EventSystem : Behaviour
         var graphic = entry.graphic;
         if (!entry.blocksRaycasts || !graphic.raycastTarget || !graphic.isActiveAndEnabled || !entry.clip.Contains(point)) return false;
         var rt = graphic.rectTransform;
-        var local = rt.InverseTransformPoint(new Vector3(point, 0));
-        var local2 = new Vector2(local.X, local.Y);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, point, out var local)) return false;
         var rect = rt.rect;
-        bool inside = local2.X >= rect.xMin && local2.X <= rect.xMax && local2.Y >= rect.yMin && local2.Y <= rect.yMax;
-        return inside && graphic.HitsLocalPoint(local2);
+        bool inside = local.X >= rect.xMin && local.X <= rect.xMax && local.Y >= rect.yMin && local.Y <= rect.yMax;
+        return inside && graphic.HitsLocalPoint(local);
     }
 
     private RaycastResult TopHit(Vector2 position)

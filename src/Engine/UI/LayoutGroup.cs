@@ -3,7 +3,7 @@ namespace Lacquerly.Engine.UI;
 /// <summary>Places and sizes the active children of its rect; the canvas runs it every frame before drawing, parents before children.</summary>
 public abstract class LayoutGroup : Behaviour
 {
-    [NotCloned] private readonly List<RectTransform> _children = [];
+    [NotCloned] private List<RectTransform> _children = [];
 
     public RectOffset padding = new();
 
@@ -25,7 +25,11 @@ public abstract class LayoutGroup : Behaviour
         if (rectTransform.layoutGroup == this) rectTransform.layoutGroup = null;
     }
 
-    protected override void OnCloned(Component original, CloneMap map) => padding = padding.Copy();
+    protected override void OnCloned(Component original, CloneMap map)
+    {
+        padding = padding.Copy();
+        _children = [];
+    }
 
     /// <summary>The children the layout places, in sibling order (refilled on each call).</summary>
     protected List<RectTransform> LaidOutChildren()

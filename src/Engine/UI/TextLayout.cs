@@ -6,6 +6,7 @@ namespace Lacquerly.Engine.UI;
 internal sealed class TextLayout
 {
     private readonly List<TextLine> _lines = [];
+    private bool _brokeWord;
 
     public IReadOnlyList<TextLine> lines => _lines;
 
@@ -18,6 +19,7 @@ internal sealed class TextLayout
     public void Run(in TextSettings s)
     {
         _lines.Clear();
+        _brokeWord = false;
         float maxWidth = s.horizontalOverflow == HorizontalWrapMode.Wrap ? s.width : float.PositiveInfinity;
         int paragraph = 0;
         for (int i = 0; i <= s.text.Length; i++)
@@ -33,14 +35,14 @@ internal sealed class TextLayout
         height = BlockHeight(_lines.Count, s);
     }
 
-    /// <summary>Whether the text, laid out with <paramref name="s"/>, fits its rect without losing a line or running past the sides.</summary>
+    /// <summary>Whether the text, laid out with <paramref name="s"/>, fits its rect without losing a line, splitting a word or running past the sides.</summary>
     public bool Fits(in TextSettings s)
     {
         Run(s with { verticalOverflow = VerticalWrapMode.Overflow });
-        return height <= s.height + 0.01f && (s.horizontalOverflow == HorizontalWrapMode.Wrap ? !HasOverlongWord(s) : width <= s.width + 0.01f);
+        return height <= s.height + 0.01f && !_brokeWord && width <= s.width + 0.01f;
     }
 
-    /// <summary>The pen position of each character's line top-left, for placing its glyph.</summary>
+    /// <summary>Where a line starts: x from the rect's left edge, y down from its top edge.</summary>
     public Vector2 LineOrigin(int lineIndex, in TextSettings s)
     {
         var anchor = s.alignment.FromTopLeft();
@@ -51,13 +53,6 @@ internal sealed class TextLayout
 
     private static float BlockHeight(int lineCount, in TextSettings s) =>
         lineCount == 0 ? 0 : (lineCount - 1) * s.fontSize * s.lineSpacing + s.fontSize;
-
-    private bool HasOverlongWord(in TextSettings s)
-    {
-        foreach (var line in _lines)
-            if (line.width > s.width + 0.01f) return true;
-        return false;
-    }
 
     private void BreakParagraph(in TextSettings s, int start, int end, float maxWidth)
     {
@@ -85,6 +80,7 @@ internal sealed class TextLayout
                 else
                 {
                     _lines.Add(new TextLine(lineStart, i, lineWidth));
+                    _brokeWord = true;
                     lineWidth = 0;
                     lineStart = i;
                 }

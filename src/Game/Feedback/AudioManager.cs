@@ -47,6 +47,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public bool buildingPartAppearPlayedOnThisFrame;
     public TimedTask? ambianceFadeTask;
 
+    [NotCloned] private FluidPainter? painter;
+
     protected override void SingletonAwake()
     {
         SceneManager.OnSceneLoaded += OnSceneLoaded;
@@ -72,10 +74,24 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public void SubscribeAudioToEvents()
     {
         UnsubscribeAudioFromEvents();
+        painter = FindObjectOfType<FluidPainter>();
+        if (painter is null) return;
+        painter.OnPaintBrush += PlayColorSpraySfx;
+        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
+        painter.OnAddStamp += PlayStampPutSfx;
+        painter.OnMix += PlayMixingSfx;
+        painter.OnNotMix += StopMixingSfx;
     }
 
     public void UnsubscribeAudioFromEvents()
     {
+        if (painter is null) return;
+        painter.OnPaintBrush -= PlayColorSpraySfx;
+        painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
+        painter.OnAddStamp -= PlayStampPutSfx;
+        painter.OnMix -= PlayMixingSfx;
+        painter.OnNotMix -= StopMixingSfx;
+        painter = null;
     }
 
     public void PlaySound(AudioObject sound)

@@ -10,6 +10,9 @@ internal static class SoundRecipes
 {
     public const int SampleRate = 44100;
 
+    // The long, dark sounds hold nothing above 11 kHz: half the rate halves their share of the start-up time.
+    private const int LowSampleRate = 22050;
+
     public static readonly IReadOnlyList<SoundRecipe> all =
     [
         new("menuOpen", 3, (seed, v) => Click(seed, Step(v) * 520, Step(v) * 880)),
@@ -141,7 +144,7 @@ internal static class SoundRecipes
     {
         const float length = 3.5f;
         var body = new Envelope(0.15f, 1, 1, 0.8f);
-        return new Synth(SampleRate, length, seed)
+        return new Synth(LowSampleRate, length, seed)
             .Add(Layer.Noise(body, length) with
             {
                 filter = new FilterSweep(FilterKind.BandPass, 700, 700, 3) { lfoRate = 0.5f, lfoDepth = 1 },
@@ -297,7 +300,7 @@ internal static class SoundRecipes
     private static Synth TownAmbiance(uint seed)
     {
         const float length = 9f;
-        var synth = new Synth(SampleRate, length, seed);
+        var synth = new Synth(LowSampleRate, length, seed);
         (int note, float rate)[] pad = [(48, 0.125f), (55, 0.25f), (64, 0.375f)];
         foreach (var (note, rate) in pad)
             synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(Note(note)), Envelope.Swell(0.001f, 0), length) with

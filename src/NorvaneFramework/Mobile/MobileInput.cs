@@ -42,6 +42,7 @@ public static class MobileInput
     // The touches in progress in the order they began: the recognisers look at "the first" touch.
     private static readonly List<GestureData> inProgress = [];
     private static readonly List<RaycastResult> uiHits = [];
+    private static readonly WeakReference<EngineRuntime> servedRuntime = new(null!);
 
     private static float now => Time.realtimeSinceStartup;
 
@@ -219,14 +220,31 @@ public static class MobileInput
         inProgress.Clear();
     }
 
+    /// <summary>
+    /// Called by the feeding component. The touch layer is process-wide, but each engine has its own clock and
+    /// frame count: touch records and recognisers timed by another engine (one closed before, in tests and
+    /// tools) would pair a tap with one from another clock, so they are dropped. Subscribers stay.
+    /// </summary>
+    internal static void ServeRuntime(EngineRuntime? runtime)
+    {
+        if (servedRuntime.TryGetTarget(out var served) && served == runtime) return;
+        servedRuntime.SetTarget(runtime!);
+        ForgetTouches();
+    }
+
     /// <summary>Forgets every touch, recogniser, subscriber and recognition: a fresh start for each test.</summary>
     internal static void ResetForTests()
+    {
+        ForgetTouches();
+        Array.Clear(gestureEvents);
+    }
+
+    private static void ForgetTouches()
     {
         NotifyApplicationPause(true);
         cachedGestureData.Clear();
         Array.Fill(fingerLastTouchedFrame, -1);
         gestureRecognizers.Clear();
-        Array.Clear(gestureEvents);
         Array.Clear(lastGestureData);
         gesturePerformed = (MobileGesture)gestureCount;
         frameRegistered = -1;

@@ -6,6 +6,8 @@ namespace Norvane.Mobile;
 [ExecutionOrder(-1000)]
 public sealed class Mobile_Input : Behaviour
 {
+    protected override void Awake() => MobileInput.ServeRuntime(EngineRuntime.Current);
+
     protected override void Start() => MobileInput.RegisterDefaultGestures();
 
     protected override void Update()

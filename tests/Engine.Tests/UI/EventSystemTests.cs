@@ -104,6 +104,22 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_canvas_without_an_event_system_gets_one_and_a_second_one_does_not_click_twice()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        UiFixture.NewButton("Lonely", canvas.rectTransform, 200, Vector2.Zero, _clicks);
+        new SceneObject("Extra").AddComponent<EventSystem>();
+        host.Step();
+        host.PointerDown(new Vector2(270, 480));
+        host.Step();
+        host.PointerUp(new Vector2(270, 480));
+        host.Step();
+        Assert.Equal(["Lonely"], _clicks);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<EventSystem>().Length);
+    }
+
+    [Fact]
     public void Masked_parts_are_not_hit()
     {
         using var ui = new UiFixture();

@@ -94,5 +94,21 @@ public class RectTransformTests
         Assert.Equal(480 - 50, bottomLeft.Y, 1);
     }
 
+    [Fact]
+    public void Screen_points_convert_to_a_rects_local_space_and_back()
+    {
+        using var ui = new UiFixture();
+        var box = UiFixture.Box("Box", ui.root, 200, new Vector2(100, 0));
+        box.localEulerAngles = new Vector3(0, 0, 90);
+        ui.host.Step();
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, ui.Screen(new Vector2(100, 50)), out var local));
+        Assert.Equal(50, local.X, 2);   // a quarter turn: screen up is local +x
+        Assert.Equal(0, local.Y, 2);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(box, ui.Screen(new Vector2(199, 0))));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(box, ui.Screen(new Vector2(201, 0))));
+        box.localScale = Vector3.Zero;
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, ui.Screen(Vector2.Zero), out _));
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.x, 1), MathF.Round(r.y, 1), MathF.Round(r.width, 1), MathF.Round(r.height, 1));
 }

@@ -60,6 +60,21 @@ public class TextTests
         Assert.True(text.preferredWidth > 400);
     }
 
+    [Fact]
+    public void Best_fit_with_wrapping_shrinks_rather_than_split_a_word()
+    {
+        using var ui = new UiFixture();
+        var text = NewText(ui, "Unbelievable offer", new Vector2(300, 400));
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 200;
+        ui.host.Step();
+        text.fontSize = (int)text.drawnFontSize;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.text = "Unbelievable";
+        Assert.True(text.preferredWidth <= 300);
+        Assert.Equal(2, text.lineCount);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, -1, 1)]
     [InlineData(TextAnchor.MiddleCenter, 0, 0)]

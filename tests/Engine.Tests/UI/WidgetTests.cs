@@ -22,6 +22,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Copies_of_a_template_with_an_animator_a_layout_group_and_an_event_system_each_run_on_their_own()
+    {
+        using var ui = new UiFixture();
+        var template = SceneObject.CreateTemplate("Strip").AddComponent<RectTransform>();
+        SceneObject.CreateTemplate("Slot").AddComponent<RectTransform>().SetParent(template, false);
+        template.sceneObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+        template.sceneObject.AddComponent<EventSystem>();
+        var controller = new AnimatorController();
+        controller.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle").AddTransition(layer.AddState("Gone")).AddCondition(AnimatorConditionMode.If, "Go");
+        template.sceneObject.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        var first = EngineObject.Instantiate(template, ui.root);
+        var second = EngineObject.Instantiate(template, ui.root);
+        first.GetComponent<Animator>()!.SetTrigger("Go");
+        ui.host.Step(2);
+        Assert.Equal("Gone", first.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("Idle", second.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).name);
+        // The copy's own layout group placed its slot: at the left edge, with its preferred width of 0.
+        Assert.Equal(-50, second.GetChild(0).localPosition.X, 1);
+    }
+
+    [Fact]
     public void Pagination_makes_one_dot_per_page_and_lights_the_target()
     {
         using var ui = new UiFixture();
@@ -61,6 +85,26 @@ public class WidgetTests
         Assert.Equal(800, content.anchoredPosition.Y, 1);
         scroll.verticalNormalizedPosition = 0.5f;
         Assert.Equal(400, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Box("View", ui.root, 400);
+        UiFixture.With<Image>(view);
+        var scroll = UiFixture.With<ScrollRect>(view);
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        scroll.content = UiFixture.Rect("Content", view, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, 1000), Vector2.Zero);
+        ui.host.Step();
+        ui.host.MouseMove(ui.Screen(Vector2.Zero));
+        ui.host.Scroll(new Vector2(0, -2));
+        ui.host.Step(2);
+        Assert.Equal(2 * scroll.scrollSensitivity, scroll.content.anchoredPosition.Y, 1);
+        ui.host.Scroll(new Vector2(0, -100));
+        ui.host.Step(2);
+        Assert.Equal(600, scroll.content.anchoredPosition.Y, 1);
     }
 
     [Fact]

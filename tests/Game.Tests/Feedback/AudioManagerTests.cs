@@ -209,6 +209,31 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheFluidPainterOfALoadedSceneSpraysUntilItsSceneUnloads()
+    {
+        Scenes.Register("PainterRoom", _ => new SceneObject("Painter").AddComponent<FluidPainter>());
+        var scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
+        scenes.LoadSceneSync("PainterRoom", LoadSceneMode.Additive);
+        world.host.Step();
+        var painter = EngineObject.FindObjectOfType<FluidPainter>()!;
+        var finger = new Vector2(10, 10);
+
+        Norvane.Mobile.MobileInput.StartTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Assert.Single(manager.colorSprayLoop.sources);
+        Norvane.Mobile.MobileInput.FinishTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Assert.False(manager.sprayIsPlaying);
+        Assert.Single(manager.colorSprayLoopEnd.sources);
+
+        scenes.UnloadSceneAsync("PainterRoom");
+        Norvane.Mobile.MobileInput.StartTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Norvane.Mobile.MobileInput.FinishTouchInteraction(finger, 0);
+        Assert.False(manager.sprayIsPlaying);
+    }
+
+    [Fact]
     public void EverySoundOfTheBankHasItsPlaceInTheDesign()
     {
         Assert.Equal(SoundBank.soundNames, SoundDesign.soundNames);

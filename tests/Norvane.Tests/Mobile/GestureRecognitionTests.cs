@@ -1,4 +1,5 @@
 using Norvane.Mobile;
+using Norvane.Tests.Support;
 using Xunit;
 
 namespace Norvane.Tests.Mobile;
@@ -85,6 +86,22 @@ public sealed class GestureRecognitionTests : IDisposable
         float after = (frame - Lacquerly.Engine.Time.frameCount) * touch.host.frameDelta + Lacquerly.Engine.Time.realtimeSinceStartup - releasedAt;
         Assert.InRange(after, 0.15f - 2 * touch.host.frameDelta, 0.15f + touch.host.frameDelta);
         Assert.Equal(200, MobileInput.GetLastGestureFingerPosition(MobileGesture.Tap).X);
+    }
+
+    [Fact]
+    public void ATapTimedByAnotherEngineIsForgottenByTheNext()
+    {
+        touch.host.StepSeconds(2);
+        touch.Down(200, 400);
+        touch.Up(200, 400);
+        using var next = new EngineWorld();
+        new Lacquerly.Engine.SceneObject("Input").AddComponent<Mobile_Input>();
+        next.host.StepSeconds(1);
+        next.host.PointerDown(new System.Numerics.Vector2(200, 400));
+        next.host.Step();
+        next.host.PointerUp(new System.Numerics.Vector2(200, 400));
+        next.host.StepSeconds(0.5f);
+        Assert.Equal([MobileGesture.Tap], touch.gestures);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class FluidLabScene : ISceneBuilder
         brush.m_particlesStrength = 40;
         brush.m_velocityRadius = 0.35f;
         // The brush stirs by pointer pixels; this turns a drag into about the pointer's own speed on this bath.
-        brush.m_velocityStrength = 0.15f;
+        brush.m_velocityStrength = 0.1f;
     }
 
     static void AddCamera()

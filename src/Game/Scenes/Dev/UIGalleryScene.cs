@@ -7,8 +7,8 @@ namespace Lacquerly;
 /// <summary>
 /// Developer scene "UIGallery": every interface widget on one canvas. Texts of several sizes, buttons
 /// (one opens a side panel that slides in through an animator trigger, one closes it, one is disabled),
-/// a toggle, a slider driving a radial gauge and a bar gauge, a paging view of five pages with its
-/// dots, and a scrolling list.
+/// a toggle, a slider driving a filled radial gauge and a bar drawn by a gauge material through its
+/// float "_GiftSlider", a paging view of five pages with its dots, and a scrolling list.
 /// </summary>
 public sealed class UIGalleryScene : ISceneBuilder
 {
@@ -85,10 +85,10 @@ public sealed class UIGalleryScene : ISceneBuilder
         slider.fillRect = fill;
         slider.handleRect = handle;
 
-        var bar = Panel("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), new Color(0.85f, 0.83f, 0.8f));
+        var bar = Panel("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), s_accent);
         bar.pivot = new Vector2(0, 1);
-        var barFill = Panel("BarFill", bar, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_accent).sceneObject.GetComponent<Image>()!;
-        barFill.type = ImageType.Filled;
+        var gauge = Shader.Find("UI/GiftGauge") is { } shader ? new Material(shader) { name = "Gift gauge" } : null;
+        bar.sceneObject.GetComponent<Image>()!.material = gauge;
 
         var ring = Panel("RadialGauge", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-120, -600), new Vector2(280, 280), new Color(0.85f, 0.83f, 0.8f));
         ring.pivot = new Vector2(1, 1);
@@ -104,7 +104,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         slider.onValueChanged.AddListener(v =>
         {
             sweep.fillAmount = v;
-            barFill.fillAmount = v;
+            gauge?.SetFloat("_GiftSlider", v);
             percent.text = $"{(int)(v * 100)}%";
         });
         slider.value = 0.65f;
