@@ -12,4 +12,6 @@ public sealed record LaunchOptions
     public int? seed { get; init; }
     public string? script { get; init; }
     public string? screenshot { get; init; }
+    public string? remoteConfig { get; init; }
+    public int? autoplay { get; init; }
 }

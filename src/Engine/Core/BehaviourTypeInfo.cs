@@ -14,8 +14,8 @@ internal sealed class BehaviourTypeInfo
         hasUpdate = Overrides(type, "Update");
         hasLateUpdate = Overrides(type, "LateUpdate");
         hasFixedUpdate = Overrides(type, "FixedUpdate");
-        hasPause = Overrides(type, "OnApplicationPause");
-        hasFocus = Overrides(type, "OnApplicationFocus");
+        hasPause = Overrides(type, "OnApplicationPause", typeof(bool));
+        hasFocus = Overrides(type, "OnApplicationFocus", typeof(bool));
         hasQuit = Overrides(type, "OnApplicationQuit");
     }
 
@@ -31,9 +31,10 @@ internal sealed class BehaviourTypeInfo
 
     public static int OrderOf(Component c) => c is Behaviour ? Get(c.GetType()).order : int.MinValue;
 
-    private static bool Overrides(Type type, string hook)
+    // Looked up by exact signature, so an overload such as Update(float) neither counts nor confuses the lookup.
+    private static bool Overrides(Type type, string hook, params Type[] parameters)
     {
-        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

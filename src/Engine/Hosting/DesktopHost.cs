@@ -17,8 +17,7 @@ public sealed class DesktopHost : Host
         runtime.AddPhaseHandler(FramePhase.BeginFrame, _window.BeginFrame, int.MinValue);
         runtime.AddPhaseHandler(FramePhase.Overlay, _window.DrawOverlay, int.MaxValue);
         runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
-        SystemInfo.graphicsDeviceName = _window.rendererName;
-        SystemInfo.graphicsDeviceVersion = _window.glVersion;
+        RaylibRendering.Attach();
         AudioSystem.Install(runtime, RaylibAudioDevice.Open);
     }
 
@@ -58,5 +57,9 @@ public sealed class DesktopHost : Host
 
     internal void OnMinimised(bool minimised) => runtime.SetPaused(minimised);
 
-    protected override void Shutdown() => _window.Close();
+    protected override void Shutdown()
+    {
+        RaylibRendering.Detach();
+        _window.Close();
+    }
 }

@@ -10,6 +10,9 @@ internal static class SoundRecipes
 {
     public const int SampleRate = 44100;
 
+    // The long, dark sounds hold nothing above 11 kHz: half the rate halves their share of the start-up time.
+    private const int LowSampleRate = 22050;
+
     public static readonly IReadOnlyList<SoundRecipe> all =
     [
         new("menuOpen", 3, (seed, v) => Click(seed, Step(v) * 520, Step(v) * 880)),
@@ -23,7 +26,7 @@ internal static class SoundRecipes
         new("colorSprayLoopEnd", 1, (seed, _) => SprayTail(seed)),
         new("stampSelect", 3, (seed, v) => Tock(seed, Step(v))),
         new("stampPut", 3, (seed, v) => Thump(seed, Step(v))),
-        new("mixing", 1, (seed, _) => SwirlLoop(seed)),
+        new("mixing", 1, (seed, _) => Swirl(seed)),
         new("dipping", 2, (seed, v) => Splash(seed, Step(v))),
         new("storeGaugeCompleted", 1, (seed, _) => TwoNoteChime(seed)),
         new("itemUnlock", 3, (seed, v) => Sparkle(seed, Step(v))),
@@ -133,21 +136,29 @@ internal static class SoundRecipes
             })
             .FadeEdges().Normalize(0.9f);
 
-    private static Synth SwirlLoop(uint seed) =>
-        new Synth(SampleRate, 4.3f, seed)
-            .Add(Layer.Noise(Envelope.Swell(0.001f, 0), 4.3f) with
+    /// <summary>
+    /// A stir: two resonant noise bands circling up and down and a low gurgle. The audio manager lets it play
+    /// out when the stirring stops, so it fades at its end rather than looping.
+    /// </summary>
+    private static Synth Swirl(uint seed)
+    {
+        const float length = 3.5f;
+        var body = new Envelope(0.15f, 1, 1, 0.8f);
+        return new Synth(LowSampleRate, length, seed)
+            .Add(Layer.Noise(body, length) with
             {
                 filter = new FilterSweep(FilterKind.BandPass, 700, 700, 3) { lfoRate = 0.5f, lfoDepth = 1 },
             })
-            .Add(Layer.Noise(Envelope.Swell(0.001f, 0), 4.3f) with
+            .Add(Layer.Noise(body, length) with
             {
                 gain = 0.6f, filter = new FilterSweep(FilterKind.BandPass, 1600, 1600, 4) { lfoRate = 0.75f, lfoDepth = 0.8f },
             })
-            .Add(Layer.Tone(Waveform.Sine, new PitchSweep(95, 95, 1) { vibratoRate = 0.5f, vibratoDepth = 2 }, Envelope.Swell(0.001f, 0), 4.3f) with
+            .Add(Layer.Tone(Waveform.Sine, new PitchSweep(95, 95, 1) { vibratoRate = 0.5f, vibratoDepth = 2 }, body, length) with
             {
                 gain = 0.08f, tremoloRate = 1.5f, tremoloDepth = 0.6f,
             })
-            .MakeLoop(0.3f).Normalize(0.55f);
+            .FadeEdges().Normalize(0.55f);
+    }
 
     private static Synth Splash(uint seed, float step)
     {
@@ -289,7 +300,7 @@ internal static class SoundRecipes
     private static Synth TownAmbiance(uint seed)
     {
         const float length = 9f;
-        var synth = new Synth(SampleRate, length, seed);
+        var synth = new Synth(LowSampleRate, length, seed);
         (int note, float rate)[] pad = [(48, 0.125f), (55, 0.25f), (64, 0.375f)];
         foreach (var (note, rate) in pad)
             synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(Note(note)), Envelope.Swell(0.001f, 0), length) with

@@ -151,6 +151,23 @@ public class LifecycleTests
         Assert.True(journal.IndexOf("early.Update") < journal.IndexOf("probe.Update"));
     }
 
+    private sealed class Overloaded : Behaviour
+    {
+        public int updates, manual;
+        protected override void Update() => updates++;
+        public void Update(float seconds) => manual++;
+    }
+
+    [Fact]
+    public void An_Update_overload_does_not_confuse_hook_detection()
+    {
+        using var host = new HeadlessHost();
+        var b = new SceneObject("o").AddComponent<Overloaded>();
+        host.Step(2);
+        Assert.Equal(2, b.updates);
+        Assert.Equal(0, b.manual);
+    }
+
     [ExecutionOrder(-100)]
     public sealed class EarlyProbe : Probe;
 }

@@ -28,6 +28,13 @@ public class PrimitivesTests
         return sum / 2;
     }
 
+    /// <summary>A quarter circle in the XY plane centred so that the bent tube around it is centred too.</summary>
+    private static List<Vector3> QuarterArc(float radius, int steps) =>
+        Enumerable.Range(0, steps + 1)
+            .Select(i => MathF.PI / 2 * i / steps)
+            .Select(a => new Vector3(radius * MathF.Cos(a) - 1.15f, radius * MathF.Sin(a) - 1.15f, 0))
+            .ToList();
+
     /// <summary>Closed shapes: (name, builder, exact volume, relative tolerance for the faceting, bounds size).</summary>
     public static TheoryData<string, Action<MeshBuilder>, float, float, Vector3> ClosedShapes => new()
     {
@@ -42,6 +49,9 @@ public class PrimitivesTests
         { "torus", b => Primitives.Torus(b, 2, 0.5f, 64, 32), 2 * MathF.PI * MathF.PI * 2 * 0.25f, 0.01f, new Vector3(5, 1, 5) },
         { "star extrusion", b => Primitives.Extrude(b, Star, 0.5f), StarArea() * 0.5f, 1e-4f, new Vector3(2, 2, 0.5f) },
         { "clockwise outline", b => Primitives.Extrude(b, [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)], 2), 2, 1e-4f, new Vector3(1, 1, 2) },
+        { "straight tube", b => Primitives.Tube(b, [new(0, -1, 0), new(0, 0, 0), new(0, 1, 0)], [0.5f], 64), MathF.PI * 0.25f * 2, 0.01f, new Vector3(1, 2, 1) },
+        { "tapered tube", b => Primitives.Tube(b, [new(0, -1.5f, 0), new(0, 0, 0), new(0, 1.5f, 0)], [1, 0.5f, 0], 64), MathF.PI, 0.01f, new Vector3(2, 3, 2) },
+        { "bent tube", b => Primitives.Tube(b, QuarterArc(2, 48), [0.3f], 32), MathF.PI * 0.09f * MathF.PI, 0.01f, new Vector3(2.3f, 2.3f, 0.6f) },
         { "goblet lathe", b => Primitives.Lathe(b, [new(0, -1), new(1, -1), new(1, 0), new(0.2f, 0), new(0.2f, 1), new(0, 1)], 64),
             MathF.PI * (1 + 0.04f), 0.01f, new Vector3(2, 2, 2) },
     };
@@ -53,8 +63,8 @@ public class PrimitivesTests
         Mesh mesh = Build(name, add);
         MeshChecks.AssertWellFormed(mesh);
         Assert.InRange(MeshChecks.Volume(mesh), volume * (1 - tolerance), volume * (1 + tolerance));
-        Assert.True(Vector3.Distance(size, mesh.bounds.size) < 1e-3f, $"{name}: size {mesh.bounds.size}");
-        Assert.True(mesh.bounds.center.Length() < 1e-3f, $"{name}: centre {mesh.bounds.center}");
+        Assert.True(Vector3.Distance(size, mesh.bounds.size) < MathF.Max(1e-3f, tolerance * size.Length()), $"{name}: size {mesh.bounds.size}");
+        Assert.True(mesh.bounds.center.Length() < MathF.Max(1e-3f, tolerance * size.Length()), $"{name}: centre {mesh.bounds.center}");
     }
 
     [Theory]

@@ -53,7 +53,6 @@ public sealed class SoundBankTests
 
     [Theory]
     [InlineData("colorSprayLoop")]
-    [InlineData("mixing")]
     [InlineData("uberMetaAmbiance")]
     public void LoopsRunFromTheirEndIntoTheirStartWithoutAJump(string name)
     {

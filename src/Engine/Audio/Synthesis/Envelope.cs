@@ -15,8 +15,8 @@ public readonly record struct Envelope(float attack, float decay, float sustain 
     public float Evaluate(float t, float duration)
     {
         if (t < 0 || t >= duration) return 0;
-        float level = t < attack
-            ? t / attack
+        float level = t < attack ? t / attack
+            : sustain >= 1 ? 1
             : sustain + (1 - sustain) * MathF.Exp(-(t - attack) / MathF.Max(decay, 1e-4f));
         float untilEnd = duration - t;
         return release > 0 && untilEnd < release ? level * untilEnd / release : level;

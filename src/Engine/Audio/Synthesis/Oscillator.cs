@@ -20,7 +20,7 @@ public struct Oscillator
         double step = frequency / sampleRate;
         float value = Shape(phase, step);
         phase += step;
-        phase -= Math.Floor(phase);
+        if (phase >= 1) phase -= Math.Floor(phase);
         return value;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lacquerly.Engine;
 
 /// <summary>
@@ -28,6 +30,8 @@ public sealed class Synth
     /// <summary>A seeded choice in [min, max) for recipes that scatter events (bubbles, sparkles, birds).</summary>
     public float Random(float min, float max) => random.Range(min, max);
 
+    // The bank is made once at start-up: compiling these loops fully at once beats running them unoptimised first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Add(Layer layer)
     {
         int first = Math.Max(0, (int)(layer.start * sampleRate));
@@ -36,26 +40,28 @@ public sealed class Synth
         var noise = new NoiseSource((uint)(random.NextFloat() * uint.MaxValue));
         var filter = new BiquadFilter();
         var sweep = layer.filter.GetValueOrDefault();
+        var envelope = layer.envelope;
+        float duration = layer.duration, step = 1f / sampleRate;
         bool isNoise = layer.wave is null, filtered = layer.filter.HasValue;
-        double frequency = 0;
-        float level = 0;
-        for (int i = first; i < last; i++)
+        for (int blockStart = first; blockStart < last; blockStart += RetuneInterval)
         {
-            float t = (float)(i - first) / sampleRate;
-            if ((i - first) % RetuneInterval == 0)
+            float t = (blockStart - first) * step;
+            if (filtered) filter.Tune(sweep.kind, sweep.CutoffAt(t, duration), sweep.q, sampleRate);
+            double frequency = layer.pitch.FrequencyAt(t);
+            float level = layer.gain * layer.Tremolo(t);
+            int blockEnd = Math.Min(last, blockStart + RetuneInterval);
+            for (int i = blockStart; i < blockEnd; i++, t += step)
             {
-                if (filtered) filter.Tune(sweep.kind, sweep.CutoffAt(t, layer.duration), sweep.q, sampleRate);
-                frequency = layer.pitch.FrequencyAt(t);
-                level = layer.gain * layer.Tremolo(t);
+                float raw = isNoise ? noise.NextWhite() : oscillator.Next(frequency, sampleRate);
+                float shaped = filtered ? filter.Process(raw) : raw;
+                buffer[i] += shaped * level * envelope.Evaluate(t, duration);
             }
-            float raw = isNoise ? noise.NextWhite() : oscillator.Next(frequency, sampleRate);
-            float shaped = filtered ? filter.Process(raw) : raw;
-            buffer[i] += shaped * level * layer.envelope.Evaluate(t, layer.duration);
         }
         return this;
     }
 
     /// <summary>Runs the whole buffer through one filter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Filter(FilterSweep sweep)
     {
         var filter = new BiquadFilter();

@@ -21,12 +21,8 @@ internal sealed class RaylibWindow
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
-        rendererName = "OpenGL (raylib)";
-        glVersion = Rlgl.GetVersion().ToString();
     }
 
-    public string rendererName { get; }
-    public string glVersion { get; }
     public string? screenshotPath { get; set; }
     public int width => RL.GetScreenWidth();
     public int height => RL.GetScreenHeight();

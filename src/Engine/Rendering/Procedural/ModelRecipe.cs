@@ -27,6 +27,9 @@ public sealed class ModelRecipe
 
     public string name { get; set; } = "";
 
+    /// <summary>The rotation (Euler degrees) that presents the model best in pictures and menus.</summary>
+    public Vector3 displayRotation { get; set; }
+
     public List<RecipePart> parts { get; set; } = [];
 
     /// <summary>Reads a recipe; malformed text, unknown fields or impossible values raise a <see cref="FormatException"/>.</summary>
@@ -77,8 +80,9 @@ public sealed class ModelRecipe
         Vector3 scale = part.scale * new Vector3(MathF.Pow(part.stepScale.X, k), MathF.Pow(part.stepScale.Y, k), MathF.Pow(part.stepScale.Z, k));
         return Matrix4x4.CreateScale(scale)
             * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.rotation))
-            * Matrix4x4.CreateTranslation(part.position + part.step * k)
-            * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.stepRotation * k));
+            * Matrix4x4.CreateTranslation(part.position + part.step * k - part.pivot)
+            * Matrix4x4.CreateFromQuaternion(Quat.Euler(part.stepRotation * k))
+            * Matrix4x4.CreateTranslation(part.pivot);
     }
 
     private static void AddShape(MeshBuilder builder, RecipePart p)
@@ -96,6 +100,7 @@ public sealed class ModelRecipe
             case PrimitiveShape.Plane: Primitives.Plane(builder, new Vector2(p.size.X, p.size.Z), Math.Max(p.segments, 1)); break;
             case PrimitiveShape.Lathe: Primitives.Lathe(builder, p.points!, p.segments); break;
             case PrimitiveShape.Extrude: Primitives.Extrude(builder, p.points!, p.depth); break;
+            case PrimitiveShape.Tube: Primitives.Tube(builder, p.path!, p.radii ?? [p.radius], p.segments); break;
             default: throw new FormatException($"Unknown shape {p.shape}.");
         }
     }
@@ -114,10 +119,12 @@ public sealed class ModelRecipe
         { count: < 1 or > 256 } => "count must be 1 to 256",
         { segments: < 1 or > 128 } => "segments must be 1 to 128",
         { rings: < 1 or > 128 } => "rings must be 1 to 128",
-        { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Lathe, segments: < 3 }
+        { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Lathe or PrimitiveShape.Tube, segments: < 3 }
             => "a turned shape needs at least 3 segments",
         { shape: PrimitiveShape.Lathe, points: null or { Count: < 2 } } => "a lathe needs at least 2 profile points",
         { shape: PrimitiveShape.Extrude, points: null or { Count: < 3 } } => "an extrusion needs at least 3 outline points",
+        { shape: PrimitiveShape.Tube, path: null or { Count: < 2 } } => "a tube needs at least 2 path points",
+        { shape: PrimitiveShape.Tube, radii: { Count: > 1 } r, path.Count: var n } when r.Count != n => "a tube needs one radius, or one per path point",
         _ => null,
     };
 }

@@ -14,4 +14,5 @@ public enum PrimitiveShape
     Plane,
     Lathe,
     Extrude,
+    Tube,
 }

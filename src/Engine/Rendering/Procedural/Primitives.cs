@@ -60,6 +60,10 @@ public static class Primitives
     public static void Extrude(MeshBuilder builder, IReadOnlyList<Vector2> outline, float depth) =>
         Sweep.Extrude(builder, outline, depth);
 
+    /// <summary>A round tube along <paramref name="path"/>, with one radius or one per point; ends wider than zero are capped.</summary>
+    public static void Tube(MeshBuilder builder, IReadOnlyList<Vector3> path, IReadOnlyList<float> radii, int segments = 12) =>
+        TubeSweep.Build(builder, path, radii, segments);
+
     /// <summary>Points on a circle of the profile plane from one angle to another (radians, 0 along +radius).</summary>
     private static List<Vector2> Arc(Vector2 centre, float radius, float from, float to, int steps)
     {

@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// One primitive of a <see cref="ModelRecipe"/> with its parameters and pose. Which parameters count depends on
 /// <see cref="shape"/>: boxes use <see cref="size"/> (and <see cref="radius"/> for the rounding), turned shapes
 /// <see cref="radius"/>, <see cref="height"/>, <see cref="segments"/>, <see cref="rings"/>, lathes and extrusions
-/// <see cref="points"/>, extrusions also <see cref="depth"/>.
+/// <see cref="points"/>, extrusions also <see cref="depth"/>, tubes <see cref="path"/> and <see cref="radii"/>.
 /// </summary>
 public sealed class RecipePart
 {
@@ -24,6 +24,10 @@ public sealed class RecipePart
     /// <summary>A lathe's (radius, height) profile or an extrusion's outline.</summary>
     public List<Vector2>? points { get; set; }
 
+    /// <summary>A tube's centre line, and its radius at each point (or one radius for all).</summary>
+    public List<Vector3>? path { get; set; }
+    public List<float>? radii { get; set; }
+
     public Vector3 position { get; set; }
 
     /// <summary>Euler angles in degrees.</summary>
@@ -39,9 +43,13 @@ public sealed class RecipePart
     /// <summary>Adds a copy mirrored across the model's YZ plane.</summary>
     public bool mirrorX { get; set; }
 
-    /// <summary>Copies in a row: copy k is moved by k × <see cref="step"/>, then turned by k × <see cref="stepRotation"/> about the model's origin, and scaled by <see cref="stepScale"/> to the power k.</summary>
+    /// <summary>
+    /// Copies in a row or a ring: copy k is scaled by <see cref="stepScale"/> to the power k, moved by k × <see cref="step"/>,
+    /// then turned by k × <see cref="stepRotation"/> about <see cref="pivot"/> (a point of the model).
+    /// </summary>
     public int count { get; set; } = 1;
     public Vector3 step { get; set; }
     public Vector3 stepRotation { get; set; }
     public Vector3 stepScale { get; set; } = Vector3.One;
+    public Vector3 pivot { get; set; }
 }

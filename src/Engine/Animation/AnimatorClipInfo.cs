@@ -1,0 +1,3 @@
+namespace Lacquerly.Engine;
+
+public readonly record struct AnimatorClipInfo(AnimationClip clip, float weight);

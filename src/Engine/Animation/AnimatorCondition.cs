@@ -1,0 +1,3 @@
+namespace Lacquerly.Engine;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter);

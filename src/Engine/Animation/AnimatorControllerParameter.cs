@@ -1,0 +1,3 @@
+namespace Lacquerly.Engine;
+
+public sealed record AnimatorControllerParameter(string name, AnimatorControllerParameterType type, bool defaultBool = false);

@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine;
+
+internal interface IAnimationEventSink
+{
+    void Fire(AnimationClip clip, AnimationEvent animationEvent);
+}

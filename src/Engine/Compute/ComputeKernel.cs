@@ -1,0 +1,60 @@
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// One named kernel of a <see cref="ComputeProgram"/>, written in C#. A dispatch calls <see cref="Begin"/> once
+/// on the issuing thread (read uniforms, fetch bound buffers), then <see cref="Execute"/> on bands of rows in
+/// parallel. A row is one line of threads: a dispatch of (x, y, 1) groups covers y times the group height rows
+/// of x times the group width threads; kernels clip to their own grid, as a GPU thread past the grid returns.
+/// Each program copy has its own kernel objects, so per-dispatch state lives in fields.
+/// </summary>
+public abstract class ComputeKernel
+{
+    readonly string[] bufferNames;
+    readonly bool[] written;
+    readonly ComputeBuffer?[] bound;
+
+    /// <param name="buffers">The binding names; a name ending in "Out", or listed in <paramref name="outputs"/>, is written.</param>
+    protected ComputeKernel(ComputeProgram program, string name, string[] buffers, params string[] outputs)
+    {
+        this.program = program;
+        this.name = name;
+        bufferNames = buffers;
+        bound = new ComputeBuffer?[buffers.Length];
+        written = buffers.Select(b => b.EndsWith("Out", StringComparison.Ordinal) || outputs.Contains(b)).ToArray();
+    }
+
+    public string name { get; }
+    public uint threadGroupSizeX { get; protected init; } = 8;
+    public uint threadGroupSizeY { get; protected init; } = 8;
+    public uint threadGroupSizeZ { get; protected init; } = 1;
+
+    protected ComputeProgram program { get; }
+
+    /// <summary>Prepares one dispatch of <paramref name="groupsX"/> by <paramref name="groupsY"/> groups.</summary>
+    protected internal abstract void Begin(int groupsX, int groupsY);
+
+    /// <summary>Runs rows <paramref name="rowBegin"/> (inclusive) to <paramref name="rowEnd"/>; called from several threads at once.</summary>
+    protected internal abstract void Execute(int rowBegin, int rowEnd);
+
+    /// <summary>The buffer bound to binding <paramref name="slot"/> (its index in the constructor's list).</summary>
+    protected ComputeBuffer Buffer(int slot) =>
+        bound[slot] is { } buffer && buffer.IsValid()
+            ? buffer
+            : throw new InvalidOperationException($"Kernel '{name}' of '{program.name}' has no live buffer bound to '{bufferNames[slot]}'.");
+
+    internal bool Bind(string bufferName, ComputeBuffer buffer)
+    {
+        int slot = Array.IndexOf(bufferNames, bufferName);
+        if (slot < 0)
+            return false;
+        bound[slot] = buffer;
+        return true;
+    }
+
+    internal void MarkOutputsWritten()
+    {
+        for (int i = 0; i < bound.Length; i++)
+            if (written[i])
+                bound[i]?.MarkWritten();
+    }
+}

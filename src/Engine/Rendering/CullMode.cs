@@ -1,0 +1,8 @@
+namespace Lacquerly.Engine;
+
+internal enum CullMode
+{
+    Off,
+    Back,
+    Front,
+}

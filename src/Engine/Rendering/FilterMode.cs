@@ -1,0 +1,8 @@
+namespace Lacquerly.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,15 @@
+namespace Lacquerly.Engine;
+
+/// <summary>Lighting of the running scenes that belongs to no light.</summary>
+public static class RenderSettings
+{
+    /// <summary>Light added everywhere, whatever the direction.</summary>
+    public static Color ambientLight
+    {
+        get => RenderPipeline.Current?.ambientLight ?? Color.black;
+        set
+        {
+            if (RenderPipeline.Current is { } pipeline) pipeline.ambientLight = value;
+        }
+    }
+}

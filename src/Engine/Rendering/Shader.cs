@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// A GLSL 330 program found by name under assets/shaders: "Swirlcore/SurfaceColor" is the pair
+/// Swirlcore/SurfaceColor.vert and Swirlcore/SurfaceColor.frag. Assets/shaders/Standard.vert documents the
+/// attributes, the built-in uniforms and the "// @" lines that set the render queue and state.
+/// </summary>
+public sealed class Shader : EngineObject
+{
+    public const int QueueBackground = 1000, QueueGeometry = 2000, QueueAlphaTest = 2450, QueueTransparent = 3000, QueueOverlay = 4000;
+
+    private static readonly ConcurrentDictionary<string, int> s_ids = new();
+    private static readonly ConcurrentDictionary<string, Shader?> s_found = new();
+    private static int s_nextId;
+
+    private readonly string _vertex, _fragment;
+    private readonly Dictionary<string, ShaderUniform> _byName = new();
+    private ShaderProgram? _program;
+    private IGraphicsDevice? _failedOn;
+    private string _name;
+
+    private Shader(string name, string vertex, string fragment)
+    {
+        _name = name;
+        _vertex = vertex;
+        _fragment = fragment;
+        uniforms = ShaderSourceParser.Uniforms(vertex, fragment);
+        foreach (var u in uniforms) _byName[u.name] = u;
+        var directives = ShaderSourceParser.Directives(vertex, fragment);
+        renderQueue = Queue(directives.GetValueOrDefault("queue"));
+        state = State(directives, renderQueue);
+    }
+
+    public override string name { get => _name; set => _name = value; }
+    public int renderQueue { get; }
+    internal RenderState state { get; }
+    internal IReadOnlyList<ShaderUniform> uniforms { get; }
+
+    /// <summary>False when the program failed to compile on the device in use.</summary>
+    public bool isSupported => _failedOn != Graphics.device;
+
+    public static int PropertyToID(string name) => s_ids.GetOrAdd(name, _ => Interlocked.Increment(ref s_nextId));
+
+    /// <summary>The shader of that name, or null when its two files are missing.</summary>
+    public static Shader? Find(string name) => s_found.GetOrAdd(name, Load);
+
+    internal static Shader FromSource(string name, string vertexSource, string fragmentSource) => new(name, vertexSource, fragmentSource);
+
+    private static Shader? Load(string name)
+    {
+        try
+        {
+            string vertex = AssetPaths.Get("shaders/" + name + ".vert"), fragment = AssetPaths.Get("shaders/" + name + ".frag");
+            if (!File.Exists(vertex) || !File.Exists(fragment)) return null;
+            return new Shader(name, File.ReadAllText(vertex), File.ReadAllText(fragment));
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public bool HasProperty(string propertyName) => _byName.ContainsKey(propertyName);
+
+    internal ShaderUniform? Uniform(string propertyName) => _byName.GetValueOrDefault(propertyName);
+
+    private static int Queue(string? text) => text switch
+    {
+        null => QueueGeometry,
+        "background" => QueueBackground,
+        "geometry" => QueueGeometry,
+        "alphatest" => QueueAlphaTest,
+        "transparent" => QueueTransparent,
+        "overlay" => QueueOverlay,
+        _ => int.TryParse(text, out int queue) ? queue : QueueGeometry,
+    };
+
+    private static RenderState State(Dictionary<string, string> directives, int queue)
+    {
+        var blend = directives.GetValueOrDefault("blend") switch
+        {
+            "alpha" => BlendMode.Alpha,
+            "additive" => BlendMode.Additive,
+            "off" => BlendMode.Off,
+            _ => queue >= QueueTransparent ? BlendMode.Alpha : BlendMode.Off,
+        };
+        bool zWrite = directives.GetValueOrDefault("zwrite") is { } z ? z == "on" : blend == BlendMode.Off;
+        bool zTest = directives.GetValueOrDefault("ztest") != "off";
+        var cull = directives.GetValueOrDefault("cull") switch { "off" => CullMode.Off, "front" => CullMode.Front, _ => CullMode.Back };
+        return new RenderState(blend, zWrite, zTest, cull, StencilMode.Off);
+    }
+
+    /// <summary>The program on the device in use, compiled on first use; null when it does not compile.</summary>
+    internal ShaderProgram? GetProgram()
+    {
+        var device = Graphics.device;
+        if (_program?.device == device) return _program;
+        if (_failedOn == device) return null;
+        int handle = device.CreateProgram(_vertex, _fragment, out string? error);
+        if (handle == 0)
+        {
+            _failedOn = device;
+            Debug.LogError($"Shader '{_name}' does not compile: {error}");
+            return null;
+        }
+        _program = new ShaderProgram(device, handle, uniforms);
+        return _program;
+    }
+
+    internal override void DestroyNow()
+    {
+        destroyed = true;
+        if (_program != null) _program.device.DeleteProgram(_program.handle);
+        _program = null;
+    }
+}

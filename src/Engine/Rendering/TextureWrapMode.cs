@@ -1,0 +1,8 @@
+namespace Lacquerly.Engine;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+    Mirror,
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace Lacquerly.Engine;
+
+/// <summary>
+/// The desktop's stand-in for the publisher's remote configuration: typed values by key, each asked for with
+/// the caller's built-in default. Values come from configuration files, each a JSON object of keys to values;
+/// a later file overrides an earlier one. A value of the wrong type does not override anything: it is reported
+/// once, naming the key and the file, and the file below (in the end the default) answers. A file that is
+/// missing or not valid JSON is reported once and contributes nothing.
+/// </summary>
+public sealed class RemoteConfig
+{
+    public const string fileName = "remote-config.json";
+
+    /// <summary>The configuration the servers hand out, shipped with the game.</summary>
+    public const string shippedFile = "data/" + fileName;
+
+    private delegate bool Reader<T>(JsonElement element, out T value);
+
+    private readonly RemoteConfigFile[] layers;
+    private readonly HashSet<(string file, string key)> reported = [];
+
+    /// <summary>No configuration at all: every value is its default.</summary>
+    public RemoteConfig()
+        : this([])
+    {
+    }
+
+    private RemoteConfig(RemoteConfigFile[] layers)
+    {
+        this.layers = layers;
+    }
+
+    /// <summary>The configuration the game reads; set once at start-up.</summary>
+    public static RemoteConfig Shared { get; set; } = new();
+
+    /// <summary>The files in force, lowest first.</summary>
+    public IEnumerable<string> files => layers.Select(layer => layer.path);
+
+    /// <summary>Reads the files in order; each one overrides the values of those before it.</summary>
+    public static RemoteConfig FromFiles(params string[] paths) => new(paths.Select(RemoteConfigFile.Read).ToArray());
+
+    /// <summary>
+    /// The game's configuration: the shipped file, overridden by <paramref name="overrideFile"/> when one is
+    /// given, else by a <see cref="fileName"/> in the data directory when there is one.
+    /// </summary>
+    public static RemoteConfig ForGame(string? overrideFile)
+    {
+        string? local = overrideFile ?? (DataFiles.Exists(fileName) ? DataFiles.FullPath(fileName) : null);
+        string shipped = AssetPaths.Get(shippedFile);
+        return local == null ? FromFiles(shipped) : FromFiles(shipped, local);
+    }
+
+    public bool GetBool(string key, bool defaultValue) => Get(key, defaultValue, "true or false", ReadBool);
+
+    public int GetInt(string key, int defaultValue) => Get(key, defaultValue, "a whole number", ReadInt);
+
+    public double GetDouble(string key, double defaultValue) => Get(key, defaultValue, "a number", ReadDouble);
+
+    public string GetString(string key, string defaultValue) => Get(key, defaultValue, "a text in quotes", ReadString);
+
+    private T Get<T>(string key, T defaultValue, string expected, Reader<T> read)
+    {
+        for (int i = layers.Length - 1; i >= 0; i--)
+        {
+            if (!layers[i].TryGet(key, out var element)) continue;
+            if (read(element, out T value)) return value;
+            ReportWrongType(layers[i].path, key, expected, element);
+        }
+        return defaultValue;
+    }
+
+    private void ReportWrongType(string file, string key, string expected, JsonElement element)
+    {
+        if (!reported.Add((file, key))) return;
+        Debug.LogWarning($"Remote configuration: \"{key}\" in '{file}' should be {expected}, not {element.GetRawText()}; that value is ignored.");
+    }
+
+    private static bool ReadBool(JsonElement element, out bool value)
+    {
+        bool isBool = element.ValueKind is JsonValueKind.True or JsonValueKind.False;
+        value = isBool && element.GetBoolean();
+        return isBool;
+    }
+
+    private static bool ReadInt(JsonElement element, out int value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
+    }
+
+    private static bool ReadDouble(JsonElement element, out double value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    private static bool ReadString(JsonElement element, out string value)
+    {
+        value = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
+        return element.ValueKind == JsonValueKind.String;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lacquerly.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

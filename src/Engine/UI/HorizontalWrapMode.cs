@@ -1,0 +1,9 @@
+namespace Lacquerly.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break at spaces (or inside a word too long for a line) to fit the width.</summary>
+    Wrap,
+    /// <summary>Lines run past the rect.</summary>
+    Overflow,
+}

@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

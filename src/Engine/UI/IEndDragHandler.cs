@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

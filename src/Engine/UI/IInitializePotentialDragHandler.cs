@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

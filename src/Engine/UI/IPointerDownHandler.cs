@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

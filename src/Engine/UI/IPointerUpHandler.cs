@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Lacquerly.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

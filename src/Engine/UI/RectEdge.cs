@@ -1,0 +1,9 @@
+namespace Lacquerly.Engine.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,9 @@
+namespace Lacquerly.Engine.UI;
+
+/// <summary>Where content sits in a rect: text in its box, children in a layout group.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,12 @@
+namespace Lacquerly;
+
+internal enum PortraitsHair
+{
+    Short,
+    Long,
+    Bun,
+    Curly,
+    Spiky,
+    Cap,
+    Bald,
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Signed distances of simple shapes, in picture units from -1 to 1 with y up (negative inside), and a
+/// layer painter that covers each pixel by how much of it the shape holds, so edges come out smooth.
+/// </summary>
+internal static class StampsSdf
+{
+    public delegate float Shape(Vector2 p);
+
+    /// <summary>An opaque colour from 0xRRGGBB.</summary>
+    public static Color Rgb(int rgb) => Color.FromRgba32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+
+    public static Shape Circle(float x, float y, float r) => p => Vector2.Distance(p, new Vector2(x, y)) - r;
+
+    public static Shape Ellipse(float x, float y, float rx, float ry) =>
+        p => (((p - new Vector2(x, y)) / new Vector2(rx, ry)).Length() - 1) * MathF.Min(rx, ry);
+
+    /// <summary>A stroke of width 2 <paramref name="r"/> from a to b.</summary>
+    public static Shape Segment(Vector2 a, Vector2 b, float r) => p =>
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t) - r;
+    };
+
+    /// <summary>A closed polygon, exact distance (the even-odd rule decides inside).</summary>
+    public static Shape Polygon(params Vector2[] v) => p =>
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var closest = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0, 1);
+            d = MathF.Min(d, closest.LengthSquared());
+            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < v[i].X + (p.Y - v[i].Y) * e.X / e.Y) inside = !inside;
+        }
+        return (inside ? -1 : 1) * MathF.Sqrt(d);
+    };
+
+    public static Shape Star(int points, float outer, float inner, float turn = 0) =>
+        Polygon(Enumerable.Range(0, points * 2).Select(i =>
+        {
+            float angle = MathF.PI / 2 + turn + i * MathF.PI / points;
+            float r = i % 2 == 0 ? outer : inner;
+            return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }).ToArray());
+
+    /// <summary>A heart whose point is at (0, <paramref name="bottom"/>) and which is <paramref name="size"/> tall.</summary>
+    public static Shape Heart(float bottom, float size) => p =>
+    {
+        var q = new Vector2(MathF.Abs(p.X), p.Y - bottom) / size;
+        float d = q.X + q.Y > 1
+            ? Vector2.Distance(q, new Vector2(0.25f, 0.75f)) - MathF.Sqrt(2) / 4
+            : MathF.Sqrt(MathF.Min(Vector2.DistanceSquared(q, new Vector2(0, 1)),
+                Vector2.DistanceSquared(q, new Vector2(0.5f) * MathF.Max(q.X + q.Y, 0)))) * MathF.Sign(q.X - q.Y);
+        return d * size;
+    };
+
+    /// <summary>A round bottom of radius <paramref name="r"/> narrowing to a point <paramref name="height"/> above its centre.</summary>
+    public static Shape Drop(float y, float r, float height) => p =>
+    {
+        var q = new Vector2(MathF.Abs(p.X), p.Y - y);
+        const float tip = 0.02f;
+        float b = (r - tip) / height;
+        float a = MathF.Sqrt(1 - b * b);
+        float k = Vector2.Dot(q, new Vector2(-b, a));
+        if (k < 0) return q.Length() - r;
+        if (k > a * height) return Vector2.Distance(q, new Vector2(0, height)) - tip;
+        return Vector2.Dot(q, new Vector2(a, b)) - r;
+    };
+
+    public static Shape Union(params Shape[] shapes) => p => shapes.Min(shape => shape(p));
+
+    public static Shape Cut(Shape shape, Shape hole) => p => MathF.Max(shape(p), -hole(p));
+
+    public static Shape Within(Shape shape, Shape bounds) => p => MathF.Max(shape(p), bounds(p));
+
+    public static Shape Outline(Shape shape, float width) => p => MathF.Abs(shape(p)) - width;
+
+    public static Shape Grow(Shape shape, float by) => p => shape(p) - by;
+
+    /// <summary>A square picture being painted layer over layer, starting fully transparent.</summary>
+    public sealed class Picture(int size)
+    {
+        private readonly Color[] pixels = new Color[size * size];
+
+        private const int block = 8;
+
+        /// <summary>
+        /// Covers the picture with the shape. The distances never change faster than the position, so one
+        /// distance at a block's centre tells whether the whole block is outside or inside the shape.
+        /// </summary>
+        public Picture Paint(Shape shape, Color colour)
+        {
+            float pixel = 2f / size;
+            float reach = (block * MathF.Sqrt(0.5f) + 1) * pixel;
+            for (int by = 0; by < size; by += block)
+            for (int bx = 0; bx < size; bx += block)
+            {
+                float d = shape(Position(bx + block / 2 - 0.5f, by + block / 2 - 0.5f));
+                if (d > reach) continue;
+                for (int y = by; y < Math.Min(by + block, size); y++)
+                for (int x = bx; x < Math.Min(bx + block, size); x++)
+                {
+                    float cover = d < -reach ? 1 : Math.Clamp(0.5f - shape(Position(x, y)) / pixel, 0, 1);
+                    if (cover > 0) pixels[y * size + x] = Over(pixels[y * size + x], colour, cover * colour.a);
+                }
+            }
+            return this;
+        }
+
+        private Vector2 Position(float x, float y) => new Vector2(x + 0.5f, y + 0.5f) * (2f / size) - Vector2.One;
+
+        public Texture2D ToTexture(string name)
+        {
+            var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
+            texture.SetPixels(pixels);
+            texture.Apply();
+            return texture;
+        }
+
+        private static Color Over(Color below, Color colour, float cover)
+        {
+            float a = cover + below.a * (1 - cover);
+            if (a <= 0) return default;
+            float keep = below.a * (1 - cover) / a;
+            float add = cover / a;
+            return new Color(colour.r * add + below.r * keep, colour.g * add + below.g * keep, colour.b * add + below.b * keep, a);
+        }
+    }
+}

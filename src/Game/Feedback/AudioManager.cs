@@ -1,0 +1,298 @@
+using System.Collections;
+using Lacquerly.Engine;
+using Norvane;
+using Norvane.Helper;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Plays every sound of the game in answer to the events of other components (only the ads manager calls it,
+/// to mute and unmute). Each play makes a temporary "AudioSource" object that removes itself when done.
+/// </summary>
+public sealed class AudioManager : SingletonBehavior<AudioManager>
+{
+    private const string category = "AudioManager";
+    private const string masterVolume = "masterVolume";
+    private const float ambianceFadeDuration = 2;
+    private const float buyWithMoneyCooldown = 5;
+
+    public AudioMixer? mainAudioMixer;
+
+    public AudioObject menuOpen = new();
+    public AudioObject menuClose = new();
+    public AudioObject panelEnter = new();
+    public AudioObject panelLeave = new();
+    public AudioObject storeBuyWithMoney = new();
+    public AudioObject storeSelect = new();
+    public AudioObject colorSelect = new();
+    public AudioObject colorSprayLoop = new();
+    public AudioObject colorSprayLoopEnd = new();
+    public AudioObject stampSelect = new();
+    public AudioObject stampPut = new();
+    public AudioObject mixing = new();
+    public AudioObject dipping = new();
+    public AudioObject storeGaugeCompleted = new();
+    public AudioObject itemUnlock = new();
+    public AudioObject colorUnlock = new();
+    public AudioObject levelEnded = new();
+    public AudioObject moneyIncrease = new();
+    public AudioObject giftIncrease = new();
+    public AudioObject giftFull = new();
+    public AudioObject giftOpening = new();
+    public AudioObject uberMetaAmbiance = new();
+
+    public bool sprayIsPlaying;
+    public bool mixIsPlaying;
+    public bool storeBuyWithMoneyJustPlayed;
+    public bool buildingPartAppearPlayedOnThisFrame;
+    public TimedTask? ambianceFadeTask;
+
+    [NotCloned] private FluidPainter? painter;
+
+    protected override void SingletonAwake()
+    {
+        SceneManager.OnSceneLoaded += SubscribeAudioToEvents;
+        SceneManager.OnSceneStartUnload += UnsubscribeAudioFromEvents;
+    }
+
+    protected override void Start() => SubscribeAudioToEvents();
+
+    protected override void OnDestroy()
+    {
+        SceneManager.OnSceneLoaded -= SubscribeAudioToEvents;
+        SceneManager.OnSceneStartUnload -= UnsubscribeAudioFromEvents;
+        UnsubscribeAudioFromEvents();
+    }
+
+    /// <summary>
+    /// Listens to the event sources of the loaded scenes; each component that raises sounds adds its row here.
+    /// It first drops the old subscriptions: a scene loaded right after start-up would otherwise subscribe twice
+    /// and play every sound twice.
+    /// </summary>
+    public void SubscribeAudioToEvents()
+    {
+        UnsubscribeAudioFromEvents();
+        painter = FindObjectOfType<FluidPainter>();
+        if (painter is null) return;
+        painter.OnPaintBrush += PlayColorSpraySfx;
+        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
+        painter.OnAddStamp += PlayStampPutSfx;
+        painter.OnMix += PlayMixingSfx;
+        painter.OnNotMix += StopMixingSfx;
+    }
+
+    public void UnsubscribeAudioFromEvents()
+    {
+        if (painter is null) return;
+        painter.OnPaintBrush -= PlayColorSpraySfx;
+        painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
+        painter.OnAddStamp -= PlayStampPutSfx;
+        painter.OnMix -= PlayMixingSfx;
+        painter.OnNotMix -= StopMixingSfx;
+        painter = null;
+    }
+
+    public void PlaySound(AudioObject sound)
+    {
+        if (sound.audioClips.Count == 0)
+        {
+            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to play " + sound + ", but it has no clip");
+            return;
+        }
+        var source = CreateSource(sound);
+        source.clip = PickClip(sound);
+        sound.pickedVolume = RandomSource.Range(sound.volume.X, sound.volume.Y);
+        source.volume = sound.pickedVolume;
+        source.pitch = RandomSource.Range(sound.pitch.X, sound.pitch.Y);
+        source.outputAudioMixerGroup = sound.mixerGroup;
+        source.loop = sound.loop;
+        sound.sources.Add(source);
+        StartTimedTask(RunSource(sound, source));
+    }
+
+    private AudioSource CreateSource(AudioObject sound)
+    {
+        var holder = new SceneObject("AudioSource");
+        holder.transform.position = transform.position;
+        holder.transform.rotation = transform.rotation;
+        var parent = sound.transformIsParent && IsAlive(sound.transformOfPosition) ? sound.transformOfPosition : transform;
+        holder.transform.SetParent(parent, true);
+        var source = holder.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    private static AudioClip PickClip(AudioObject sound)
+    {
+        var clips = sound.audioClips;
+        var clip = clips[RandomSource.Range(0, clips.Count)];
+        if (clip == sound.lastClipPlayed && sound.randomNoRepeat && clips.Count > 1)
+            clip = clips[RandomSource.Range(0, clips.Count)];
+        sound.lastClipPlayed = clip;
+        return clip;
+    }
+
+    private IEnumerator RunSource(AudioObject sound, AudioSource source)
+    {
+        if (sound.delayBeforePlaying > 0) yield return new WaitForSeconds(sound.delayBeforePlaying);
+        // Stopped while it waited: its object is gone and it must not start.
+        if (!IsAlive(source)) yield break;
+        source.Play();
+        if (sound.loop) yield break;
+        while (IsAlive(source) && source.isPlaying) yield return null;
+        sound.sources.Remove(source);
+        if (IsAlive(source)) Destroy(source.sceneObject);
+    }
+
+    public void StopSound(AudioObject sound)
+    {
+        foreach (var source in sound.sources)
+        {
+            if (!IsAlive(source)) continue;
+            source.Stop();
+            Destroy(source.sceneObject);
+        }
+        sound.sources.Clear();
+    }
+
+    public void PlaySoundWithFadeIn(AudioObject sound, float duration)
+    {
+        StopTimedTask(ambianceFadeTask);
+        ambianceFadeTask = StartTimedTask(FadeIn(sound, duration));
+    }
+
+    public void StopSoundWithFadeOut(AudioObject sound, float duration)
+    {
+        if (sound.sources.Count == 0)
+        {
+            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to stop " + sound + ", but its not playing");
+            return;
+        }
+        StopTimedTask(ambianceFadeTask);
+        ambianceFadeTask = StartTimedTask(FadeOut(sound, duration));
+    }
+
+    private IEnumerator FadeIn(AudioObject sound, float duration)
+    {
+        if (sound.sources.Count == 0)
+        {
+            PlaySound(sound);
+            if (sound.sources.Count == 0) yield break;
+            sound.sources[0].volume = 0;
+        }
+        float t = 0;
+        while (sound.sources.Count > 0 && IsAlive(sound.sources[0]) && sound.sources[0].volume < sound.pickedVolume)
+        {
+            t += Time.deltaTime / duration;
+            sound.sources[0].volume = Mathf.Clamp01(t) * sound.pickedVolume;
+            yield return null;
+        }
+    }
+
+    private IEnumerator FadeOut(AudioObject sound, float duration)
+    {
+        foreach (var source in sound.sources.ToArray())
+        {
+            float start = source.volume, t = 0;
+            while (IsAlive(source) && source.volume > 0)
+            {
+                t += Time.deltaTime / duration;
+                source.volume = start * (1 - Mathf.Clamp01(t));
+                yield return null;
+            }
+        }
+        StopSound(sound);
+    }
+
+    public void MuteAudio() => mainAudioMixer?.SetFloat(masterVolume, -96);
+
+    public void UnMuteAudio() => mainAudioMixer?.SetFloat(masterVolume, 0);
+
+    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, ambianceFadeDuration);
+
+    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, ambianceFadeDuration);
+
+    public void PlayMenuOpenSfx() => PlaySound(menuOpen);
+
+    public void PlayMenuCloseSfx()
+    {
+        Log.LogMsg(Log.EMsgType.eMsg, category, "Play Close SFX");
+        PlaySound(menuClose);
+    }
+
+    public void PlayPanelEnterSfx() => PlaySound(panelEnter);
+
+    public void PlayPanelLeaveSfx() => PlaySound(panelLeave);
+
+    public void PlayStoreBuyWithMoneySfx()
+    {
+        if (storeBuyWithMoneyJustPlayed) return;
+        PlaySound(storeBuyWithMoney);
+        storeBuyWithMoneyJustPlayed = true;
+        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(buyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
+    }
+
+    public void OnCollectReward() => PlayStoreBuyWithMoneySfx();
+
+    public void PlayClaimMoneySfx() => PlaySound(storeBuyWithMoney);
+
+    public void PlayStoreSelectSfx() => PlaySound(storeSelect);
+
+    public void OnToggle() => PlayStoreSelectSfx();
+
+    public void PlayColorSelectSfx() => PlaySound(colorSelect);
+
+    public void PlayStampSelectSfx() => PlaySound(stampSelect);
+
+    public void PlayColorSpraySfx()
+    {
+        if (sprayIsPlaying) return;
+        PlaySound(colorSprayLoop);
+        sprayIsPlaying = true;
+    }
+
+    public void PlayColorSprayEndSfx()
+    {
+        if (!sprayIsPlaying) return;
+        StopSound(colorSprayLoop);
+        PlaySound(colorSprayLoopEnd);
+        sprayIsPlaying = false;
+    }
+
+    public void PlayStampPutSfx() => PlaySound(stampPut);
+
+    public void PlayMixingSfx()
+    {
+        if (mixIsPlaying) return;
+        PlaySound(mixing);
+        mixIsPlaying = true;
+    }
+
+    public void StopMixingSfx() => mixIsPlaying = false;
+
+    public void PlayDippingSfx() => PlaySound(dipping);
+
+    public void PlayItemUnlockSfx() => PlaySound(itemUnlock);
+
+    public void PlayBuildingPartAppearSfx()
+    {
+        if (buildingPartAppearPlayedOnThisFrame) return;
+        PlaySound(itemUnlock);
+        buildingPartAppearPlayedOnThisFrame = true;
+        StartTimedTask(FunctionHelper.WaitForFramesAndExecute(1, () => buildingPartAppearPlayedOnThisFrame = false));
+    }
+
+    public void PlayColorUnlockSfx() => PlaySound(colorUnlock);
+
+    public void PlayLevelEndedSfx() => PlaySound(levelEnded);
+
+    public void PlayGiftIncreaseSfx() => PlaySound(giftIncrease);
+
+    public void PlayGiftCompletedSfx() => PlaySound(giftFull);
+
+    public void PlayGiftOpeningSfx() => PlaySound(giftOpening);
+
+    public void PlayMoneyIncreaseSfx() => PlaySound(moneyIncrease);
+
+    public void PlayStoreGaugeCompletedSfx() => PlaySound(storeGaugeCompleted);
+}

@@ -1,0 +1,7 @@
+namespace Lacquerly;
+
+public enum EPaletteType
+{
+    eColor = 0,
+    eStamp = 1,
+}

@@ -1,0 +1,7 @@
+namespace Lacquerly;
+
+public enum EStep
+{
+    ePainting = 0,
+    eMixing = 1,
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Reads the editor data of levels from JSON: the catalogue, the palettes and hand-made levels. Names of
+/// templates, sprites and textures are resource names; an object whose model is not there yet gets a plain
+/// placeholder shape of its size.
+/// </summary>
+internal static class LevelDataFile
+{
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private sealed record CatalogueFile(List<ObjectEntry> objectsToDip);
+
+    private sealed record ObjectEntry(string name, int priceMoney, int priceRewarded, Popularity popularity, float[] size,
+        float[]? scaleInLevel, float[]? menuRotation, float menuScale, float[]? endLevelRotation, float[]? endLevelOffset,
+        float endLevelDistance, int id, string? model = null, string? showcase = null, string? icon = null,
+        string? iconOutline = null, string? silhouette = null);
+
+    private sealed record PaletteFile(List<PaletteEntry> ColorPalettes, List<PaletteEntry> StampPalette);
+
+    private sealed record PaletteEntry(string name, List<ColorEntry>? colors, List<StampEntry>? stamps);
+
+    private sealed record ColorEntry(string color, EColorTypePreset preset, bool locked);
+
+    private sealed record StampEntry(string stamp, bool locked);
+
+    private sealed record LevelFile(List<LevelEntry> levels);
+
+    private sealed record LevelEntry(string name, List<StepEntry> steps, string? waterColor = null);
+
+    private sealed record StepEntry(string? palette, bool mixing);
+
+    /// <summary>Reads an assets file; a file that is missing or malformed is reported and gives null.</summary>
+    public static T? Read<T>(string assetPath, Func<string, T> parse) where T : class
+    {
+        string path = AssetPaths.Get(assetPath);
+        try
+        {
+            return parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or JsonException or FormatException)
+        {
+            Debug.LogError($"Cannot read '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    public static ObjectToDipList ParseCatalogue(string json)
+    {
+        var file = Deserialize<CatalogueFile>(json);
+        return new ObjectToDipList { objectsToDip = file.objectsToDip.Select(ToObject).ToList() };
+    }
+
+    /// <summary>
+    /// The makers of the colour palettes and the stamp palettes, by resource name ("ColorPalettes/NAME",
+    /// "StampPalette/NAME"); a stamp palette draws its stamps when it is made.
+    /// </summary>
+    public static Dictionary<string, Func<ColorPalette>> ParsePalettes(string json)
+    {
+        var file = Deserialize<PaletteFile>(json);
+        var palettes = new Dictionary<string, Func<ColorPalette>>(StringComparer.Ordinal);
+        foreach (var entry in file.ColorPalettes) palettes["ColorPalettes/" + entry.name] = () => ToColorPalette(entry);
+        foreach (var entry in file.StampPalette) palettes["StampPalette/" + entry.name] = () => ToStampPalette(entry);
+        return palettes;
+    }
+
+    /// <summary>Hand-made levels whose steps name their palettes by resource name.</summary>
+    public static LevelList ParseLevels(string json)
+    {
+        var file = Deserialize<LevelFile>(json);
+        return new LevelList { levels = file.levels.Select(ToLevel).ToList() };
+    }
+
+    private static T Deserialize<T>(string json) =>
+        JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("the file is empty");
+
+    private static ObjectToDip ToObject(ObjectEntry entry)
+    {
+        var size = Vector(entry.size, Vector3.One);
+        return new ObjectToDip
+        {
+            name = entry.name,
+            obj = Resource<SceneObject>(entry.model) ?? Placeholder(entry.name, size),
+            priceMoney = entry.priceMoney,
+            priceRewarded = entry.priceRewarded,
+            showcaseTemplate = Resource<SceneObject>(entry.showcase),
+            icon = Resource<Sprite>(entry.icon),
+            iconOutline = Resource<Sprite>(entry.iconOutline),
+            silhouette = Resource<Texture2D>(entry.silhouette),
+            scaleInLevel = Vector(entry.scaleInLevel, Vector3.One),
+            menuRotation = Vector(entry.menuRotation, Vector3.Zero),
+            menuScale = entry.menuScale,
+            endLevelRotation = Vector(entry.endLevelRotation, Vector3.Zero),
+            endLevelOffset = Vector(entry.endLevelOffset, Vector3.Zero),
+            endLevelDistance = entry.endLevelDistance,
+            popularity = entry.popularity,
+            id = entry.id,
+        };
+    }
+
+    private static ColorPalette ToColorPalette(PaletteEntry entry)
+    {
+        var palette = new ColorPalette
+        {
+            name = entry.name,
+            type = EPaletteType.eColor,
+            colors = (entry.colors ?? []).Select(c => new DipColor { color = ParseColor(c.color), preset = c.preset, locked = c.locked }).ToArray(),
+        };
+        palette.ApplyPresets();
+        palette.Initialize();
+        return palette;
+    }
+
+    private static ColorPalette ToStampPalette(PaletteEntry entry)
+    {
+        var palette = new ColorPalette
+        {
+            name = entry.name,
+            type = EPaletteType.eStamp,
+            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.folder + "/" + s.stamp), locked = s.locked }).ToArray(),
+        };
+        palette.Initialize();
+        return palette;
+    }
+
+    private static Level ToLevel(LevelEntry entry)
+    {
+        var level = new Level { changeWaterColor = entry.waterColor != null };
+        if (entry.waterColor != null) level.waterColor = ParseColor(entry.waterColor);
+        foreach (var step in entry.steps)
+        {
+            level.steps.Add(step.mixing
+                ? new Level.Step(EStep.eMixing)
+                : new Level.Step(EStep.ePainting, Resource<ColorPalette>(step.palette)
+                    ?? throw new FormatException($"level \"{entry.name}\" names the unknown palette \"{step.palette}\"")));
+        }
+        return level;
+    }
+
+    private static T? Resource<T>(string? name) where T : class => name == null ? null : Resources.Load<T>(name);
+
+    private static Vector3 Vector(float[]? values, Vector3 fallback) =>
+        values is { Length: 3 } ? new Vector3(values[0], values[1], values[2]) : fallback;
+
+    /// <summary>"#RRGGBB", or "#RRGGBBAA".</summary>
+    internal static Color ParseColor(string text)
+    {
+        if (text is not { Length: 7 or 9 } || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value))
+            throw new FormatException($"\"{text}\" is not a colour such as \"#FF8800\"");
+        if (text.Length == 7) value = value << 8 | 0xFF;
+        return Color.FromRgba32((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+
+    /// <summary>A primer-coloured rounded box of the object's size, until its model exists.</summary>
+    private static SceneObject Placeholder(string name, Vector3 size)
+    {
+        var builder = new MeshBuilder();
+        Primitives.RoundedBox(builder, size, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.2f);
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
+        var shader = Shader.Find("Standard");
+        if (shader != null) template.AddComponent<MeshRenderer>().sharedMaterial = new Material(shader) { color = new Color(0.93f, 0.91f, 0.87f) };
+        return template;
+    }
+}

@@ -1,0 +1,25 @@
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Makes the level data loadable by name: "ObjectToDipList", the palettes of the folders "ColorPalettes" and
+/// "StampPalette", the portraits of "Customers", the stamps and the tutorial's "TutorialLevels". Each asset is
+/// built on its first load.
+/// </summary>
+public static class LevelResources
+{
+    public const string catalogueFile = "data/ObjectToDipList.json";
+    public const string palettesFile = "data/Palettes.json";
+    public const string tutorialLevelsFile = "data/TutorialLevels.json";
+
+    public static void Register()
+    {
+        Stamps.Register();
+        Portraits.Register();
+        Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(catalogueFile, LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
+        foreach (var (name, make) in LevelDataFile.Read(palettesFile, LevelDataFile.ParsePalettes) ?? [])
+            Resources.RegisterFactory(name, make);
+        Resources.RegisterFactory("TutorialLevels", () => LevelDataFile.Read(tutorialLevelsFile, LevelDataFile.ParseLevels) ?? new LevelList());
+    }
+}

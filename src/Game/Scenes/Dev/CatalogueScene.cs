@@ -1,0 +1,109 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Developer scene "Catalogue": every catalogue model on a grid, each scaled to one unit and standing on the
+/// floor with its sticker icon on a card beside it, and the spray can and the paint basin at the end, so each
+/// can be checked by eye. Dragging turns the camera around the grid; the wheel moves it closer.
+/// </summary>
+public sealed class CatalogueScene : ISceneBuilder
+{
+    public const int Columns = 5;
+    public const float Spacing = 1.7f;
+
+    public string sceneName => "Catalogue";
+
+    public void Build(Scene scene)
+    {
+        var library = new ModelLibrary();
+        IReadOnlyList<string> names = library.names;
+        RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
+        AddLight();
+        var icons = new IconCache(library);
+        icons.Prepare(names);
+        var cardMaterial = new Material(Shader.Find("Unlit/Transparent")!);
+        for (int i = 0; i < names.Count; i++)
+            AddExhibit(library, icons.Get(names[i])!, new Material(cardMaterial), names[i], Cell(i));
+        AddProps(names.Count);
+        AddFloor((names.Count + Columns - 1) / Columns + 1);
+        AddCamera((names.Count + Columns - 1) / Columns + 1);
+    }
+
+    private static Vector3 Cell(int index) =>
+        new((index % Columns - (Columns - 1) / 2f) * Spacing, 0, -(index / Columns) * Spacing);
+
+    private static void AddExhibit(ModelLibrary library, IconSet icons, Material cardMaterial, string name, Vector3 cell)
+    {
+        SceneObject model = EngineObject.Instantiate(library.CreateTemplate(name)!);
+        StandOnFloor(model, cell, 1);
+
+        var card = new SceneObject(name + " icon");
+        var builder = new MeshBuilder();
+        Primitives.Quad(builder, new Vector2(0.7f, 0.7f));
+        card.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("Card");
+        cardMaterial.mainTexture = icons.iconOutline;
+        card.AddComponent<MeshRenderer>().sharedMaterial = cardMaterial;
+        card.transform.position = cell + new Vector3(-0.62f, 0.05f, -0.62f);
+        card.transform.rotation = Quat.Euler(70, 0, 0);
+    }
+
+    /// <summary>Scales the object so its largest side is <paramref name="size"/> and sets it on the floor at the cell's centre.</summary>
+    private static void StandOnFloor(SceneObject model, Vector3 cell, float size)
+    {
+        Bounds local = RendererBounds(model);
+        float largest = MathF.Max(local.size.X, MathF.Max(local.size.Y, local.size.Z));
+        float scale = size / MathF.Max(largest, 1e-3f);
+        model.transform.localScale = new Vector3(scale);
+        model.transform.position = cell - new Vector3(local.center.X, local.min.Y, local.center.Z) * scale;
+    }
+
+    /// <summary>The box around every renderer of the object while it stands at the origin unscaled.</summary>
+    private static Bounds RendererBounds(SceneObject model)
+    {
+        MeshRenderer[] renderers = model.GetComponentsInChildren<MeshRenderer>();
+        Bounds box = renderers[0].bounds;
+        foreach (MeshRenderer renderer in renderers) box.Encapsulate(renderer.bounds);
+        return box;
+    }
+
+    private static void AddProps(int firstIndex)
+    {
+        var props = new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        SceneObject spray = PaintingProps.CreateSprayCan(props);
+        StandOnFloor(EngineObject.Instantiate(spray), Cell(firstIndex), 1);
+        SceneObject basin = PaintingProps.CreatePaintBasin(props);
+        StandOnFloor(EngineObject.Instantiate(basin), Cell(firstIndex + 1) + new Vector3(Spacing / 2, 0, 0), 2);
+    }
+
+    private static void AddLight()
+    {
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.transform.rotation = Quat.Euler(50, -35, 0);
+        light.color = new Color(1f, 0.97f, 0.92f);
+        light.intensity = 0.68f;
+    }
+
+    private static void AddFloor(int rows)
+    {
+        var floor = new SceneObject("Floor");
+        var builder = new MeshBuilder { color = new Color(0.3f, 0.32f, 0.36f) };
+        Primitives.Plane(builder, new Vector2(Columns * Spacing + 2, rows * Spacing + 2));
+        floor.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("Floor");
+        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Standard")!);
+        floor.transform.position = new Vector3(0, -0.01f, -(rows - 1) * Spacing / 2);
+    }
+
+    private static void AddCamera(int rows)
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.16f, 0.17f, 0.21f);
+        camera.fieldOfView = 25;
+        var orbit = camera.sceneObject.AddComponent<CatalogueOrbit>();
+        orbit.target = new Vector3(0, 0, -(rows - 1) * Spacing / 2 - 1.2f);
+        orbit.distance = 47;
+        orbit.pitch = 55;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Swirlcore;
+
+/// <summary>"AddTriangleObstacle": marks the cells whose centres lie inside the triangle <c>_P1</c>, <c>_P2</c>, <c>_P3</c> (normalised) as obstacle.</summary>
+internal sealed unsafe class AddTriangleObstacleKernel : GridKernel
+{
+    Vector2* obstacles;
+    Vector2 a, b, c;
+    Vector2 mark;
+
+    public AddTriangleObstacleKernel(ComputeProgram program)
+        : base(program, "AddTriangleObstacle", "_Size", ["_Obstacles"], "_Obstacles") { }
+
+    protected override void Prepare()
+    {
+        obstacles = (Vector2*)Cells(0, 2);
+        a = ToCells(program.GetVector("_P1"));
+        b = ToCells(program.GetVector("_P2"));
+        c = ToCells(program.GetVector("_P3"));
+        mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
+    }
+
+    protected override void Row(int y)
+    {
+        if (y < MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) || y > MathF.Max(a.Y, MathF.Max(b.Y, c.Y)))
+            return;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+        int x1 = Math.Min(columns, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))) + 1);
+        var row = obstacles + (long)y * width;
+        for (int x = x0; x < x1; x++)
+            if (Inside(new Vector2(x, y)))
+                row[x] = mark;
+    }
+
+    Vector2 ToCells(Vector4 p) => new(p.X * width - 0.5f, p.Y * height - 0.5f);
+
+    bool Inside(Vector2 p)
+    {
+        float e0 = Edge(a, b, p), e1 = Edge(b, c, p), e2 = Edge(c, a, p);
+        return (e0 >= 0 && e1 >= 0 && e2 >= 0) || (e0 <= 0 && e1 <= 0 && e2 <= 0);
+    }
+
+    static float Edge(Vector2 from, Vector2 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+}

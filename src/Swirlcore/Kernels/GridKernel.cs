@@ -1,0 +1,59 @@
+using Lacquerly.Engine;
+
+namespace Swirlcore;
+
+/// <summary>
+/// A kernel over a row-major grid whose size is an integer-pair uniform. Rows past the grid are skipped and
+/// columns are clipped to both the grid and the dispatch, as GPU threads outside the grid return at once.
+/// </summary>
+internal abstract unsafe class GridKernel : ComputeKernel
+{
+    readonly int sizeId;
+
+    protected GridKernel(ComputeProgram program, string name, string sizeUniform, string[] buffers, params string[] outputs)
+        : base(program, name, buffers, outputs)
+    {
+        sizeId = program.PropertyToID(sizeUniform);
+    }
+
+    protected int width { get; private set; }
+    protected int height { get; private set; }
+    protected int columns { get; private set; }
+
+    /// <summary>True when the dispatch covers whole rows, so row-wide fast paths apply.</summary>
+    protected bool fullRows => columns == width;
+
+    protected internal sealed override void Begin(int groupsX, int groupsY)
+    {
+        var size = program.GetInts(sizeId);
+        width = Math.Max(0, size.x);
+        height = Math.Max(0, size.y);
+        columns = (int)Math.Min(width, (long)groupsX * threadGroupSizeX);
+        Prepare();
+    }
+
+    protected internal sealed override void Execute(int rowBegin, int rowEnd)
+    {
+        int end = Math.Min(rowEnd, height);
+        for (int y = rowBegin; y < end; y++)
+            Row(y);
+    }
+
+    /// <summary>Reads the dispatch's uniforms and buffers on the issuing thread.</summary>
+    protected abstract void Prepare();
+
+    protected abstract void Row(int y);
+
+    /// <summary>The floats of a bound buffer, checked to hold <paramref name="floatsPerCell"/> floats for every cell.</summary>
+    protected float* Cells(int slot, int floatsPerCell) => Cells(slot, floatsPerCell, width, height);
+
+    protected float* Cells(int slot, int floatsPerCell, int gridWidth, int gridHeight)
+    {
+        var buffer = Buffer(slot);
+        long needed = (long)gridWidth * gridHeight * floatsPerCell;
+        if (buffer.floats.Length < needed)
+            throw new InvalidOperationException(
+                $"Kernel '{name}': the buffer bound at slot {slot} holds {buffer.floats.Length} floats, the {gridWidth}x{gridHeight} grid needs {needed}.");
+        return buffer.pointer;
+    }
+}

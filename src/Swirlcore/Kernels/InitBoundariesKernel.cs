@@ -1,0 +1,30 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Swirlcore;
+
+/// <summary>"InitBoundaries": in place, each edge cell takes the negated velocity of its inner neighbour (no-slip walls).</summary>
+internal sealed unsafe class InitBoundariesKernel : GridKernel
+{
+    Vector2* velocity;
+
+    public InitBoundariesKernel(ComputeProgram program)
+        : base(program, "InitBoundaries", "_Size", ["_VelocityIn"], "_VelocityIn") { }
+
+    protected override void Prepare() => velocity = (Vector2*)Cells(0, 2);
+
+    protected override void Row(int y)
+    {
+        if (width < 3 || height < 3)
+            return;
+        var row = velocity + (long)y * width;
+        if (y == 0 || y == height - 1)
+        {
+            var inner = y == 0 ? row + width : row - width;
+            for (int x = 1; x < width - 1; x++)
+                row[x] = -inner[x];
+        }
+        row[0] = -row[1];
+        row[width - 1] = -row[width - 2];
+    }
+}

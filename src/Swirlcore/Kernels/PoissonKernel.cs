@@ -1,0 +1,71 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Swirlcore;
+
+/// <summary>
+/// "Poisson": one Jacobi step of the pressure equation, (sum of the four neighbours - divergence) / 4. A
+/// neighbour that is an obstacle or past the edge takes the centre's pressure (no flow through walls).
+/// Rows far from obstacles run eight or more cells at a time.
+/// </summary>
+internal sealed unsafe class PoissonKernel : GridKernel
+{
+    readonly ObstacleRows obstacleRows = new();
+    float* divergence;
+    Vector2* obstacles;
+    float* input;
+    float* output;
+
+    public PoissonKernel(ComputeProgram program)
+        : base(program, "Poisson", "_Size", ["_Divergence", "_Obstacles", "_PressureIn", "_PressureOut"]) { }
+
+    protected override void Prepare()
+    {
+        divergence = Cells(0, 1);
+        obstacles = (Vector2*)Cells(1, 2);
+        input = Cells(2, 1);
+        output = Cells(3, 1);
+        obstacleRows.Update(Buffer(1), width, height);
+    }
+
+    protected override void Row(int y)
+    {
+        if (fullRows && y > 0 && y < height - 1 && width > Vector<float>.Count + 2 && obstacleRows.ClearAround(y))
+            OpenRow(y);
+        else
+            WalledRow(y);
+    }
+
+    void OpenRow(int y)
+    {
+        long row = (long)y * width;
+        float* p = input + row, below = p - width, above = p + width, div = divergence + row, target = output + row;
+        var quarter = new Vector<float>(0.25f);
+        int x = 1;
+        for (; x + Vector<float>.Count < width; x += Vector<float>.Count)
+        {
+            var sum = Vector.Load(p + x - 1) + Vector.Load(p + x + 1) + Vector.Load(below + x) + Vector.Load(above + x);
+            Vector.Store((sum - Vector.Load(div + x)) * quarter, target + x);
+        }
+        for (; x < width - 1; x++)
+            target[x] = (p[x - 1] + p[x + 1] + below[x] + above[x] - div[x]) * 0.25f;
+        target[0] = (p[0] + p[1] + below[0] + above[0] - div[0]) * 0.25f;
+        int last = width - 1;
+        target[last] = (p[last - 1] + p[last] + below[last] + above[last] - div[last]) * 0.25f;
+    }
+
+    void WalledRow(int y)
+    {
+        long row = (long)y * width;
+        for (int x = 0; x < columns; x++)
+        {
+            long cell = row + x;
+            float centre = input[cell];
+            float left = Neighbour(cell - 1, x > 0, centre), right = Neighbour(cell + 1, x < width - 1, centre);
+            float down = Neighbour(cell - width, y > 0, centre), up = Neighbour(cell + width, y < height - 1, centre);
+            output[cell] = (left + right + down + up - divergence[cell]) * 0.25f;
+        }
+    }
+
+    float Neighbour(long cell, bool inside, float centre) => inside && obstacles[cell].X <= 0 ? input[cell] : centre;
+}

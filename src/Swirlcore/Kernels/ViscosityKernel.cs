@@ -1,0 +1,37 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Swirlcore;
+
+/// <summary>"Viscosity": one Jacobi step of implicit diffusion, (sum of the four neighbours + <c>_Alpha</c> times the centre) times <c>_rBeta</c>.</summary>
+internal sealed unsafe class ViscosityKernel : GridKernel
+{
+    Vector2* input;
+    Vector2* output;
+    float alpha;
+    float rBeta;
+
+    public ViscosityKernel(ComputeProgram program)
+        : base(program, "Viscosity", "_Size", ["_VelocityIn", "_VelocityOut"]) { }
+
+    protected override void Prepare()
+    {
+        input = (Vector2*)Cells(0, 2);
+        output = (Vector2*)Cells(1, 2);
+        alpha = program.GetFloat("_Alpha");
+        rBeta = program.GetFloat("_rBeta");
+    }
+
+    protected override void Row(int y)
+    {
+        var row = input + (long)y * width;
+        var below = y > 0 ? row - width : row;
+        var above = y < height - 1 ? row + width : row;
+        var target = output + (long)y * width;
+        for (int x = 0; x < columns; x++)
+        {
+            int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
+            target[x] = (row[left] + row[right] + below[x] + above[x] + alpha * row[x]) * rBeta;
+        }
+    }
+}

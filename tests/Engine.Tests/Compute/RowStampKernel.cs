@@ -1,0 +1,34 @@
+using Lacquerly.Engine;
+
+namespace Lacquerly.Engine.Tests.Compute;
+
+/// <summary>A test kernel: adds one to every float of each row it runs and records which thread ran it.</summary>
+internal sealed unsafe class RowStampKernel : ComputeKernel
+{
+    public const int RowLength = 64;
+    float* cells;
+    int rows;
+
+    public RowStampKernel(ComputeProgram program) : base(program, "Stamp", ["_Cells"], "_Cells") { }
+
+    public int[] threadOfRow = [];
+
+    protected internal override void Begin(int groupsX, int groupsY)
+    {
+        var buffer = Buffer(0);
+        cells = buffer.pointer;
+        rows = buffer.count * buffer.stride / sizeof(float) / RowLength;
+        if (threadOfRow.Length != rows)
+            threadOfRow = new int[rows];
+    }
+
+    protected internal override void Execute(int rowBegin, int rowEnd)
+    {
+        for (int y = rowBegin; y < Math.Min(rowEnd, rows); y++)
+        {
+            for (int x = 0; x < RowLength; x++)
+                cells[y * RowLength + x] += 1;
+            threadOfRow[y] = Environment.CurrentManagedThreadId;
+        }
+    }
+}

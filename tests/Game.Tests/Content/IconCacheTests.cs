@@ -1,0 +1,109 @@
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Tests.Content;
+
+public sealed class IconCacheTests : IDisposable
+{
+    private const string Ball = """{ "name": "Ball", "parts": [ { "shape": "sphere", "radius": 0.5, "position": [0, 0.5, 0], "color": "#E6E1D6" } ] }""";
+    private const string BallVariant = """{ "name": "Ball", "parts": [ { "shape": "sphere", "radius": 0.5, "position": [0, 0.5, 0], "color": "#E6E1D7" } ] }""";
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "lacquerly-icons-" + Guid.NewGuid().ToString("N"));
+    private readonly string _models, _icons;
+    private readonly HeadlessHost _host = new();
+
+    public IconCacheTests()
+    {
+        _models = Directory.CreateDirectory(Path.Combine(_root, "models")).FullName;
+        _icons = Path.Combine(_root, "icons");
+        File.WriteAllText(Path.Combine(_models, "Ball.json"), Ball);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, true);
+    }
+
+    [Fact]
+    public void TheKeyFollowsTheRecipeNotItsLayout()
+    {
+        string key = IconCache.KeyOf(ModelRecipe.Parse(Ball));
+        Assert.Matches("^[0-9a-f]{16}$", key);
+        Assert.Equal(key, IconCache.KeyOf(ModelRecipe.Parse(Ball.Replace(" ", "").Replace("0.5", "0.50"))));
+        Assert.NotEqual(key, IconCache.KeyOf(ModelRecipe.Parse(BallVariant)));
+        Assert.NotEqual(key, IconCache.KeyOf(ModelRecipe.Parse(Ball.Replace("[0, 0.5, 0]", "[0, 0.5, 0.01]"))));
+        var turned = ModelRecipe.Parse(Ball);
+        turned.displayRotation = new System.Numerics.Vector3(0, 90, 0);
+        Assert.NotEqual(key, IconCache.KeyOf(turned));
+    }
+
+    [Fact]
+    public void StoredPicturesAreReadBackByTheNextStartWithoutDrawing()
+    {
+        var library = new ModelLibrary(_models);
+        byte[] picture = Pattern(7), silhouette = Pattern(11);
+        new IconCache(library, _icons).Store("Ball", library.GetRecipe("Ball")!, picture, silhouette);
+
+        var next = new IconCache(new ModelLibrary(_models), _icons);
+        IconSet set = next.Get("Ball")!;
+        Assert.Equal(0, next.renderedCount);
+        Assert.Equal(picture, set.icon.GetRawTextureData());
+        Assert.Equal(silhouette, set.silhouette.GetRawTextureData());
+        Assert.Equal(IconCache.Size, set.iconSprite.rect.width);
+    }
+
+    [Fact]
+    public void AChangedRecipeIsNotServedFromTheOldFileAndReplacesIt()
+    {
+        var library = new ModelLibrary(_models);
+        var cache = new IconCache(library, _icons);
+        cache.Store("Ball", library.GetRecipe("Ball")!, Pattern(1), Pattern(2));
+        string oldFile = cache.PathOf("Ball", library.GetRecipe("Ball")!);
+
+        File.WriteAllText(Path.Combine(_models, "Ball.json"), BallVariant);
+        var edited = new ModelLibrary(_models);
+        var next = new IconCache(edited, _icons);
+        IconSet set = next.Get("Ball")!;
+        Assert.NotEqual(Pattern(1), set.icon.GetRawTextureData());
+
+        next.Store("Ball", edited.GetRecipe("Ball")!, Pattern(3), Pattern(4));
+        Assert.False(File.Exists(oldFile));
+        Assert.Single(Directory.GetFiles(_icons));
+    }
+
+    [Fact]
+    public void WithoutAGraphicsCardPicturesAreBlankAndNothingIsCached()
+    {
+        var cache = new IconCache(new ModelLibrary(_models), _icons);
+        IconSet set = cache.Get("Ball")!;
+        Assert.All(set.icon.GetRawTextureData(), b => Assert.Equal(0, b));
+        Assert.Equal(0, cache.renderedCount);
+        Assert.False(Directory.Exists(_icons));
+        Assert.Null(cache.Get("Nothing"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(100)]
+    public void ADamagedOrTruncatedFileCountsAsMissing(int keptBytes)
+    {
+        var library = new ModelLibrary(_models);
+        var cache = new IconCache(library, _icons);
+        ModelRecipe recipe = library.GetRecipe("Ball")!;
+        cache.Store("Ball", recipe, Pattern(5), Pattern(6));
+        string path = cache.PathOf("Ball", recipe);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..keptBytes]);
+
+        IconSet set = new IconCache(new ModelLibrary(_models), _icons).Get("Ball")!;
+        Assert.All(set.icon.GetRawTextureData(), b => Assert.Equal(0, b));
+    }
+
+    private static byte[] Pattern(int seed)
+    {
+        var bytes = new byte[IconCache.Size * IconCache.Size * 4];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}

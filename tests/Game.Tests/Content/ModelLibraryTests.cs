@@ -1,0 +1,68 @@
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Tests.Content;
+
+public sealed class ModelLibraryTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("lacquerly-models-").FullName;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    [Theory]
+    [InlineData("Nothing")]
+    [InlineData("../models/Sneaker")]
+    [InlineData("props/SprayCan")]
+    [InlineData("")]
+    public void UnknownAndUnsafeNamesFindNothing(string name)
+    {
+        var library = new ModelLibrary();
+        Assert.False(library.Has(name));
+        Assert.Null(library.GetRecipe(name));
+        Assert.Null(library.CreateTemplate(name));
+    }
+
+    [Fact]
+    public void ARecipeMustCarryItsFilesName()
+    {
+        File.WriteAllText(Path.Combine(_folder, "Cup.json"), """{ "name": "Mug", "parts": [ { "shape": "cylinder" } ] }""");
+        var error = Assert.Throws<FormatException>(() => new ModelLibrary(_folder).GetRecipe("Cup"));
+        Assert.Contains("Cup.json", error.Message);
+    }
+
+    [Fact]
+    public void TemplatesShareOneMeshAndGiveEachSubMeshItsMaterial()
+    {
+        var library = new ModelLibrary();
+        SceneObject first = library.CreateTemplate("Sneaker")!, second = library.CreateTemplate("Sneaker")!;
+        Assert.True(first.isTemplate);
+        Assert.Equal("Sneaker", first.name);
+        Assert.Same(first.GetComponent<MeshFilter>()!.sharedMesh, second.GetComponent<MeshFilter>()!.sharedMesh);
+        Material?[] materials = first.GetComponent<MeshRenderer>()!.sharedMaterials;
+        Assert.Equal([library.primerMaterial, library.detailMaterial], materials);
+    }
+
+    [Fact]
+    public void TheSprayCanHasItsNozzleWhereThePainterLooksAndTheBasinIsOpenAtTheTop()
+    {
+        var props = new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        SceneObject spray = EngineObject.Instantiate(PaintingProps.CreateSprayCan(props));
+        Transform nozzle = spray.transform.Find(PaintingProps.NozzlePath)!;
+        Assert.NotNull(nozzle.GetComponent<ParticleSystem>());
+        Assert.Same(nozzle.GetComponent<ParticleSystem>(), spray.GetComponentInChildren<ParticleSystem>());
+        Bounds can = spray.transform.Find(PaintingProps.CanPath)!.GetComponent<MeshRenderer>()!.bounds;
+        Assert.InRange(nozzle.position.Y, can.max.Y - 0.05f, can.max.Y);
+
+        Mesh basin = props.GetMesh(PaintingProps.PaintBasinName)!;
+        var downTheMiddle = new Ray(new System.Numerics.Vector3(0, 5, 0), -System.Numerics.Vector3.UnitY);
+        var collider = new SceneObject("basin").AddComponent<MeshCollider>();
+        collider.sharedMesh = basin;
+        Assert.True(collider.Raycast(downTheMiddle, out RaycastHit floor, 10));
+        Assert.True(floor.point.Y < 0.2f, "the first thing under the middle is the basin's floor");
+    }
+}

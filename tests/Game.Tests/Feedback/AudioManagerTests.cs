@@ -1,0 +1,247 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Tests.Feedback;
+
+public sealed class AudioManagerTests : IDisposable
+{
+    private readonly AudioWorld world = new();
+    private AudioManager manager => world.manager;
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void APlayMakesATemporarySourceThatRemovesItselfWhenDone()
+    {
+        var sound = manager.dipping;
+        sound.volume = new Vector2(0.2f, 0.4f);
+        sound.pitch = new Vector2(0.9f, 1.1f);
+        sound.mixerGroup = world.mixer.FindMatchingGroups("Sfx")[0];
+        manager.PlayDippingSfx();
+
+        var source = Assert.Single(sound.sources);
+        Assert.Equal("AudioSource", source.name);
+        Assert.Same(manager.transform, source.transform.parent);
+        Assert.True(source.isPlaying);
+        Assert.InRange(source.volume, 0.2f, 0.4f);
+        Assert.Equal(sound.pickedVolume, source.volume);
+        Assert.InRange(source.pitch, 0.9f, 1.1f);
+        Assert.Same(sound.mixerGroup, source.outputAudioMixerGroup);
+
+        world.host.StepSeconds(0.7f);
+        Assert.Empty(sound.sources);
+        Assert.Empty(world.sources);
+    }
+
+    [Fact]
+    public void ASoundCanHangItsSourceOnAnotherTransform()
+    {
+        var anchor = new SceneObject("Anchor").transform;
+        manager.stampPut.transformOfPosition = anchor;
+        manager.stampPut.transformIsParent = true;
+        manager.PlayStampPutSfx();
+        Assert.Same(anchor, manager.stampPut.sources[0].transform.parent);
+    }
+
+    [Fact]
+    public void ADelayedSoundStartsLateAndAStopWhileWaitingCancelsIt()
+    {
+        var sound = manager.levelEnded;
+        sound.delayBeforePlaying = 0.5f;
+        manager.PlayLevelEndedSfx();
+        world.host.StepSeconds(0.3f);
+        Assert.False(sound.sources[0].isPlaying);
+        world.host.StepSeconds(0.3f);
+        Assert.True(sound.sources[0].isPlaying);
+
+        manager.PlayLevelEndedSfx();
+        manager.StopSound(sound);
+        world.host.StepSeconds(1);
+        Assert.Empty(sound.sources);
+        Assert.Empty(world.sources);
+    }
+
+    [Fact]
+    public void NoRepeatPicksAgainOnceAndASingleClipAlwaysPlays()
+    {
+        var sound = manager.colorSelect;
+        for (int i = 0; i < 5; i++)
+        {
+            manager.PlayColorSelectSfx();
+            Assert.Same(sound.audioClips[0], sound.sources[^1].clip);
+        }
+
+        sound.audioClips = [AudioWorld.Clip("a", 0.1f), AudioWorld.Clip("b", 0.1f)];
+        Assert.InRange(Repeats(sound, 400), 60, 140);
+        sound.randomNoRepeat = false;
+        Assert.InRange(Repeats(sound, 400), 160, 240);
+    }
+
+    private int Repeats(AudioObject sound, int plays)
+    {
+        int repeats = 0;
+        for (int i = 0; i < plays; i++)
+        {
+            var before = sound.lastClipPlayed;
+            manager.PlayColorSelectSfx();
+            if (sound.lastClipPlayed == before) repeats++;
+        }
+        return repeats;
+    }
+
+    [Fact]
+    public void TheBuySoundPlaysAtMostOnceEveryFiveSeconds()
+    {
+        manager.storeBuyWithMoney.audioClips = [AudioWorld.Clip("buy", 10)];
+        manager.OnCollectReward();
+        world.host.StepSeconds(1);
+        manager.OnCollectReward();
+        manager.PlayStoreBuyWithMoneySfx();
+        Assert.Single(manager.storeBuyWithMoney.sources);
+        manager.PlayClaimMoneySfx();
+        Assert.Equal(2, manager.storeBuyWithMoney.sources.Count);
+
+        world.host.StepSeconds(4.1f);
+        manager.OnCollectReward();
+        Assert.Equal(3, manager.storeBuyWithMoney.sources.Count);
+    }
+
+    [Fact]
+    public void BuildingPartsAppearingInOneFramePlayOneSound()
+    {
+        manager.PlayBuildingPartAppearSfx();
+        manager.PlayBuildingPartAppearSfx();
+        Assert.Single(manager.itemUnlock.sources);
+        world.host.Step(2);
+        manager.PlayBuildingPartAppearSfx();
+        Assert.Equal(2, manager.itemUnlock.sources.Count);
+    }
+
+    [Fact]
+    public void TheSprayLoopsUntilItsEndWhichPlaysTheTail()
+    {
+        manager.colorSprayLoop.loop = true;
+        manager.PlayColorSpraySfx();
+        manager.PlayColorSpraySfx();
+        var loop = Assert.Single(manager.colorSprayLoop.sources);
+        Assert.True(loop.loop);
+        world.host.StepSeconds(2);
+        Assert.True(loop.isPlaying);
+
+        manager.PlayColorSprayEndSfx();
+        manager.PlayColorSprayEndSfx();
+        Assert.False(manager.sprayIsPlaying);
+        Assert.Empty(manager.colorSprayLoop.sources);
+        Assert.Single(manager.colorSprayLoopEnd.sources);
+        world.host.Step();
+        Assert.False(EngineObject.IsAlive(loop));
+    }
+
+    [Fact]
+    public void MixingStartsOnceAndPlaysOutAfterItsStop()
+    {
+        manager.PlayMixingSfx();
+        manager.PlayMixingSfx();
+        Assert.Single(manager.mixing.sources);
+        manager.StopMixingSfx();
+        Assert.False(manager.mixIsPlaying);
+        Assert.True(manager.mixing.sources[0].isPlaying);
+        manager.PlayMixingSfx();
+        Assert.Equal(2, manager.mixing.sources.Count);
+    }
+
+    [Fact]
+    public void TheAmbianceFadesInAndOutOverTwoSeconds()
+    {
+        var sound = manager.uberMetaAmbiance;
+        sound.loop = true;
+        manager.PlayUberMetaAmbiance();
+        var source = sound.sources[0];
+        Assert.InRange(source.volume, 0, 0.01f * sound.pickedVolume);
+        var levels = new List<float>();
+        for (int i = 0; i < 130; i++)
+        {
+            world.host.Step();
+            levels.Add(source.volume);
+        }
+        Assert.Equal(levels.Order(), levels);
+        Assert.InRange(levels[59], 0.45f * sound.pickedVolume, 0.55f * sound.pickedVolume);
+        Assert.Equal(sound.pickedVolume, levels[^1]);
+
+        manager.StopUberMetaAmbiance();
+        world.host.StepSeconds(1);
+        Assert.InRange(source.volume, 0.4f * sound.pickedVolume, 0.6f * sound.pickedVolume);
+        world.host.StepSeconds(1.2f);
+        Assert.Empty(sound.sources);
+        Assert.False(EngineObject.IsAlive(source));
+    }
+
+    [Fact]
+    public void FadingOutASoundThatIsNotPlayingWarnsAndChangesNothing()
+    {
+        manager.StopUberMetaAmbiance();
+        world.host.Step();
+        Assert.Contains("<AudioManager>Trying to stop AudioObject (uberMetaAmbiance), but its not playing", world.warnings);
+        Assert.Null(manager.ambianceFadeTask);
+        Assert.Empty(world.sources);
+    }
+
+    [Fact]
+    public void MutingDuringAdsSilencesTheMasterAndUnmutingRestoresIt()
+    {
+        manager.MuteAudio();
+        Assert.True(world.mixer.GetFloat("masterVolume", out float muted));
+        Assert.Equal(-96, muted);
+        Assert.Equal(0, Decibels.ToGain(muted));
+        manager.UnMuteAudio();
+        world.mixer.GetFloat("masterVolume", out float restored);
+        Assert.Equal(0, restored);
+    }
+
+    [Fact]
+    public void ASoundWithoutClipsIsReportedAndMakesNoSource()
+    {
+        manager.giftOpening.audioClips = [];
+        manager.PlayGiftOpeningSfx();
+        Assert.Empty(world.sources);
+        Assert.Contains(world.warnings, w => w.StartsWith("<AudioManager>Trying to play AudioObject ()"));
+    }
+
+    [Fact]
+    public void TheFluidPainterOfALoadedSceneSpraysUntilItsSceneUnloads()
+    {
+        Scenes.Register("PainterRoom", _ => new SceneObject("Painter").AddComponent<FluidPainter>());
+        var scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
+        scenes.LoadSceneSync("PainterRoom", LoadSceneMode.Additive);
+        world.host.Step();
+        var painter = EngineObject.FindObjectOfType<FluidPainter>()!;
+        var finger = new Vector2(10, 10);
+
+        Norvane.Mobile.MobileInput.StartTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Assert.Single(manager.colorSprayLoop.sources);
+        Norvane.Mobile.MobileInput.FinishTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Assert.False(manager.sprayIsPlaying);
+        Assert.Single(manager.colorSprayLoopEnd.sources);
+
+        scenes.UnloadSceneAsync("PainterRoom");
+        Norvane.Mobile.MobileInput.StartTouchInteraction(finger, 0);
+        painter.PaintBrush(0);
+        Norvane.Mobile.MobileInput.FinishTouchInteraction(finger, 0);
+        Assert.False(manager.sprayIsPlaying);
+    }
+
+    [Fact]
+    public void EverySoundOfTheBankHasItsPlaceInTheDesign()
+    {
+        Assert.Equal(SoundBank.soundNames, SoundDesign.soundNames);
+        var bank = SoundBank.Generate(1);
+        SoundDesign.Apply(manager, bank, world.mixer);
+        Assert.True(manager.colorSprayLoop.loop && manager.uberMetaAmbiance.loop && !manager.mixing.loop);
+        Assert.Equal(3, manager.stampPut.audioClips.Count);
+        Assert.Equal("Ambiance", manager.uberMetaAmbiance.mixerGroup!.name);
+        Assert.Same(world.mixer, manager.mainAudioMixer);
+    }
+}

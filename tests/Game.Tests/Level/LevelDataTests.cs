@@ -1,0 +1,94 @@
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Game.Tests.Level;
+
+[Collection(LevelStateCollection.Name)]
+public sealed class LevelDataTests : IDisposable
+{
+    private readonly LevelWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_catalogue_holds_the_remote_store_list_in_order_with_its_prices_and_a_template_each()
+    {
+        var catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
+        Assert.Equal(DVR.defaultItemUnlockId.Split('_'), catalogue.Select(o => o.name));
+        Assert.Equal(DVR.defaultItemUnlockCost.Split('_').Select(int.Parse), catalogue.Select(o => o.priceMoney));
+        Assert.Equal(64, catalogue.Select(o => o.id).Distinct().Count());
+        Assert.All(catalogue, o => Assert.True(o.obj is { isTemplate: true } && o.obj.GetComponent<MeshFilter>()?.sharedMesh != null, o.name));
+        var spread = catalogue.GroupBy(o => o.popularity).ToDictionary(g => g.Key, g => g.Count());
+        Assert.True(spread.Values.All(count => count >= 8), "every popularity is well represented");
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void Colour_palettes_have_five_colours_use_every_preset_and_lock_a_few()
+    {
+        var palettes = Resources.LoadAll<ColorPalette>("ColorPalettes");
+        Assert.True(palettes.Length >= 10);
+        Assert.All(palettes, p => Assert.Equal((EPaletteType.eColor, 5), (p.type, p.GetLength())));
+        var colours = palettes.SelectMany(p => p.colors).ToArray();
+        Assert.Equal(Enum.GetValues<EColorTypePreset>(), colours.Select(c => c.preset).Distinct().Order());
+        Assert.All(colours.Where(c => c.preset == EColorTypePreset.eMetallic), c => Assert.Equal((0f, 0.8f, 0f), (c.roughness, c.metallic, c.emissive)));
+        Assert.All(colours.Where(c => c.preset == EColorTypePreset.eEmissive), c => Assert.Equal((1f, 0f, 1f), (c.roughness, c.metallic, c.emissive)));
+        Assert.InRange(palettes.Count(p => p.colors.Any(c => c.locked)), 2, palettes.Length - 2);
+        Assert.All(palettes, p => Assert.InRange(p.colors.Count(c => c.locked), 0, 2));
+        Assert.All(colours, c => Assert.Equal(c.locked, c.internalLocked));
+    }
+
+    [Fact]
+    public void Stamp_palettes_hold_five_drawn_stamps_with_smooth_transparent_edges()
+    {
+        var palettes = Resources.LoadAll<ColorPalette>("StampPalette");
+        Assert.True(palettes.Length >= 4);
+        Assert.All(palettes, p => Assert.Equal((EPaletteType.eStamp, 5), (p.type, p.GetLength())));
+        foreach (var stamp in palettes.SelectMany(p => p.stamps).Select(s => s.stamp!).Distinct())
+        {
+            var alpha = stamp.GetPixels().Select(c => c.a).ToArray();
+            Assert.Equal(0f, stamp.GetPixel(0, 0).a);
+            Assert.InRange(alpha.Count(a => a > 0.99f) / (float)alpha.Length, 0.15f, 0.9f);
+            Assert.True(alpha.Count(a => a is > 0.05f and < 0.95f) > stamp.width, $"{stamp.name} has antialiased edges");
+        }
+    }
+
+    [Fact]
+    public void Customers_are_distinct_faces()
+    {
+        var customers = Resources.LoadAll<Sprite>("Customers");
+        Assert.True(customers.Length >= 8);
+        var pixels = customers.Select(c => c.texture.GetPixels()).ToArray();
+        for (int i = 0; i < pixels.Length; i++)
+        for (int j = i + 1; j < pixels.Length; j++)
+        {
+            float differing = pixels[i].Zip(pixels[j]).Count(pair => (pair.First.ToVector4() - pair.Second.ToVector4()).LengthSquared() > 0.01f);
+            Assert.True(differing / pixels[i].Length > 0.1f, $"portraits {i} and {j} differ");
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_levels_are_colour_steps_then_a_mix_on_palettes_without_locks()
+    {
+        var levels = Resources.Load<LevelList>("TutorialLevels")!.levels;
+        Assert.Equal(2, levels.Count);
+        foreach (var level in levels)
+        {
+            Assert.Equal(EStep.eMixing, level.steps[^1].type);
+            Assert.All(level.steps[..^1], step => Assert.DoesNotContain(step.palette!.colors, c => c.locked));
+        }
+        Assert.True(levels[1].steps.Count < levels[0].steps.Count);
+    }
+
+    [Fact]
+    public void A_palette_reports_a_preset_it_does_not_know()
+    {
+        var palette = new ColorPalette();
+        palette.colorPresets.Remove(EColorTypePreset.eEmissive);
+        palette.colors[1].preset = EColorTypePreset.eEmissive;
+        palette.colors[1].roughness = 0.3f;
+        palette.ApplyPresets();
+        Assert.Equal(["Unable to find color preset : eEmissive"], world.Errors);
+        Assert.Equal(0.3f, palette.colors[1].roughness);
+    }
+}

@@ -1,0 +1,78 @@
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Game.Tests.Level;
+
+[Collection(LevelStateCollection.Name)]
+public sealed class LevelGenerationTests : IDisposable
+{
+    private readonly LevelWorld world = new();
+    private readonly ColorPalette[] colours = Resources.LoadAll<ColorPalette>("ColorPalettes");
+    private readonly ColorPalette[] stamps = Resources.LoadAll<ColorPalette>("StampPalette");
+    private readonly ObjectToDip sneaker = new() { name = "Sneaker" };
+
+    public void Dispose() => world.Dispose();
+
+    private static string Shape(Lacquerly.Level level) => string.Concat(level.steps.Select(step =>
+        step.type == EStep.eMixing ? 'M' : step.palette!.type == EPaletteType.eStamp ? 'S' : 'C'));
+
+    [Theory]
+    [InlineData(0, false, false, "S")]
+    [InlineData(0, true, true, "S")]
+    [InlineData(1, true, false, "CS")]
+    [InlineData(1, false, true, "CS")]
+    [InlineData(2, false, false, "CC")]
+    [InlineData(2, true, false, "CCM")]
+    [InlineData(2, false, true, "CCS")]
+    [InlineData(3, true, true, "CCCMS")]
+    public void Steps_are_the_colours_then_the_mix_then_the_stamps(int colourSteps, bool mixing, bool withStamps, string shape)
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            RandomSource.InitState(seed);
+            var level = Lacquerly.Level.GenerateLevel(sneaker, colourSteps, mixing, withStamps, colours, stamps);
+            Assert.Equal(shape, Shape(level));
+            var palettes = level.steps.Where(s => s.type == EStep.ePainting).Select(s => s.palette!).ToArray();
+            Assert.Equal(palettes.Length, palettes.Distinct().Count());
+            Assert.Same(sneaker, level.ObjectToDip);
+            Assert.Equal(new Color(0, 0, 0, 0), level.WaterColor);
+        }
+    }
+
+    [Fact]
+    public void Colour_steps_stop_at_the_number_of_palettes_and_a_missing_stamp_palette_leaves_the_stamp_out()
+    {
+        var level = Lacquerly.Level.GenerateLevel(sneaker, 3, true, true, colours[..2], []);
+        Assert.Equal("CCM", Shape(level));
+        Assert.Equal(colours[..2].ToHashSet(), level.steps.Take(2).Select(s => s.palette!).ToHashSet());
+    }
+
+    [Fact]
+    public void The_number_of_colour_steps_follows_the_weights()
+    {
+        var counts = new int[4];
+        for (int i = 0; i < 4000; i++) counts[Lacquerly.Level.DrawStepShape(Lacquerly.Level.colorStepsNumberWeight, 0.875f, 0.5f).colorSteps]++;
+        Assert.Equal(0, counts[0]);
+        Assert.InRange(counts[1], 350, 650);
+        Assert.InRange(counts[2], 1800, 2200);
+        Assert.InRange(counts[3], 1300, 1700);
+    }
+
+    [Fact]
+    public void Initializing_a_level_locks_again_what_an_earlier_level_unlocked()
+    {
+        var palette = colours.First(p => p.colors.Any(c => c.locked));
+        int locked = Array.FindIndex(palette.colors, c => c.locked);
+        var level = new Lacquerly.Level { steps = [new(EStep.ePainting, palette), new(EStep.eMixing)] };
+        palette.Unlock(locked);
+        palette.Unlock(-1);
+        palette.Unlock(5);
+        Assert.False(palette.colors[locked].internalLocked);
+        level.Initialize();
+        Assert.True(palette.colors[locked].internalLocked);
+        Assert.Equal(locked, palette.Find(palette.colors[locked].color));
+        Assert.Equal(-1, palette.Find(new Color(0.123f, 0.456f, 0.789f)));
+        Assert.Equal(-1, stamps[0].Find(palette.colors[0].color));
+        Assert.Equal(2, stamps[0].Find(stamps[0].stamps[2].stamp!));
+    }
+}

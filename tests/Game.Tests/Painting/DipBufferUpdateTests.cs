@@ -1,0 +1,149 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Tests.Painting;
+
+public sealed class DipBufferUpdateTests : IDisposable
+{
+    private static readonly Color Left = Color.red, Right = Color.blue;
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A 4 by 2 bath at the origin; its capture is red over x below 0 and blue above.</summary>
+    private static SceneObject Bath()
+    {
+        var bath = new SceneObject("Bath");
+        var builder = new MeshBuilder();
+        Primitives.Plane(builder, new Vector2(4, 2));
+        bath.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("bath");
+        bath.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Standard")!);
+        return bath;
+    }
+
+    private static Texture2D Capture()
+    {
+        var capture = new Texture2D(64, 32);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 64; x++) capture.SetPixel(x, y, x < 32 ? Left : Right);
+        capture.Apply();
+        return capture;
+    }
+
+    private static DipBufferUpdate Paintable(params string[] shaders)
+    {
+        var obj = new SceneObject("Shoe");
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, new Vector3(1, 0.5f, 0.5f));
+        obj.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("shoe");
+        obj.AddComponent<MeshRenderer>().sharedMaterials = shaders.Select(s => (Material?)new Material(Shader.Find(s)!)).ToArray();
+        return obj.AddComponent<DipBufferUpdate>();
+    }
+
+    private static Color PaintAt(DipBufferUpdate dip, Vector3 local)
+    {
+        var projection = PaintProjection.For(dip.mesh!.bounds);
+        float u = local.X * projection.X + projection.Z, v = local.Z * projection.Y + projection.W;
+        return dip.SurfaceColors!.GetPixelBilinear(u, v);
+    }
+
+    public static TheoryData<float, float, float, Color> Poses => new()
+    {
+        { 0, 2, 0, Left },
+        { 180, 2, 0, Right },
+        { 0, 1, -1, Left },
+        { 0, 1, 1.2f, Right },
+        { 90, 1.5f, -1, Left },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void PaintLandsOnThePartOfTheObjectThatWentThroughIt(float yaw, float scale, float x, Color leftEnd)
+    {
+        var dip = Paintable("Lacquerly/Dippable");
+        dip.transform.SetPositionAndRotation(new Vector3(x, 1, 0), Quat.Euler(0, yaw, 0));
+        dip.transform.localScale = new Vector3(scale);
+        _host.Step();
+
+        dip.SetDipSurface(Bath(), Capture(), Capture());
+
+        Assert.Equal(leftEnd, PaintAt(dip, new Vector3(-0.45f, 0, 0)));
+        Assert.Equal(leftEnd, PaintAt(dip, new Vector3(-0.45f, 0, 0.2f)));
+        if (x == 0) Assert.NotEqual(leftEnd, PaintAt(dip, new Vector3(0.45f, 0, 0)));
+    }
+
+    [Fact]
+    public void PaintMovesWithTheObjectAndACopyMapsItTheSameWay()
+    {
+        var dip = Paintable("Lacquerly/Dippable");
+        dip.transform.localScale = new Vector3(2);
+        _host.Step();
+        dip.SetDipSurface(Bath(), Capture(), Capture());
+        var material = dip.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        var projection = material.GetVector(DipBufferUpdate.PaintProjectionProperty);
+
+        var copy = Paintable("Lacquerly/Dippable");
+        copy.transform.SetPositionAndRotation(new Vector3(5, -3, 7), Quat.Euler(30, 200, 10));
+        _host.Step();
+        copy.SetDipSurface(null, dip.SurfaceColors, dip.SurfaceData);
+
+        Assert.Equal(projection, copy.GetComponent<MeshRenderer>()!.sharedMaterial!.GetVector(DipBufferUpdate.PaintProjectionProperty));
+        Assert.Equal(Left, PaintAt(copy, new Vector3(-0.45f, 0, 0)));
+        Assert.Equal(Right, PaintAt(copy, new Vector3(0.45f, 0, 0)));
+    }
+
+    [Fact]
+    public void MaterialsWithoutPaintSlotsStillGetTheWaterAndTheFlag()
+    {
+        var dip = Paintable("Lacquerly/Dippable", "Standard");
+        _host.Step();
+        var bath = Bath();
+        bath.transform.position = new Vector3(1, 2, 3);
+        var colours = Capture();
+
+        dip.SetDipSurface(bath, colours, Capture());
+        dip.ApplyFullMask();
+
+        var materials = dip.GetComponent<MeshRenderer>()!.sharedMaterials;
+        foreach (var material in materials)
+        {
+            Assert.Equal(new Vector4(1, 2, 3, 0), material!.GetVector(DipBufferUpdate.WaterPositionProperty));
+            Assert.Equal(1, material.GetInt(DipBufferUpdate.DippedProperty));
+        }
+        Assert.Same(colours, materials[0]!.GetTexture(DipBufferUpdate.PaintTexProperty));
+        Assert.Null(materials[1]!.GetTexture(DipBufferUpdate.PaintTexProperty));
+
+        dip.ApplyNoMask();
+        Assert.All(dip.GetComponent<MeshRenderer>()!.sharedMaterials, m => Assert.Equal(0, m!.GetInt(DipBufferUpdate.DippedProperty)));
+    }
+
+    [Fact]
+    public void SavedPaintIsShownAsItIs()
+    {
+        var dip = Paintable("Lacquerly/Dippable");
+        dip.transform.position = new Vector3(-1, 0, 0);
+        _host.Step();
+        var saved = Capture();
+
+        dip.SetDipSurface(null, saved, null);
+
+        Assert.Equal(Right, saved.GetPixel(63, 0));
+        Assert.Null(dip.SurfaceData);
+    }
+
+    [Fact]
+    public void TheCapturesLiveAsLongAsTheObject()
+    {
+        var dip = Paintable("Lacquerly/Dippable");
+        _host.Step();
+        Texture2D colours = Capture(), data = Capture();
+        dip.SetDipSurface(Bath(), colours, data);
+
+        EngineObject.Destroy(dip.sceneObject);
+        _host.Step();
+
+        Assert.True(colours.IsDestroyed);
+        Assert.True(data.IsDestroyed);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Norvane.Mobile;
+using Xunit;
+
+namespace Lacquerly.Tests.Painting;
+
+[Collection(nameof(TouchInput))]
+public sealed class FluidPainterTests : IDisposable
+{
+    private const float Frame = 1 / 60f;
+    private readonly HeadlessHost _host = new();
+
+    public FluidPainterTests() => _host.SetScreenSize(400, 400);
+
+    public void Dispose()
+    {
+        MobileInput.NotifyApplicationPause(true);
+        MobileInput.cameraCache = null;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void BrushRadiusAndStrengthFollowTheBathAndTheFrameRate()
+    {
+        Assert.Equal(16, FluidPainter.BrushRadius(0.5f, 128, 2));
+        Assert.Equal(50 * 50 / 60f, FluidPainter.BrushStrength(50, Frame), 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0, -0.3f * 25 * Frame, 0)]
+    [InlineData(0, -0.2f, 0, 0.2f * 25 * Frame)]
+    [InlineData(0, 0, 0, 0)]
+    public void StirVelocityIsTheFingersTravelReversedAndScaled(float dx, float dz, float vx, float vy)
+    {
+        var last = new Vector3(1, 0.05f, 1);
+        var velocity = FluidPainter.MixVelocity(last + new Vector3(dx, 0, dz), last, 25, Frame);
+        Assert.Equal(vx, velocity.X, 5);
+        Assert.Equal(vy, velocity.Y, 5);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.05f, 1, 0.4f, 0.15f, 0.9f)]
+    [InlineData(0.1f, 0.09f, 0, 0, 0.19f, 0.1f)]
+    public void SprayColourIsOffsetDownUnlessAChannelWouldGoBelowZero(float r, float g, float b, float er, float eg, float eb)
+    {
+        var colour = FluidPainter.AddColorOffset(new Color(r, g, b, 0.3f), 0.1f);
+        Assert.Equal(new Color(er, eg, eb, 0.3f).ToVector4(), colour.ToVector4(), new Vector4Comparer());
+    }
+
+    /// <summary>A 4-unit bath of 128 density cells under a camera looking straight down on it.</summary>
+    private FluidPainter Scene(bool withSpray = false)
+    {
+        new SceneObject("Input").AddComponent<Mobile_Input>();
+        var eye = new SceneObject("Camera") { tag = "MainCamera" };
+        eye.transform.SetPositionAndRotation(new Vector3(0, 6, 0), Quat.Euler(90, 0, 0));
+        _camera = eye.AddComponent<Camera>();
+        var surface = PaintBath.Build(3, 4, 64);
+        var painter = new SceneObject("Painter").AddComponent<FluidPainter>();
+        painter.fluidSurface = surface;
+        if (withSpray) painter.paintSprayTemplate = SprayCan.Template();
+        _host.Step();
+        return painter;
+    }
+
+    private Camera? _camera;
+
+    private Vector2 Screen(Vector3 world)
+    {
+        var point = _camera!.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    private void Touch(Action<Vector2> phase, Vector3 world)
+    {
+        phase(Screen(world));
+        _host.Step();
+    }
+
+    private static float Sum(ReadOnlySpan<float> values, int start, int step)
+    {
+        float sum = 0;
+        for (int i = start; i < values.Length; i += step) sum += values[i];
+        return sum;
+    }
+
+    [Fact]
+    public void FirstStirFrameAndAStillFingerAddNoForceAndADragPushesWithTheFinger()
+    {
+        var painter = Scene();
+        var solver = painter.fluidSurface!.fluidSimulation!;
+        int mixes = 0;
+        painter.OnMix += () => mixes++;
+
+        Touch(p => _host.PointerDown(p), new Vector3(-0.5f, 0, 0));
+        painter.MixColors();
+        Touch(p => _host.PointerMove(p), new Vector3(-0.5f, 0, 0));
+        painter.MixColors();
+        Assert.Equal(0, Sum(solver.velocityBuffer!.ReadBuffer.GetShaderData(), 0, 1));
+
+        Touch(p => _host.PointerMove(p), new Vector3(0.3f, 0, 0));
+        painter.MixColors();
+
+        var velocity = solver.velocityBuffer.ReadBuffer.GetShaderData();
+        Assert.True(Sum(velocity, 0, 2) < 0, "the stir pushes against the bath's texture axis, which runs against world x");
+        Assert.Equal(0, Sum(velocity, 1, 2), 3);
+        Assert.Equal(3, mixes);
+
+        Touch(p => _host.PointerUp(p), new Vector3(0.3f, 0, 0));
+        painter.MixColors();
+        Assert.Equal(Norvane.Math.NullVector3, painter.lastPos);
+    }
+
+    [Fact]
+    public void BrushPaintsItsLayerUnderTheFingerAndTheCanFollowsIt()
+    {
+        var painter = Scene(withSpray: true);
+        var solver = painter.fluidSurface!.fluidSimulation!;
+        int painted = 0, notPainted = 0;
+        painter.OnSurfacePainted += () => painted++;
+        painter.OnNotPaintBrush += () => notPainted++;
+
+        painter.PaintBrush(1);
+        Assert.Equal((0, 1), (painted, notPainted));
+        Assert.Equal(FluidPainter.ParkedPosition, painter.paintSprayObject!.transform.position);
+
+        Touch(p => _host.PointerDown(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+
+        Assert.Equal(1, painted);
+        Assert.True(Sum(solver.surfaces[1].particlesBuffer!.ReadBuffer.GetShaderData(), 0, 1) > 0);
+        Assert.Equal(0, Sum(solver.surfaces[0].particlesBuffer!.ReadBuffer.GetShaderData(), 0, 1));
+        Assert.Equal(new Vector3(1, 0.05f, 1), painter.lastPos, new Vector3Comparer(0.1f));
+        Assert.NotEqual(FluidPainter.ParkedPosition, painter.paintSprayObject.transform.position);
+    }
+
+    [Fact]
+    public void StampIsPressedOnlyOnTheFrameTheFingerGoesDown()
+    {
+        var painter = Scene();
+        var stamp = GraphicsHelperTests.Filled(8, 8, Color.red);
+
+        Touch(p => _host.PointerDown(p), new Vector3(0.5f, 0, 0.5f));
+        painter.PaintStamp(stamp);
+        Touch(p => _host.PointerMove(p), new Vector3(0.8f, 0, 0.5f));
+        painter.PaintStamp(stamp);
+
+        Assert.Equal(1, painter.fluidSurface!.GetStampCount());
+        Assert.Equal(0.5f, painter.fluidSurface.stamps[0].transform.position.X, 2);
+    }
+}
+
+internal sealed class Vector4Comparer : IEqualityComparer<Vector4>
+{
+    public bool Equals(Vector4 a, Vector4 b) => Vector4.Distance(a, b) < 1e-4f;
+
+    public int GetHashCode(Vector4 v) => 0;
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}

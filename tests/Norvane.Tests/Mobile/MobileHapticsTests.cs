@@ -1,0 +1,52 @@
+using Lacquerly.Engine;
+using Norvane.Mobile;
+using Norvane.Tests.Support;
+using Xunit;
+
+namespace Norvane.Tests.Mobile;
+
+public sealed class MobileHapticsTests : IDisposable
+{
+    private readonly EngineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void TheDesktopProxySaysUnavailableSoNothingIsSent()
+    {
+        var haptics = new SceneObject("Haptics").AddComponent<Mobile_Haptics>();
+        Assert.Contains("<Haptics_Base>Instanciate specific object for the haptics management", world.Texts(LogType.Log));
+        Assert.False(haptics.hapticsAvailable);
+        Assert.True(haptics.hapticsEnabled);
+        foreach (var feedback in (EHapticFeedback[])[EHapticFeedback.SelectionChange, EHapticFeedback.ImpactHeavy, EHapticFeedback.Success, EHapticFeedback.Failure])
+            haptics.Trigger(feedback);
+        Assert.DoesNotContain(world.messages, m => m.text.StartsWith("<Haptics_Base>Trigger"));
+        Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData(EHapticFeedback.Warning)]
+    [InlineData(EHapticFeedback.None)]
+    public void FeedbacksWithoutAnOperationAreReported(EHapticFeedback feedback)
+    {
+        var haptics = new SceneObject("Haptics").AddComponent<Mobile_Haptics>();
+        haptics.Trigger(feedback);
+        Assert.Contains($"<Mobile_Haptics>Unable to trigger {feedback} [Unknown trigger type]", world.Errors);
+    }
+
+    [Fact]
+    public void TheBaseProxyNamesEachRequest()
+    {
+        var proxy = new Haptics_Base();
+        proxy.TriggerSelectionChange();
+        proxy.TriggerImpactLight();
+        proxy.TriggerImpactMedium();
+        proxy.TriggerImpactHeavy();
+        proxy.TriggerNotifySuccess();
+        proxy.TriggerNotifyFailure();
+        Assert.Equal(
+            ["TriggerSelectionChange", "TriggerImpactLight", "TriggerImpactMedium", "TriggerImpactHeavy", "TriggerNotifSuccess", "TriggerNotifFailure"],
+            world.Texts(LogType.Log).Where(t => t.StartsWith("<Haptics_Base>Trigger")).Select(t => t["<Haptics_Base>".Length..]));
+        Assert.False(new Haptics_Android().IsHapticsAvailable());
+    }
+}

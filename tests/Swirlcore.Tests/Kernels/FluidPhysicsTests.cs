@@ -1,0 +1,197 @@
+using System.Numerics;
+using Lacquerly.Engine;
+
+namespace Swirlcore.Tests.Kernels;
+
+public sealed class FluidPhysicsTests
+{
+    static double SumOfSquares(float[] values) => values.Sum(v => (double)v * v);
+
+    /// <summary>A random field of smooth swirls and sources: a few sine waves of random phase per axis.</summary>
+    static Func<int, int, Vector2> SmoothRandomField(int seed)
+    {
+        var random = new Random(seed);
+        var waves = Enumerable.Range(0, 6).Select(_ => (kx: random.Next(1, 4), ky: random.Next(1, 4), phase: random.NextDouble() * 6.28, amplitude: random.NextDouble())).ToArray();
+        return (x, y) =>
+        {
+            float vx = 0, vy = 0;
+            foreach (var (kx, ky, phase, amplitude) in waves)
+            {
+                vx += (float)(amplitude * Math.Sin(kx * x * 0.1 + ky * y * 0.13 + phase));
+                vy += (float)(amplitude * Math.Cos(ky * x * 0.12 - kx * y * 0.09 + phase));
+            }
+            return new Vector2(vx, vy) * 0.01f;
+        };
+    }
+
+    static Func<int, int, Vector2> RandomField(int seed)
+    {
+        var random = new Random(seed);
+        var cache = new Dictionary<(int, int), Vector2>();
+        return (x, y) => cache.TryGetValue((x, y), out var v) ? v
+            : cache[(x, y)] = new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
+    }
+
+    [Fact]
+    public void Projection_leaves_a_random_field_far_less_divergent()
+    {
+        var rig = new KernelRig(64, 32, 16, 8);
+        rig.SetVelocity(SmoothRandomField(7));
+        double before = SumOfSquares(rig.MeasureDivergence());
+
+        rig.Project(50);
+        double after = SumOfSquares(rig.MeasureDivergence());
+
+        // Measured: 50 Jacobi iterations leave 5% of the divergence energy of this field on a 64 x 32 grid.
+        Assert.True(after < before * 0.08, $"divergence energy went from {before} to {after}");
+    }
+
+    [Fact]
+    public void More_iterations_remove_more_divergence()
+    {
+        double Remaining(int iterations)
+        {
+            var rig = new KernelRig(64, 32, 16, 8);
+            rig.SetVelocity(SmoothRandomField(3));
+            rig.Project(iterations);
+            return SumOfSquares(rig.MeasureDivergence());
+        }
+
+        Assert.True(Remaining(50) < Remaining(10));
+        Assert.True(Remaining(10) < Remaining(1));
+    }
+
+    [Fact]
+    public void A_uniform_velocity_carries_a_blot_by_speed_times_time()
+    {
+        var rig = new KernelRig(128, 128, 32, 32);
+        var flow = new Vector2(0.02f, 0.01f);
+        rig.SetVelocity((_, _) => flow);
+        rig.SetDensity((x, y) => (x - 10) * (x - 10) + (y - 10) * (y - 10) < 9 ? 1 : 0);
+        var start = Centroid(rig.Density(), 32);
+
+        const int frames = 30;
+        for (int i = 0; i < frames; i++)
+            rig.AdvectDensity();
+
+        // Velocity cells per frame = velocity x elapsed time x speed; four velocity cells make one density cell.
+        var expected = flow * (1 / 60f) * 500 * frames / 4;
+        var moved = Centroid(rig.Density(), 32) - start;
+        Assert.InRange(moved.X, expected.X * 0.97f, expected.X * 1.03f);
+        Assert.InRange(moved.Y, expected.Y * 0.97f, expected.Y * 1.03f);
+    }
+
+    [Fact]
+    public void Advection_with_dissipation_one_keeps_the_paint_and_lower_dissipation_fades_it_per_frame()
+    {
+        var rig = new KernelRig(128, 128, 32, 32);
+        rig.SetVelocity((x, y) => new Vector2(-(y - 63.5f), x - 63.5f) * 0.0005f);
+        rig.SetDensity((x, y) => (x - 16) * (x - 16) + (y - 12) * (y - 12) < 16 ? 1 : 0);
+        double total = rig.Density().Sum();
+        for (int i = 0; i < 60; i++)
+            rig.AdvectDensity();
+        Assert.InRange(rig.Density().Sum(), total * 0.98, total * 1.02);
+
+        rig.SetFrame(1 / 60f, 500, 1, 0.9f);
+        rig.AdvectDensity();
+        rig.AdvectDensity();
+        Assert.InRange(rig.Density().Sum(), total * 0.81 * 0.98, total * 0.81 * 1.02);
+    }
+
+    [Fact]
+    public void Still_paint_stays_exactly_where_it_is()
+    {
+        var rig = new KernelRig(64, 64, 16, 16);
+        rig.SetDensity((x, y) => (x * 7 + y * 3) % 5 / 4f);
+        var before = rig.Density();
+        for (int i = 0; i < 20; i++)
+            rig.AdvectDensity();
+        Assert.Equal(before, rig.Density());
+    }
+
+    [Fact]
+    public void A_splat_is_strongest_at_its_centre_and_falls_to_nothing_at_its_radius()
+    {
+        var rig = new KernelRig(128, 128, 32, 32);
+        rig.AddParticles(new Vector2(0.5f, 0.5f), 8, 0.5f);
+        var density = rig.Density();
+        // The centre (0.5, 0.5) lies between cells 15 and 16; walk right from cell 16 along row 16.
+        var profile = Enumerable.Range(16, 16).Select(x => density[16 * 32 + x]).ToArray();
+
+        Assert.InRange(profile[0], 0.45f, 0.5f);
+        for (int i = 1; i < profile.Length; i++)
+            Assert.True(profile[i] <= profile[i - 1], $"the profile rises at {i}");
+        Assert.True(profile[4] > 0.1f && profile[4] < 0.4f, $"halfway out the paint is {profile[4]}");
+        Assert.All(profile[8..], v => Assert.Equal(0, v));
+    }
+
+    [Fact]
+    public void Held_paint_saturates_at_full_coverage()
+    {
+        var rig = new KernelRig(64, 64, 16, 16);
+        for (int i = 0; i < 10; i++)
+            rig.AddParticles(new Vector2(0.5f, 0.5f), 4, 41.7f);
+        Assert.Equal(1, rig.Density().Max());
+    }
+
+    [Fact]
+    public void Obstacles_hold_neither_velocity_nor_paint()
+    {
+        var rig = new KernelRig(64, 64, 16, 16);
+        rig.AddCircleObstacle(new Vector2(0.5f, 0.5f), 8);
+        rig.SetVelocity((_, _) => new Vector2(0.01f, 0));
+        rig.SetDensity((_, _) => 1);
+
+        rig.Step(20);
+        rig.AdvectDensity();
+
+        Assert.Equal(Vector2.Zero, rig.Velocity()[32 * 64 + 32]);
+        Assert.Equal(0, rig.Density()[8 * 16 + 8]);
+        Assert.NotEqual(Vector2.Zero, rig.Velocity()[32 * 64 + 5]);
+    }
+
+    [Fact]
+    public void Many_threads_give_exactly_the_result_of_one()
+    {
+        float[] Run(int threads)
+        {
+            using var device = new ComputeDevice(threads);
+            var rig = new KernelRig(256, 128, 64, 32, device);
+            rig.AddCircleObstacle(new Vector2(0.3f, 0.6f), 10);
+            rig.SetVelocity(RandomField(11));
+            rig.SetDensity((x, y) => (x + y) % 3);
+            for (int i = 0; i < 3; i++)
+            {
+                rig.Step(20);
+                rig.AdvectDensity();
+            }
+            return rig.Density().Concat(rig.Velocity().SelectMany(v => new[] { v.X, v.Y })).ToArray();
+        }
+
+        Assert.Equal(Run(1), Run(6));
+    }
+
+    [Fact]
+    public void A_buffer_too_small_for_the_grid_is_refused_before_any_cell_is_touched()
+    {
+        var rig = new KernelRig(32, 32, 8, 8);
+        int kernel = rig.simulation.FindKernel("Poisson");
+        rig.simulation.SetBuffer(kernel, "_Divergence", rig.divergence);
+        rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
+        rig.simulation.SetBuffer(kernel, "_PressureIn", new ComputeBuffer(16, 4));
+        rig.simulation.SetBuffer(kernel, "_PressureOut", rig.pressure.write);
+        Assert.Throws<InvalidOperationException>(() => rig.simulation.Dispatch(kernel, 4, 4, 1));
+    }
+
+    static Vector2 Centroid(float[] density, int width)
+    {
+        double sx = 0, sy = 0, total = 0;
+        for (int i = 0; i < density.Length; i++)
+        {
+            sx += density[i] * (i % width);
+            sy += density[i] * (i / width);
+            total += density[i];
+        }
+        return new Vector2((float)(sx / total), (float)(sy / total));
+    }
+}
