@@ -1,3 +1,5 @@
+using Lacquerly.Engine;
+
 namespace Swirlcore;
 
 /// <summary>Grid arithmetic both solvers share: density sizing from the bath's shape and nearest-neighbour resampling.</summary>
@@ -23,5 +25,13 @@ internal static class FluidGrid
             for (int c = 0; c < width; c++)
                 resampled[r * width + c] = old[(int)((float)r / height * oldHeight) * oldWidth + (int)((float)c / width * oldWidth)];
         return resampled;
+    }
+
+    /// <summary>Thread groups covering a grid, with the group size of the program's kernel 0 (8 by 8 until known).</summary>
+    public static (int x, int y) Groups(ComputeProgram? program, int width, int height)
+    {
+        uint tx = 8, ty = 8;
+        program?.GetKernelThreadGroupSizes(0, out tx, out ty, out _);
+        return ((int)((width + tx - 1) / tx), (int)((height + ty - 1) / ty));
     }
 }

@@ -10,7 +10,7 @@ namespace Swirlcore;
 /// grid. Every frame it runs the velocity passes (while <see cref="m_simulate"/>), advects each surface's paint
 /// and hands the densities to the surfaces' renderers.
 /// </summary>
-public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
+public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTarget
 {
     [NotCloned] public ComputeProgram? m_simulationShader;
     [NotCloned] public ComputeProgram? m_particleAreaShader;
@@ -56,8 +56,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     public Collider? m_tempCollider;
     public FluidSurface[] surfaces = [];
 
-    VelocityPasses passes;
-    bool linked;
+    [NotCloned] VelocityPasses passes;
+    [NotCloned] bool linked;
 
     static Main_Multiple_Color_Fluid_Simulation() => SwirlcorePrograms.Register();
 
@@ -154,50 +154,29 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     {
         if ((uint)index >= (uint)surfaces.Length || m_particleAreaShader == null || surfaces[index].particlesBuffer is not { } particles)
             return;
-        var program = m_particleAreaShader;
-        program.SetVector("_Position", new Vector4(position, 0, 0));
-        program.SetFloat("_Value", strength);
-        program.SetFloat("_Radius", radius);
-        program.SetInts("_Size", m_nParticlesWidth, m_nParticlesHeight);
-        program.SetBuffer(m_addParticlesKernel, "_ParticlesIn", particles.ReadBuffer);
-        program.SetBuffer(m_addParticlesKernel, "_ParticlesOut", particles.WriteBuffer);
-        program.Dispatch(m_addParticlesKernel, m_nParticlesNumGroupsX, m_nParticlesNumGroupsY, 1);
+        Density().AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, particles.ReadBuffer, particles.WriteBuffer);
         particles.Flip();
     }
 
     /// <summary>Adds a velocity splat: <paramref name="radius"/> in velocity cells.</summary>
     public void AddVelocity(Vector2 position, Vector2 velocity, float radius)
     {
-        if (m_simulationShader == null || velocityBuffer == null || !m_simulate)
+        if (!linked || velocityBuffer == null || !m_simulate)
             return;
-        var program = m_simulationShader;
-        program.SetVector("_Position", new Vector4(position, 0, 0));
-        program.SetVector("_Value", new Vector4(velocity, 0, 0));
-        program.SetFloat("_Radius", radius);
-        program.SetInts("_Size", m_nWidth, m_nHeight);
-        program.SetBuffer(m_addVelocityKernel, "_VelocityIn", velocityBuffer.ReadBuffer);
-        program.SetBuffer(m_addVelocityKernel, "_VelocityOut", velocityBuffer.WriteBuffer);
-        program.Dispatch(m_addVelocityKernel, m_nNumGroupsX, m_nNumGroupsY, 1);
+        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, velocityBuffer.ReadBuffer, velocityBuffer.WriteBuffer);
         velocityBuffer.Flip();
     }
 
     public void AddObstacleCircle(Vector2 position, float radius, bool isStatic)
     {
-        if (m_simulationShader == null || m_obstaclesBuffer == null)
-            return;
-        m_simulationShader.SetVector("_Position", new Vector4(position, 0, 0));
-        m_simulationShader.SetFloat("_Radius", radius);
-        DispatchObstacle(m_addObstacleCircleKernel, isStatic);
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleCircle(position, radius, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
     }
 
     public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic)
     {
-        if (m_simulationShader == null || m_obstaclesBuffer == null)
-            return;
-        m_simulationShader.SetVector("_P1", new Vector4(p1, 0, 0));
-        m_simulationShader.SetVector("_P2", new Vector4(p2, 0, 0));
-        m_simulationShader.SetVector("_P3", new Vector4(p3, 0, 0));
-        DispatchObstacle(m_addObstacleTriangleKernel, isStatic);
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleTriangle(p1, p2, p3, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
     }
 
     public void ClearVelocity()
@@ -249,7 +228,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     {
         (m_nWidth, m_nHeight) = (Math.Max(1, width), Math.Max(1, height));
         m_nNumCells = m_nWidth * m_nHeight;
-        (m_nNumGroupsX, m_nNumGroupsY) = Groups(m_simulationShader, m_nWidth, m_nHeight);
+        (m_nNumGroupsX, m_nNumGroupsY) = FluidGrid.Groups(m_simulationShader, m_nWidth, m_nHeight);
+        passes = passes with { groupsX = m_nNumGroupsX, groupsY = m_nNumGroupsY };
     }
 
     /// <summary>Gives every surface new materials and a zeroed density pair of the current density grid.</summary>
@@ -317,14 +297,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     /// <summary>Uploads the frame parameters of the velocity program.</summary>
     public void UpdateParameters()
     {
-        if (m_simulationShader is not { } program)
-            return;
-        program.SetFloat("_Dissipation", m_velocityDissipation);
-        program.SetFloat("_ElapsedTime", Time.deltaTime);
-        program.SetFloat("_Speed", m_speed);
-        program.SetFloat("_VorticityScale", m_vorticityScale);
-        program.SetFloat("_Alpha", 1 / m_viscosity);
-        program.SetFloat("_rBeta", 1 / (1 / m_viscosity + 4));
+        if (passes.program != null)
+            passes.UpdateParameters(m_velocityDissipation, m_speed, m_vorticityScale, m_viscosity);
     }
 
     /// <summary>Sizes the density grid from the bath's aspect ratio and the density resolution.</summary>
@@ -334,7 +308,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
         var (width, height) = FluidGrid.DensitySize(scale.X, scale.Z, m_nParticlesResolution);
         (m_nParticlesWidth, m_nParticlesHeight) = (width, height);
         SetSizeInShaders();
-        (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = Groups(m_particleAreaShader, width, height);
+        (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = FluidGrid.Groups(m_particleAreaShader, width, height);
     }
 
     /// <summary>Sizes the velocity grid from the density grid, makes the buffers and binds the grid sizes.</summary>
@@ -368,42 +342,28 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
 
     void Link()
     {
-        var program = m_simulationShader!;
         m_nNumCells = m_nWidth * m_nHeight;
-        m_addVelocityKernel = program.FindKernel("AddVelocity");
-        m_initBoundariesKernel = program.FindKernel("InitBoundaries");
-        m_advectVelocityKernel = program.FindKernel("AdvectVelocity");
-        m_divergenceKernel = program.FindKernel("Divergence");
-        m_clearBufferKernel = program.FindKernel("ClearBuffer");
-        m_poissonKernel = program.FindKernel("Poisson");
-        m_substractGradientKernel = program.FindKernel("SubstractGradient");
-        m_calcVorticityKernel = program.FindKernel("CalcVorticity");
-        m_applyVorticityKernel = program.FindKernel("ApplyVorticity");
-        m_viscosityKernel = program.FindKernel("Viscosity");
-        m_addObstacleCircleKernel = program.FindKernel("AddCircleObstacle");
-        m_addObstacleTriangleKernel = program.FindKernel("AddTriangleObstacle");
+        passes = VelocityPasses.Find(m_simulationShader!, 0, 0);
+        (m_addVelocityKernel, m_initBoundariesKernel, m_advectVelocityKernel, m_divergenceKernel) =
+            (passes.addVelocity, passes.initBoundaries, passes.advectVelocity, passes.divergence);
+        (m_clearBufferKernel, m_poissonKernel, m_substractGradientKernel, m_calcVorticityKernel) =
+            (passes.clearBuffer, passes.poisson, passes.substractGradient, passes.calcVorticity);
+        (m_applyVorticityKernel, m_viscosityKernel, m_addObstacleCircleKernel, m_addObstacleTriangleKernel) =
+            (passes.applyVorticity, passes.viscosity, passes.addCircleObstacle, passes.addTriangleObstacle);
         CalculateSize();
         LinkToFluidSimulation();
-        m_advectKernel = m_particleAreaShader!.FindKernel("Advect");
-        m_addParticlesKernel = m_particleAreaShader.FindKernel("AddParticles");
-        passes = CreatePasses();
+        var density = DensityPasses.Find(m_particleAreaShader!, m_nParticlesNumGroupsX, m_nParticlesNumGroupsY);
+        (m_advectKernel, m_addParticlesKernel) = (density.advect, density.addParticles);
         linked = true;
     }
 
-    VelocityPasses CreatePasses() => new()
+    DensityPasses Density() => new()
     {
-        program = m_simulationShader!,
-        groupsX = m_nNumGroupsX,
-        groupsY = m_nNumGroupsY,
-        initBoundaries = m_initBoundariesKernel,
-        advectVelocity = m_advectVelocityKernel,
-        calcVorticity = m_calcVorticityKernel,
-        applyVorticity = m_applyVorticityKernel,
-        viscosity = m_viscosityKernel,
-        divergence = m_divergenceKernel,
-        clearBuffer = m_clearBufferKernel,
-        poisson = m_poissonKernel,
-        substractGradient = m_substractGradientKernel,
+        program = m_particleAreaShader!,
+        groupsX = m_nParticlesNumGroupsX,
+        groupsY = m_nParticlesNumGroupsY,
+        advect = m_advectKernel,
+        addParticles = m_addParticlesKernel,
     };
 
     void SimulateVelocity()
@@ -418,25 +378,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
     {
         if (surface.particlesBuffer is not { } particles)
             return;
-        var program = m_particleAreaShader!;
-        program.SetFloat("_Dissipation", m_densityDissipation);
-        program.SetFloat("_ElapsedTime", Time.deltaTime);
-        program.SetFloat("_Speed", m_speed);
-        program.SetBuffer(m_advectKernel, "_Obstacles", m_obstaclesBuffer!);
-        program.SetBuffer(m_advectKernel, "_Velocity", velocityBuffer!.ReadBuffer);
-        program.SetBuffer(m_advectKernel, "_ParticlesIn", particles.ReadBuffer);
-        program.SetBuffer(m_advectKernel, "_ParticlesOut", particles.WriteBuffer);
-        program.Dispatch(m_advectKernel, m_nParticlesNumGroupsX, m_nParticlesNumGroupsY, 1);
+        Density().Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, velocityBuffer!.ReadBuffer, particles.ReadBuffer, particles.WriteBuffer);
         particles.Flip();
-    }
-
-    void DispatchObstacle(int kernel, bool isStatic)
-    {
-        var program = m_simulationShader!;
-        program.SetInt("_Static", isStatic ? 1 : 0);
-        program.SetInts("_Size", m_nWidth, m_nHeight);
-        program.SetBuffer(kernel, "_Obstacles", m_obstaclesBuffer!);
-        program.Dispatch(kernel, m_nNumGroupsX, m_nNumGroupsY, 1);
     }
 
     void Resample(ComputeBuffer density, int oldWidth, int oldHeight)
@@ -461,11 +404,4 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour
             renderer.material = new Material(shader);
     }
 
-    static (int x, int y) Groups(ComputeProgram? program, int width, int height)
-    {
-        uint tx = 8, ty = 8;
-        if (program != null)
-            program.GetKernelThreadGroupSizes(0, out tx, out ty, out _);
-        return ((int)((width + tx - 1) / tx), (int)((height + ty - 1) / ty));
-    }
 }

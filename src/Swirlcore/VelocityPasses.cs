@@ -1,16 +1,19 @@
+using System.Numerics;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
 
 /// <summary>
-/// The velocity half of a simulated frame, shared by both solvers: boundaries, self-advection, vorticity,
-/// optional viscous diffusion, divergence, the pressure solve and the gradient subtraction, in that order.
+/// The velocity program's kernels and the velocity half of a simulated frame, shared by both solvers:
+/// boundaries, self-advection, vorticity, optional viscous diffusion, divergence, the pressure solve and the
+/// gradient subtraction, in that order.
 /// </summary>
 internal readonly struct VelocityPasses
 {
     public required ComputeProgram program { get; init; }
     public required int groupsX { get; init; }
     public required int groupsY { get; init; }
+    public required int addVelocity { get; init; }
     public required int initBoundaries { get; init; }
     public required int advectVelocity { get; init; }
     public required int calcVorticity { get; init; }
@@ -20,6 +23,65 @@ internal readonly struct VelocityPasses
     public required int clearBuffer { get; init; }
     public required int poisson { get; init; }
     public required int substractGradient { get; init; }
+    public required int addCircleObstacle { get; init; }
+    public required int addTriangleObstacle { get; init; }
+
+    /// <summary>Looks the kernels up by name, in the order the solvers do.</summary>
+    public static VelocityPasses Find(ComputeProgram program, int groupsX, int groupsY) => new()
+    {
+        program = program,
+        groupsX = groupsX,
+        groupsY = groupsY,
+        addVelocity = program.FindKernel("AddVelocity"),
+        initBoundaries = program.FindKernel("InitBoundaries"),
+        advectVelocity = program.FindKernel("AdvectVelocity"),
+        divergence = program.FindKernel("Divergence"),
+        clearBuffer = program.FindKernel("ClearBuffer"),
+        poisson = program.FindKernel("Poisson"),
+        substractGradient = program.FindKernel("SubstractGradient"),
+        calcVorticity = program.FindKernel("CalcVorticity"),
+        applyVorticity = program.FindKernel("ApplyVorticity"),
+        viscosity = program.FindKernel("Viscosity"),
+        addCircleObstacle = program.FindKernel("AddCircleObstacle"),
+        addTriangleObstacle = program.FindKernel("AddTriangleObstacle"),
+    };
+
+    /// <summary>The frame parameters every velocity kernel sees.</summary>
+    public void UpdateParameters(float dissipation, float speed, float vorticityScale, float kinematicViscosity)
+    {
+        program.SetFloat("_Dissipation", dissipation);
+        program.SetFloat("_ElapsedTime", Time.deltaTime);
+        program.SetFloat("_Speed", speed);
+        program.SetFloat("_VorticityScale", vorticityScale);
+        program.SetFloat("_Alpha", 1 / kinematicViscosity);
+        program.SetFloat("_rBeta", 1 / (1 / kinematicViscosity + 4));
+    }
+
+    public void AddVelocity(Vector2 position, Vector2 value, float radius, int width, int height, ComputeBuffer input, ComputeBuffer output)
+    {
+        program.SetVector("_Position", new Vector4(position, 0, 0));
+        program.SetVector("_Value", new Vector4(value, 0, 0));
+        program.SetFloat("_Radius", radius);
+        program.SetInts("_Size", width, height);
+        program.SetBuffer(addVelocity, "_VelocityIn", input);
+        program.SetBuffer(addVelocity, "_VelocityOut", output);
+        Dispatch(addVelocity);
+    }
+
+    public void AddObstacleCircle(Vector2 position, float radius, bool isStatic, int width, int height, ComputeBuffer obstacles)
+    {
+        program.SetVector("_Position", new Vector4(position, 0, 0));
+        program.SetFloat("_Radius", radius);
+        DispatchObstacle(addCircleObstacle, isStatic, width, height, obstacles);
+    }
+
+    public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic, int width, int height, ComputeBuffer obstacles)
+    {
+        program.SetVector("_P1", new Vector4(p1, 0, 0));
+        program.SetVector("_P2", new Vector4(p2, 0, 0));
+        program.SetVector("_P3", new Vector4(p3, 0, 0));
+        DispatchObstacle(addTriangleObstacle, isStatic, width, height, obstacles);
+    }
 
     public void Run<TPair>(TPair velocity, TPair pressure, ComputeBuffer obstacles, ComputeBuffer divergenceBuffer,
         ComputeBuffer vorticity, float kinematicViscosity, int iterations) where TPair : IBufferPair
@@ -94,6 +156,14 @@ internal readonly struct VelocityPasses
     {
         program.SetBuffer(kernel, "_VelocityIn", velocity.read);
         program.SetBuffer(kernel, "_VelocityOut", velocity.write);
+    }
+
+    void DispatchObstacle(int kernel, bool isStatic, int width, int height, ComputeBuffer obstacles)
+    {
+        program.SetInt("_Static", isStatic ? 1 : 0);
+        program.SetInts("_Size", width, height);
+        program.SetBuffer(kernel, "_Obstacles", obstacles);
+        Dispatch(kernel);
     }
 
     void Dispatch(int kernel) => program.Dispatch(kernel, groupsX, groupsY, 1);

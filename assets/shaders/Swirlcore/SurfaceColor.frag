@@ -9,7 +9,10 @@ in vec2 texCoord;
 uniform sampler2D _Particles; // default: black
 // The density grid: width, height.
 uniform vec4 _Size;
-uniform vec4 _Color;          // default: 1, 1, 1, 1
+uniform vec4 _Color; // default: 1, 1, 1, 1
+// A colour ramp of _RampSize entries picked by density, in place of _Color when bound.
+uniform sampler2D _ColourRamp;
+uniform float _RampSize;
 
 out vec4 fragColor;
 
@@ -36,5 +39,6 @@ void main()
     float d = coverage();
     // Thin paint shows a little more than its share, as a pigment film does.
     float opacity = 1.0 - (1.0 - d) * (1.0 - d);
-    fragColor = vec4(_Color.rgb, _Color.a * opacity);
+    vec4 colour = _RampSize > 0.0 ? texelFetch(_ColourRamp, ivec2(int(d * (_RampSize - 1.0) + 0.5), 0), 0) : _Color;
+    fragColor = vec4(colour.rgb, colour.a * opacity);
 }

@@ -31,21 +31,7 @@ internal sealed class KernelRig
         particles.SetInts("_ParticleSize", densityWidth, densityHeight);
         particles.SetInts("_VelocitySize", width, height);
         SetFrame(1 / 60f, 500, 1, 1);
-        passes = new VelocityPasses
-        {
-            program = simulation,
-            groupsX = Groups(width),
-            groupsY = Groups(height),
-            initBoundaries = simulation.FindKernel("InitBoundaries"),
-            advectVelocity = simulation.FindKernel("AdvectVelocity"),
-            calcVorticity = simulation.FindKernel("CalcVorticity"),
-            applyVorticity = simulation.FindKernel("ApplyVorticity"),
-            viscosity = simulation.FindKernel("Viscosity"),
-            divergence = simulation.FindKernel("Divergence"),
-            clearBuffer = simulation.FindKernel("ClearBuffer"),
-            poisson = simulation.FindKernel("Poisson"),
-            substractGradient = simulation.FindKernel("SubstractGradient"),
-        };
+        passes = VelocityPasses.Find(simulation, Groups(width), Groups(height));
     }
 
     public static int Groups(int cells) => (cells + 7) / 8;

@@ -1,0 +1,406 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Log = Norvane.Log;
+
+namespace Swirlcore;
+
+/// <summary>
+/// The single-colour fluid of the scene tools: the same kernels and passes as the paint bath's solver, one
+/// density drawn through a colour ramp on its own renderer, obstacles that live one frame, and optional CPU
+/// copies of the velocity and density for followers.
+/// </summary>
+public class Main_Fluid_Simulation : Behaviour, IFluidTarget
+{
+    [NotCloned] public ComputeProgram? m_simulationShader;
+    [NotCloned] public ComputeProgram? m_particleAreaShader;
+    public bool m_simulate = true;
+    public float m_speed = 500;
+    public int m_iterations = 50;
+    public float m_velocityDissipation = 1;
+    public float m_vorticityScale;
+    public float m_viscosity;
+    public int m_nResolution = 512;
+    public float m_densityDissipation = 1;
+    public int m_nParticlesResolution = 128;
+    public int particleResolutionDefault = 128;
+    public int m_nColourRampSize = 256;
+    public Gradient m_colourGradient = new();
+    public bool m_updateGradient;
+    public bool m_cacheVelocity;
+    public bool m_CacheParticles;
+    public Renderer? m_dataRenderer;
+    public float roughness;
+    public float metallic;
+    public float emissive;
+    [NotCloned] public ComputeBuffer[]? m_velocityBuffer;
+    [NotCloned] public ComputeBuffer[]? m_pressureBuffer;
+    [NotCloned] public ComputeBuffer[]? m_particlesBuffer;
+    [NotCloned] public ComputeBuffer? m_obstaclesBuffer;
+    [NotCloned] public ComputeBuffer? m_divergenceBuffer;
+    [NotCloned] public ComputeBuffer? m_vorticityBuffer;
+    [NotCloned] public ComputeBuffer? m_colourRampBuffer;
+    public int VELOCITY_READ;
+    public int VELOCITY_WRITE = 1;
+    public int PRESSURE_READ;
+    public int PRESSURE_WRITE = 1;
+    public int READ;
+    public int WRITE = 1;
+    public int m_nWidth = 512;
+    public int m_nHeight = 512;
+    public int m_nNumCells;
+    public int m_nNumGroupsX;
+    public int m_nNumGroupsY;
+    public int m_nParticlesWidth = 512;
+    public int m_nParticlesHeight = 512;
+    public int m_nParticlesNumGroupsX;
+    public int m_nParticlesNumGroupsY;
+    public Renderer? m_tempRend;
+    public Collider? m_tempCollider;
+
+    [NotCloned] VelocityPasses passes;
+    [NotCloned] DensityPasses density;
+    [NotCloned] Halves? velocityHalves;
+    [NotCloned] Halves? pressureHalves;
+    Vector2[] cachedVelocity = [];
+    float[] cachedParticles = [];
+    [NotCloned] bool linked;
+    [NotCloned] bool firstFrameDone;
+
+    static Main_Fluid_Simulation() => SwirlcorePrograms.Register();
+
+    public float Speed { get => m_speed; set => m_speed = value; }
+    public int Iterations { get => m_iterations; set => m_iterations = value; }
+    public float VelocityDissipation { get => m_velocityDissipation; set => m_velocityDissipation = value; }
+    public float Vorticity { get => m_vorticityScale; set => m_vorticityScale = value; }
+    public float Viscosity { get => m_viscosity; set => m_viscosity = value; }
+    public int Resolution { get => m_nResolution; set => m_nResolution = value; }
+    public float Dissipation { get => m_densityDissipation; set => m_densityDissipation = value; }
+
+    public int ParticlesResolution
+    {
+        get => m_nParticlesResolution;
+        set
+        {
+            if (linked && value != m_nParticlesResolution)
+                SetResolution(value);
+            else
+                m_nParticlesResolution = value;
+        }
+    }
+
+    public ComputeBuffer? VelocityBuffer => m_velocityBuffer?[VELOCITY_READ];
+    public ComputeBuffer? PressureBuffer => m_pressureBuffer?[PRESSURE_READ];
+    public ComputeBuffer? ParticlesBuffer => m_particlesBuffer?[READ];
+    public ComputeBuffer? DivergenceBuffer => m_divergenceBuffer;
+    public ComputeBuffer? ObstaclesBuffer => m_obstaclesBuffer;
+
+    protected override void Start()
+    {
+        m_tempRend ??= GetComponent<Renderer>();
+        m_tempCollider ??= GetComponent<Collider>();
+        m_simulationShader = Resources.Load<ComputeProgram>(SwirlcorePrograms.Simulation)?.Copy();
+        m_particleAreaShader = Resources.Load<ComputeProgram>(SwirlcorePrograms.Particles)?.Copy();
+        if (!SystemInfo.supportsComputeShaders)
+            StayInert("Seems like your target Hardware does not support Compute Shaders. 'Swirlcore' needs support for Compute Shaders to work.");
+        else if (m_simulationShader == null || m_particleAreaShader == null)
+            StayInert(SolverMessages.MissingProgram(m_simulationShader == null ? SwirlcorePrograms.Simulation : SwirlcorePrograms.Particles));
+        else
+            Link();
+        particleResolutionDefault = m_nParticlesResolution;
+    }
+
+    protected override void Update()
+    {
+        if (!SystemInfo.supportsComputeShaders || !linked)
+            return;
+        PrepareFirstFrame();
+        if (m_updateGradient)
+            BuildColourRamp();
+        if (m_simulate)
+            SimulateVelocity();
+        AdvectParticles();
+        BindMaterials();
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleasePair(m_velocityBuffer);
+        ReleasePair(m_pressureBuffer);
+        ReleasePair(m_particlesBuffer);
+        m_obstaclesBuffer?.Release();
+        m_divergenceBuffer?.Release();
+        m_vorticityBuffer?.Release();
+        m_colourRampBuffer?.Release();
+        linked = false;
+    }
+
+    public void FlipVelocityBuffers() => (VELOCITY_READ, VELOCITY_WRITE) = (VELOCITY_WRITE, VELOCITY_READ);
+    public void FlipPressureBuffers() => (PRESSURE_READ, PRESSURE_WRITE) = (PRESSURE_WRITE, PRESSURE_READ);
+    public void FlipBuffers() => (READ, WRITE) = (WRITE, READ);
+
+    /// <summary>Adds paint: <paramref name="radius"/> in density cells; the material sees it at once.</summary>
+    public void AddParticles(Vector2 position, float radius, float strength)
+    {
+        if (!linked || m_particlesBuffer == null)
+            return;
+        density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, m_particlesBuffer[READ], m_particlesBuffer[WRITE]);
+        FlipBuffers();
+        BindMaterials();
+    }
+
+    /// <summary>Adds a velocity splat: <paramref name="radius"/> in velocity cells; works also while frozen.</summary>
+    public void AddVelocity(Vector2 position, Vector2 velocity, float radius)
+    {
+        if (!linked || m_velocityBuffer == null)
+            return;
+        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, m_velocityBuffer[VELOCITY_READ], m_velocityBuffer[VELOCITY_WRITE]);
+        FlipVelocityBuffers();
+    }
+
+    public void AddObstacleCircle(Vector2 position, float radius, bool isStatic)
+    {
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleCircle(position, radius, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
+    }
+
+    public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic)
+    {
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleTriangle(p1, p2, p3, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
+    }
+
+    public void ClearVelocity()
+    {
+        if (m_velocityBuffer == null)
+            return;
+        ReleasePair(m_velocityBuffer);
+        m_velocityBuffer = NewPair(m_nNumCells, 2 * sizeof(float));
+    }
+
+    public void ClearParticles()
+    {
+        if (m_particlesBuffer == null)
+            return;
+        ReleasePair(m_particlesBuffer);
+        m_particlesBuffer = NewPair(m_nParticlesWidth * m_nParticlesHeight, sizeof(float));
+    }
+
+    /// <summary>Moves the paint onto a density grid of any resolution; the buffers are made anew at the new size.</summary>
+    public void SetResolution(int resolution)
+    {
+        if (!linked || resolution <= 0)
+            return;
+        var (oldWidth, oldHeight) = (m_nParticlesWidth, m_nParticlesHeight);
+        m_nParticlesResolution = resolution;
+        CalculateSize();
+        if (m_particlesBuffer == null)
+            return;
+        var old = new float[oldWidth * oldHeight];
+        m_particlesBuffer[READ].GetData(old);
+        ReleasePair(m_particlesBuffer);
+        m_particlesBuffer = NewPair(m_nParticlesWidth * m_nParticlesHeight, sizeof(float));
+        m_particlesBuffer[READ].SetData(FluidGrid.ResampleNearest(old, oldWidth, oldHeight, m_nParticlesWidth, m_nParticlesHeight));
+    }
+
+    /// <summary>The cached velocity of a cell times the speed (needs <see cref="m_cacheVelocity"/>); zero outside the grid.</summary>
+    public Vector2 GetVelocity(int x, int y) =>
+        (uint)x < (uint)m_nWidth && (uint)y < (uint)m_nHeight && x + y * m_nWidth < cachedVelocity.Length
+            ? cachedVelocity[x + y * m_nWidth] * m_speed
+            : Vector2.Zero;
+
+    /// <summary>The cached density of a cell (needs <see cref="m_CacheParticles"/>); zero outside the grid.</summary>
+    public float GetParticles(int x, int y) =>
+        (uint)x < (uint)m_nParticlesWidth && (uint)y < (uint)m_nParticlesHeight && x + y * m_nParticlesWidth < cachedParticles.Length
+            ? cachedParticles[x + y * m_nParticlesWidth]
+            : 0;
+
+    Renderer? IFluidTarget.MainRenderer => m_tempRend;
+    Collider? IFluidTarget.MainCollider => m_tempCollider;
+    void IFluidTarget.AddParticles(Vector2 position, float radius, float strength, int index) => AddParticles(position, radius, strength);
+
+    public int GetWidth() => m_nWidth;
+    public int GetHeight() => m_nHeight;
+    public int GetParticlesWidth() => m_nParticlesWidth;
+    public int GetParticlesHeight() => m_nParticlesHeight;
+    public float GetSimulationSpeed() => m_speed;
+
+    public Vector2 GetRenderScale() => new(transform.lossyScale.X, transform.lossyScale.Y);
+
+    public Vector2 GetRenderSize() =>
+        m_tempRend != null ? new Vector2(m_tempRend.bounds.size.X, m_tempRend.bounds.size.Y) : Vector2.Zero;
+
+    public void SetSize(int width, int height)
+    {
+        (m_nWidth, m_nHeight) = (Math.Max(1, width), Math.Max(1, height));
+        m_nNumCells = m_nWidth * m_nHeight;
+        (m_nNumGroupsX, m_nNumGroupsY) = FluidGrid.Groups(m_simulationShader, m_nWidth, m_nHeight);
+        passes = passes with { groupsX = m_nNumGroupsX, groupsY = m_nNumGroupsY };
+    }
+
+    /// <summary>Makes the velocity-grid buffers that are missing, zero-filled.</summary>
+    public void CreateBuffersIfNeeded()
+    {
+        m_velocityBuffer ??= NewPair(m_nNumCells, 2 * sizeof(float));
+        m_pressureBuffer ??= NewPair(m_nNumCells, sizeof(float));
+        m_obstaclesBuffer ??= new ComputeBuffer(m_nNumCells, 2 * sizeof(float));
+        m_divergenceBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
+        m_vorticityBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
+    }
+
+    public void InitShaders()
+    {
+        CreateBuffersIfNeeded();
+        UpdateParameters();
+        m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
+    }
+
+    public void UpdateParameters()
+    {
+        if (passes.program != null)
+            passes.UpdateParameters(m_velocityDissipation, m_speed, m_vorticityScale, m_viscosity);
+    }
+
+    public void CalculateSize()
+    {
+        var scale = transform.lossyScale;
+        (m_nParticlesWidth, m_nParticlesHeight) = FluidGrid.DensitySize(scale.X, scale.Z, m_nParticlesResolution);
+        SetSizeInShaders();
+        (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = FluidGrid.Groups(m_particleAreaShader, m_nParticlesWidth, m_nParticlesHeight);
+        density = density with { groupsX = m_nParticlesNumGroupsX, groupsY = m_nParticlesNumGroupsY };
+    }
+
+    public void LinkToFluidSimulation()
+    {
+        float ratio = (float)m_nResolution / m_nParticlesResolution;
+        SetSize((int)(ratio * m_nParticlesWidth), (int)(ratio * m_nParticlesHeight));
+        InitShaders();
+        m_particleAreaShader!.SetInts("_VelocitySize", m_nWidth, m_nHeight);
+    }
+
+    public void SetSizeInShaders()
+    {
+        m_particleAreaShader?.SetInts("_ParticleSize", m_nParticlesWidth, m_nParticlesHeight);
+        m_tempRend?.material?.SetVector("_Size", new Vector4(m_nParticlesWidth, m_nParticlesHeight, 0, 0));
+    }
+
+    void StayInert(string message)
+    {
+        m_simulate = false;
+        Log.LogMsg(Log.EMsgType.eError, message);
+    }
+
+    void Link()
+    {
+        passes = VelocityPasses.Find(m_simulationShader!, 0, 0);
+        density = DensityPasses.Find(m_particleAreaShader!, 0, 0);
+        (m_nNumCells, linked) = (m_nWidth * m_nHeight, true);
+        CalculateSize();
+        LinkToFluidSimulation();
+        AssignMaterial(m_tempRend, "Swirlcore/SurfaceColor");
+        AssignMaterial(m_dataRenderer, "Swirlcore/SurfaceData");
+    }
+
+    void PrepareFirstFrame()
+    {
+        if (firstFrameDone)
+            return;
+        m_particlesBuffer ??= NewPair(m_nParticlesWidth * m_nParticlesHeight, sizeof(float));
+        m_colourRampBuffer ??= new ComputeBuffer(Math.Max(1, m_nColourRampSize), 4 * sizeof(float));
+        BuildColourRamp();
+        firstFrameDone = true;
+    }
+
+    void BuildColourRamp()
+    {
+        if (m_colourRampBuffer == null)
+            return;
+        var ramp = new Vector4[m_colourRampBuffer.count];
+        for (int i = 0; i < ramp.Length; i++)
+            ramp[i] = m_colourGradient.Evaluate(i / 255f).ToVector4();
+        m_colourRampBuffer.SetData(ramp);
+    }
+
+    void SimulateVelocity()
+    {
+        CreateBuffersIfNeeded();
+        UpdateParameters();
+        m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
+        velocityHalves ??= new Halves(this, false);
+        pressureHalves ??= new Halves(this, true);
+        passes.Run(velocityHalves, pressureHalves, m_obstaclesBuffer!, m_divergenceBuffer!, m_vorticityBuffer!, m_viscosity, m_iterations);
+        passes.ClearPressure(m_obstaclesBuffer!);
+        if (m_cacheVelocity)
+            Cache(m_velocityBuffer![VELOCITY_READ], ref cachedVelocity, m_nNumCells);
+    }
+
+    void AdvectParticles()
+    {
+        density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, m_velocityBuffer![VELOCITY_READ], m_particlesBuffer![READ], m_particlesBuffer[WRITE]);
+        FlipBuffers();
+        if (m_CacheParticles)
+            Cache(m_particlesBuffer[READ], ref cachedParticles, m_nParticlesWidth * m_nParticlesHeight);
+    }
+
+    void BindMaterials()
+    {
+        if (m_particlesBuffer == null)
+            return;
+        var size = new Vector4(m_nParticlesWidth, m_nParticlesHeight, 0, 0);
+        if (m_tempRend?.material is { } colour)
+        {
+            colour.SetBuffer("_Particles", m_particlesBuffer[READ], m_nParticlesWidth);
+            colour.SetVector("_Size", size);
+            if (m_colourRampBuffer != null)
+            {
+                colour.SetBuffer("_ColourRamp", m_colourRampBuffer);
+                colour.SetFloat("_RampSize", m_colourRampBuffer.count);
+            }
+        }
+        if (m_dataRenderer?.material is { } data)
+        {
+            data.SetBuffer("_Particles", m_particlesBuffer[READ], m_nParticlesWidth);
+            data.SetVector("_Size", size);
+            data.SetFloat("_Roughness", roughness);
+            data.SetFloat("_Metallic", metallic);
+            data.SetFloat("_Emissive", emissive);
+        }
+    }
+
+    static void Cache<T>(ComputeBuffer buffer, ref T[] cache, int count) where T : unmanaged
+    {
+        if (cache.Length != count)
+            cache = new T[count];
+        buffer.GetData(cache.AsSpan());
+    }
+
+    static ComputeBuffer[] NewPair(int count, int stride) => [new ComputeBuffer(count, stride), new ComputeBuffer(count, stride)];
+
+    static void ReleasePair(ComputeBuffer[]? pair)
+    {
+        if (pair == null)
+            return;
+        foreach (var buffer in pair)
+            buffer.Release();
+    }
+
+    static void AssignMaterial(Renderer? renderer, string shaderName)
+    {
+        if (renderer != null && Shader.Find(shaderName) is { } shader)
+            renderer.material = new Material(shader);
+    }
+
+    /// <summary>The velocity or pressure pair as the shared passes see it, following this solver's indices.</summary>
+    sealed class Halves(Main_Fluid_Simulation fluid, bool pressure) : IBufferPair
+    {
+        public ComputeBuffer read => pressure ? fluid.m_pressureBuffer![fluid.PRESSURE_READ] : fluid.m_velocityBuffer![fluid.VELOCITY_READ];
+        public ComputeBuffer write => pressure ? fluid.m_pressureBuffer![fluid.PRESSURE_WRITE] : fluid.m_velocityBuffer![fluid.VELOCITY_WRITE];
+
+        public void Flip()
+        {
+            if (pressure)
+                fluid.FlipPressureBuffers();
+            else
+                fluid.FlipVelocityBuffers();
+        }
+    }
+}
