@@ -13,4 +13,5 @@ public sealed record LaunchOptions
     public string? script { get; init; }
     public string? screenshot { get; init; }
     public string? remoteConfig { get; init; }
+    public int? autoplay { get; init; }
 }

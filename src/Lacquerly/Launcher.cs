@@ -17,6 +17,12 @@ public static class Launcher
             return 2;
         }
         InputScript? script = options.script == null ? null : LoadScript(options.script);
+        PaintSandboxBot? bot = options.autoplay is { } rounds ? Autoplay(firstScene, rounds) : null;
+        Action<Host, double>? beforeFrame = script == null && bot == null ? null : (host, seconds) =>
+        {
+            script?.Advance(host, seconds);
+            bot?.Advance(host);
+        };
 
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
         RemoteConfig.Shared = RemoteConfig.ForGame(options.remoteConfig);
@@ -26,7 +32,9 @@ public static class Launcher
         var hostOptions = new HostOptions { dataDirectory = dataDirectory, width = options.windowWidth, height = options.windowHeight };
         try
         {
-            return options.headless ? RunHeadless(options, hostOptions, firstScene, script) : RunWindow(options, hostOptions, firstScene, script);
+            int code = options.headless ? RunHeadless(options, hostOptions, firstScene, beforeFrame) : RunWindow(options, hostOptions, firstScene, beforeFrame);
+            if (bot != null) Console.WriteLine(bot.summary);
+            return code;
         }
         finally
         {
@@ -46,7 +54,12 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, HostOptions hostOptions, string firstScene, InputScript? script)
+    private static PaintSandboxBot Autoplay(string firstScene, int rounds) =>
+        firstScene == PaintSandboxScene.name
+            ? new PaintSandboxBot(rounds)
+            : throw new UsageException($"Option '--autoplay' plays the scene '{PaintSandboxScene.name}' only; add --scene {PaintSandboxScene.name}.");
+
+    private static int RunHeadless(LaunchOptions options, HostOptions hostOptions, string firstScene, Action<Host, double>? beforeFrame)
     {
         using var host = new HeadlessHost(hostOptions);
         Scenes.LoadScene(firstScene);
@@ -55,18 +68,18 @@ public static class Launcher
         for (int frame = 0; options.frames == null || frame < options.frames; frame++)
         {
             if (host.runtime.quitRequested) break;
-            script?.Advance(host, Time.timeAsDouble - start);
+            beforeFrame?.Invoke(host, Time.timeAsDouble - start);
             host.Step(1);
         }
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, HostOptions hostOptions, string firstScene, InputScript? script)
+    private static int RunWindow(LaunchOptions options, HostOptions hostOptions, string firstScene, Action<Host, double>? beforeFrame)
     {
         using var host = new DesktopHost(hostOptions) { finalScreenshot = options.screenshot };
         Scenes.LoadScene(firstScene);
         double start = Time.realtimeSinceStartupAsDouble;
-        host.Run(options.frames, script == null ? null : () => script.Advance(host, Time.realtimeSinceStartupAsDouble - start));
+        host.Run(options.frames, beforeFrame == null ? null : () => beforeFrame(host, Time.realtimeSinceStartupAsDouble - start));
         return 0;
     }
 }

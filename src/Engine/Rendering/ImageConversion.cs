@@ -29,7 +29,7 @@ public static class ImageConversion
     /// </summary>
     public static bool LoadImage(Texture2D texture, byte[]? data, bool markNonReadable = false)
     {
-        if (data == null || data.Length == 0) return false;
+        if (data == null || !ImageBytes.IsWellFormed(data)) return false;
         ImageResult image;
         try
         {

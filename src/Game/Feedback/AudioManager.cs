@@ -51,7 +51,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     protected override void SingletonAwake()
     {
-        SceneManager.OnSceneLoaded += OnSceneLoaded;
+        SceneManager.OnSceneLoaded += SubscribeAudioToEvents;
         SceneManager.OnSceneStartUnload += UnsubscribeAudioFromEvents;
     }
 
@@ -59,12 +59,10 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     protected override void OnDestroy()
     {
-        SceneManager.OnSceneLoaded -= OnSceneLoaded;
+        SceneManager.OnSceneLoaded -= SubscribeAudioToEvents;
         SceneManager.OnSceneStartUnload -= UnsubscribeAudioFromEvents;
         UnsubscribeAudioFromEvents();
     }
-
-    private void OnSceneLoaded() => SubscribeAudioToEvents();
 
     /// <summary>
     /// Listens to the event sources of the loaded scenes; each component that raises sounds adds its row here.

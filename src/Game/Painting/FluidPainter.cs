@@ -8,6 +8,7 @@ namespace Lacquerly;
 /// <summary>
 /// Turns finger 0 into the three painting gestures: the brush (a spray can laying one colour on its
 /// layer), the stamp (a picture pressed at a tap) and the mix (a drag that stirs every layer).
+/// The tutorial is not told of brushing and stirring yet: its manager does not exist in this build.
 /// </summary>
 public sealed class FluidPainter : Behaviour
 {
@@ -63,6 +64,7 @@ public sealed class FluidPainter : Behaviour
         {
             OnNotPaintBrush?.Invoke();
             MoveAwaySpray();
+            Haptics(h => h.OnStopPainting());
             return;
         }
         var ray = AimSpray(MobileInput.GetFingerPointToRay(0, GetMainCamera()));
@@ -74,6 +76,7 @@ public sealed class FluidPainter : Behaviour
         fluidSurface.PaintSurface(index, hit.textureCoord, radius, BrushStrength(brushStrength, Time.deltaTime));
         lastPos = hit.point;
         OnSurfacePainted?.Invoke();
+        Haptics(h => h.OnStartPainting());
     }
 
     /// <summary>Puts the can on the touch ray; the paint then flies from its nozzle, away from the camera.</summary>
@@ -94,6 +97,7 @@ public sealed class FluidPainter : Behaviour
         if (!MobileInput.StartedInteraction(0) || !HitBath(out var hit)) return;
         fluidSurface!.AddStamp(stamp, hit.point);
         OnAddStamp?.Invoke();
+        Haptics(h => h.OnStamp());
     }
 
     /// <summary>One frame of stirring: the finger's travel since the last frame pushes the paint.</summary>
@@ -102,6 +106,7 @@ public sealed class FluidPainter : Behaviour
         if (MobileInput.GetFingerPressCount() == 0)
         {
             lastPos = NMath.NullVector3;
+            Haptics(h => h.OnStopMixing());
             OnNotMix?.Invoke();
             return;
         }
@@ -112,7 +117,13 @@ public sealed class FluidPainter : Behaviour
         fluidSurface.AddForce(hit.textureCoord, MixVelocity(hit.point, lastPos, dipStrength, Time.deltaTime), radius);
         lastPos = hit.point;
         OnSurfacePainted?.Invoke();
+        Haptics(h => h.OnStartMixing());
         OnMix?.Invoke();
+    }
+
+    private static void Haptics(Action<HapticsManager> pulse)
+    {
+        if (HapticsManager.IsValid()) pulse(HapticsManager.Instance!);
     }
 
     private bool HitBath(out RaycastHit hit)

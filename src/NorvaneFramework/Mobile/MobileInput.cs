@@ -187,8 +187,10 @@ public static class MobileInput
 
     public static void Tick(float elapsed)
     {
-        foreach (var recognizer in gestureRecognizers.ToArray())
+        // By index: a subscriber told of a tap may register a recogniser while this runs.
+        for (int i = 0; i < gestureRecognizers.Count; i++)
         {
+            var recognizer = gestureRecognizers[i];
             if (!recognizer.shouldTick) continue;
             if (recognizer.tickTime > -1)
             {

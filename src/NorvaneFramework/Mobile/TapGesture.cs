@@ -1,3 +1,5 @@
+using Lacquerly.Engine;
+
 namespace Norvane.Mobile;
 
 /// <summary>
@@ -54,5 +56,5 @@ public sealed class TapGesture : Gesture
         MobileInput.RaiseGestureEvent(MobileGesture.Tap, [0]);
     }
 
-    private static float Now() => Lacquerly.Engine.Time.realtimeSinceStartup;
+    private static float Now() => Time.realtimeSinceStartup;
 }

@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         public uint vertexArray, vertexBuffer, indexBuffer;
     }
 
+    private const int EditingUnit = 15;
+
     private readonly Gl _gl = new();
     private readonly Dictionary<int, Target> _targets = new();
     private readonly Dictionary<int, MeshBuffers> _meshes = new();
@@ -42,7 +44,18 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public string deviceName { get; }
     public string deviceVersion { get; }
 
+    /// <summary>
+    /// Draws what raylib has batched so far, before we change the target or read it. Only those entry
+    /// points flush: raylib's flush unbinds our program, so it must never run in the middle of a draw.
+    /// </summary>
     private static void Flush() => Rlgl.DrawRenderBatchActive();
+
+    /// <summary>Textures are made and filled on a unit of their own, so no sampler bound for a draw is disturbed.</summary>
+    private void BindForEditing(uint texture)
+    {
+        _gl.ActiveTexture(Gl.TEXTURE0 + EditingUnit);
+        _gl.BindTexture(Gl.TEXTURE_2D, texture);
+    }
 
     private static (int internalFormat, int format, int type) Formats(PixelLayout layout) => layout switch
     {
@@ -54,10 +67,9 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public int CreateTexture(PixelLayout layout, int width, int height, int mipCount)
     {
-        Flush();
         var (internalFormat, format, type) = Formats(layout);
         uint id = _gl.Gen(_gl.GenTextures);
-        _gl.BindTexture(Gl.TEXTURE_2D, id);
+        BindForEditing(id);
         for (int mip = 0; mip < mipCount; mip++)
             _gl.TexImage2D(Gl.TEXTURE_2D, mip, internalFormat, Math.Max(1, width >> mip), Math.Max(1, height >> mip), 0, format, type, null);
         _gl.TexParameteri(Gl.TEXTURE_2D, Gl.TEXTURE_BASE_LEVEL, 0);
@@ -67,9 +79,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void UploadTexture(int texture, PixelLayout layout, int mip, int width, int height, ReadOnlySpan<byte> pixels)
     {
-        Flush();
         var (_, format, type) = Formats(layout);
-        _gl.BindTexture(Gl.TEXTURE_2D, (uint)texture);
+        BindForEditing((uint)texture);
         _gl.PixelStorei(Gl.UNPACK_ALIGNMENT, 1);
         fixed (byte* data = pixels)
             _gl.TexSubImage2D(Gl.TEXTURE_2D, mip, 0, 0, width, height, format, type, data);
@@ -77,7 +88,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void SetSampling(int texture, FilterMode filter, TextureWrapMode wrap, int mipCount)
     {
-        Flush();
         bool mips = mipCount > 1;
         int min = filter switch
         {
@@ -86,7 +96,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             _ => mips ? Gl.LINEAR_MIPMAP_LINEAR : Gl.LINEAR,
         };
         int wrapping = wrap switch { TextureWrapMode.Clamp => Gl.CLAMP_TO_EDGE, TextureWrapMode.Mirror => Gl.MIRRORED_REPEAT, _ => Gl.REPEAT };
-        _gl.BindTexture(Gl.TEXTURE_2D, (uint)texture);
+        BindForEditing((uint)texture);
         _gl.TexParameteri(Gl.TEXTURE_2D, Gl.TEXTURE_MIN_FILTER, min);
         _gl.TexParameteri(Gl.TEXTURE_2D, Gl.TEXTURE_MAG_FILTER, filter == FilterMode.Point ? Gl.NEAREST : Gl.LINEAR);
         _gl.TexParameteri(Gl.TEXTURE_2D, Gl.TEXTURE_WRAP_S, wrapping);
@@ -95,13 +105,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DeleteTexture(int texture)
     {
-        Flush();
         _gl.Delete(_gl.DeleteTextures, (uint)texture);
     }
 
     public int CreateRenderTarget(int colorTexture, PixelLayout layout, int width, int height, int depthBits, int samples)
     {
-        Flush();
         var target = new Target { framebuffer = _gl.Gen(_gl.GenFramebuffers) };
         _gl.BindFramebuffer(Gl.FRAMEBUFFER, target.framebuffer);
         _gl.FramebufferTexture2D(Gl.FRAMEBUFFER, Gl.COLOR_ATTACHMENT0, Gl.TEXTURE_2D, (uint)colorTexture, 0);
@@ -153,7 +161,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void DeleteRenderTarget(int target)
     {
         if (!_targets.Remove(target, out var t)) return;
-        Flush();
         DeleteBuffers(t);
         _gl.Delete(_gl.DeleteFramebuffers, t.framebuffer);
     }
@@ -224,7 +231,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public int CreateProgram(string vertexSource, string fragmentSource, out string? error)
     {
-        Flush();
         uint vertex = CompileStage(Gl.VERTEX_SHADER, vertexSource, out error);
         if (vertex == 0) return 0;
         uint fragment = CompileStage(Gl.FRAGMENT_SHADER, fragmentSource, out error);
@@ -300,13 +306,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DeleteProgram(int program)
     {
-        Flush();
         _gl.DeleteProgram((uint)program);
     }
 
     public int CreateMesh()
     {
-        Flush();
         var buffers = new MeshBuffers
         {
             vertexArray = _gl.Gen(_gl.GenVertexArrays),
@@ -335,8 +339,9 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void UploadMesh(int mesh, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices)
     {
         if (!_meshes.TryGetValue(mesh, out var buffers)) return;
-        Flush();
         _gl.BindVertexArray(buffers.vertexArray);
+        // The vertex buffer binding is not part of the vertex array's state: raylib's batch may hold it.
+        _gl.BindBuffer(Gl.ARRAY_BUFFER, buffers.vertexBuffer);
         fixed (float* v = vertices)
             _gl.BufferData(Gl.ARRAY_BUFFER, vertices.Length * sizeof(float), v, Gl.STATIC_DRAW);
         fixed (int* i = indices)
@@ -347,7 +352,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void DeleteMesh(int mesh)
     {
         if (!_meshes.Remove(mesh, out var buffers)) return;
-        Flush();
         _gl.Delete(_gl.DeleteBuffers, buffers.vertexBuffer);
         _gl.Delete(_gl.DeleteBuffers, buffers.indexBuffer);
         _gl.Delete(_gl.DeleteVertexArrays, buffers.vertexArray);

@@ -79,8 +79,9 @@ public sealed class GalleryScene : ISceneBuilder
             shapes[i].shape(builder);
             var position = new Vector3(-2.5f + 2.5f * (i % 3), 3.2f - 2.3f * (i / 3), 0);
             var solid = Solid(shapes[i].name, builder.ToMesh(shapes[i].name), Lit(shapes[i].colour), position);
-            solid.transform.rotation = Quat.Euler(i switch { 7 => 0, 8 => -50, _ => 20 }, 30 * i, 0);
-            solid.AddComponent<GallerySpinner>().degreesPerSecond = 20 + 5 * i;
+            bool flat = shapes[i].name is "Quad" or "Plane";
+            solid.transform.rotation = flat ? Quat.Euler(shapes[i].name == "Plane" ? -70 : 0, 0, 0) : Quat.Euler(20, 30 * i, 0);
+            if (!flat) solid.AddComponent<GallerySpinner>().degreesPerSecond = 20 + 5 * i;
         }
     }
 

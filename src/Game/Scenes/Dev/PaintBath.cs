@@ -115,6 +115,10 @@ internal static class PaintBath
         }
         var solver = Child(parent, "Fluid Simulation").AddComponent<Main_Multiple_Color_Fluid_Simulation>();
         solver.surfaces = surfaces;
+        // Our solver runs on the CPU: a velocity grid twice the paint grid and fewer pressure iterations keep
+        // the bath interactive and still look like stirred paint.
+        solver.m_nResolution = 256;
+        solver.m_iterations = 24;
         return solver;
     }
 

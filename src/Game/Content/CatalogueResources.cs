@@ -1,0 +1,40 @@
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Makes the catalogue's models, pictures and painting props loadable by resource name, which is how the
+/// catalogue file points at them: "Models/Sneaker" (the template to dip), "Icons/Sneaker" and
+/// "IconOutlines/Sneaker" (sprites), "Silhouettes/Sneaker" (a texture), "Props/SprayCan" and "Props/PaintBasin".
+/// Each is made on its first load; the first picture asked for prepares every model's pictures at once.
+/// </summary>
+public static class CatalogueResources
+{
+    public const string ModelFolder = "Models";
+    public const string IconFolder = "Icons";
+    public const string IconOutlineFolder = "IconOutlines";
+    public const string SilhouetteFolder = "Silhouettes";
+    public const string PropFolder = "Props";
+
+    public static void Register(ModelLibrary? models = null, ModelLibrary? props = null, IconCache? icons = null)
+    {
+        ModelLibrary catalogue = models ?? new ModelLibrary();
+        ModelLibrary painting = props ?? new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        IconCache pictures = icons ?? new IconCache(catalogue);
+        IReadOnlyList<string> names = catalogue.names;
+        IconSet Pictures(string name)
+        {
+            pictures.Prepare(names);
+            return pictures.Get(name)!;
+        }
+        foreach (string name in names)
+        {
+            Resources.RegisterFactory($"{ModelFolder}/{name}", () => catalogue.CreateTemplate(name)!);
+            Resources.RegisterFactory($"{IconFolder}/{name}", () => Pictures(name).iconSprite);
+            Resources.RegisterFactory($"{IconOutlineFolder}/{name}", () => Pictures(name).iconOutlineSprite);
+            Resources.RegisterFactory($"{SilhouetteFolder}/{name}", () => Pictures(name).silhouette);
+        }
+        Resources.RegisterFactory($"{PropFolder}/{PaintingProps.SprayCanName}", () => PaintingProps.CreateSprayCan(painting));
+        Resources.RegisterFactory($"{PropFolder}/{PaintingProps.PaintBasinName}", () => PaintingProps.CreatePaintBasin(painting));
+    }
+}

@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
+using Norvane.Mobile;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Drives the "PaintSandbox" scene: picks the layer and its paint, switches between brush, stamps and
+/// stirring, dips the object while a finger is held, turns it afterwards and resets the bath.
+/// </summary>
+public sealed class PaintSandbox : Behaviour
+{
+    public FluidSurface? surface;
+    public FluidPainter? painter;
+    public DipBufferUpdate? dipObject;
+    public Texture2D[] stamps = [];
+    public Text? status;
+    public float moveSpeed = 1.2f;
+    public float turnSpeed = 30;
+    public float showcaseHeight = 1.4f;
+    public SandboxMode mode;
+    public int layer;
+    public int stamp;
+    public int[] layerPaint = [0, 1, 2];
+    public bool captureDone;
+
+    private Vector3 _restPosition;
+    private Quaternion _restRotation;
+    private bool _waitInteraction;
+
+    public bool reachedBottom => mode == SandboxMode.Showcase;
+
+    protected override void Start()
+    {
+        if (surface == null || dipObject == null) return;
+        _restPosition = dipObject.transform.position;
+        _restRotation = dipObject.transform.rotation;
+        for (int i = 0; i < layerPaint.Length; i++) ApplyPaint(i);
+        surface.SetupFluidOptions(0, 0);
+        surface.SetSimulate(false);
+        surface.SetSurfaceVisibleRange(0, layerPaint.Length);
+        SelectLayer(0);
+    }
+
+    protected override void Update()
+    {
+        switch (mode)
+        {
+            case SandboxMode.Brush: painter?.PaintBrush(layer); break;
+            case SandboxMode.Stamp when stamps.Length > 0: painter?.PaintStamp(stamps[stamp]); break;
+            case SandboxMode.Mix: painter?.MixColors(); break;
+            case SandboxMode.Dip: Lower(); break;
+            case SandboxMode.Showcase: Turn(); break;
+        }
+    }
+
+    private bool painting => mode is SandboxMode.Brush or SandboxMode.Stamp or SandboxMode.Mix;
+
+    private SandboxPaint PaintOf(int index) => SandboxPaint.Palette[layerPaint[index]];
+
+    private void ApplyPaint(int index)
+    {
+        var paint = PaintOf(index);
+        surface?.ChangeSurfaceColor(paint.color, paint.roughness, paint.metallic, paint.emissive, index);
+    }
+
+    public void SelectLayer(int index)
+    {
+        if (!painting || index >= layerPaint.Length) return;
+        mode = SandboxMode.Brush;
+        layer = index;
+        painter?.SetupSprayColor(PaintOf(index).color);
+        Say($"Layer {index + 1}: {PaintOf(index).name}");
+    }
+
+    public void NextColour()
+    {
+        if (!painting) return;
+        layerPaint[layer] = (layerPaint[layer] + 1) % SandboxPaint.Palette.Length;
+        ApplyPaint(layer);
+        SelectLayer(layer);
+    }
+
+    public void SelectStamps()
+    {
+        if (!painting || stamps.Length == 0) return;
+        if (mode == SandboxMode.Stamp) stamp = (stamp + 1) % stamps.Length;
+        mode = SandboxMode.Stamp;
+        painter?.MoveAwaySpray();
+        Say($"Stamp: {stamps[stamp].name} (tap the bath)");
+    }
+
+    public void SelectMix()
+    {
+        if (!painting) return;
+        mode = SandboxMode.Mix;
+        surface?.SetSimulate(true);
+        painter?.MoveAwaySpray();
+        Say("Stir: drag across the bath");
+    }
+
+    /// <summary>Captures the bath over four frames and lowers the object while a finger is held.</summary>
+    public void StartDip()
+    {
+        if (!painting || surface == null) return;
+        mode = SandboxMode.Dip;
+        _waitInteraction = true;
+        painter?.MoveAwaySpray();
+        surface.SetSilhouetteVisible(false);
+        StartTimedTask(Capture());
+        Say("Hold a finger down to dip");
+    }
+
+    private IEnumerator Capture()
+    {
+        captureDone = false;
+        yield return null;
+        surface!.RenderColorTexture();
+        yield return null;
+        surface.RenderDataTexture();
+        yield return null;
+        var colours = surface.FetchColorTexture();
+        yield return null;
+        var data = surface.FetchDataTexture();
+        dipObject?.SetDipSurface(SceneObject.FindWithTag(TexturePainter.DipSurfaceTag), colours, data);
+        captureDone = true;
+    }
+
+    private void Lower()
+    {
+        if (_waitInteraction)
+        {
+            _waitInteraction = MobileInput.GetFingerPressCount() > 0;
+            return;
+        }
+        if (dipObject?.GetComponent<MeshRenderer>() is not { } shown || MobileInput.GetFingerPressCount() == 0) return;
+        var water = SceneObject.FindWithTag(TexturePainter.DipSurfaceTag)?.transform.position.Y ?? 0;
+        if (shown.bounds.max.Y < water && captureDone)
+        {
+            dipObject.ApplyFullMask();
+            mode = SandboxMode.Showcase;
+            Say("Dipped!");
+            return;
+        }
+        dipObject.transform.position -= new Vector3(0, moveSpeed * Time.deltaTime, 0);
+    }
+
+    private void Turn()
+    {
+        var t = dipObject!.transform;
+        var target = _restPosition with { Y = showcaseHeight };
+        t.position = Vector3.Lerp(t.position, target, Mathf.Clamp01(Time.deltaTime * 3));
+        t.Rotate(new Vector3(0, turnSpeed * Time.deltaTime, 0), Space.World);
+    }
+
+    public void ResetBath()
+    {
+        StopAllTimedTasks();
+        surface?.ClearAllSurfaceColor();
+        surface?.SetSimulate(false);
+        surface?.SetSilhouetteVisible(true);
+        if (dipObject != null)
+        {
+            if (dipObject.surfaceColors != null) Destroy(dipObject.surfaceColors);
+            if (dipObject.surfaceData != null) Destroy(dipObject.surfaceData);
+            dipObject.SetDipSurface(null, null, null);
+            dipObject.ApplyNoMask();
+            dipObject.transform.SetPositionAndRotation(_restPosition, _restRotation);
+        }
+        mode = SandboxMode.Brush;
+        SelectLayer(layer);
+    }
+
+    private void Say(string text)
+    {
+        if (status != null) status.text = text;
+    }
+}

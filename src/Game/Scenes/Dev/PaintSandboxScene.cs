@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Norvane.Mobile;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Developer scene "PaintSandbox": a bath of three colour layers, two stamps and a sneaker to dip, with
+/// buttons for the layer and its paint, stamps, stirring, the dip and reset.
+/// </summary>
+public sealed class PaintSandboxScene : ISceneBuilder
+{
+    public const string name = "PaintSandbox";
+    public const float BathSize = 3;
+    public const int Layers = 3;
+
+    public string sceneName => name;
+
+    public void Build(Scene scene)
+    {
+        RenderSettings.ambientLight = new Color(0.38f, 0.38f, 0.42f);
+        new SceneObject("Input").AddComponent<Mobile_Input>();
+        AddCamera();
+        AddLight();
+        var surface = PaintBath.Build(Layers, BathSize);
+        var painter = new SceneObject("Fluid Painter").AddComponent<FluidPainter>();
+        painter.fluidSurface = surface;
+        painter.paintSprayTemplate = SprayCan.Template();
+        painter.sprayDist = 1.6f;
+        var shoe = AddSneaker();
+        surface.silhouetteSurface = AddSilhouette(shoe);
+        var (buttons, status) = SandboxPanel.Build();
+        var sandbox = new SceneObject("Paint Sandbox").AddComponent<PaintSandbox>();
+        sandbox.surface = surface;
+        sandbox.painter = painter;
+        sandbox.dipObject = shoe;
+        sandbox.stamps = SandboxStamps.Build();
+        sandbox.status = status;
+        Wire(buttons, sandbox);
+    }
+
+    private static void Wire(Dictionary<string, Engine.UI.Button> buttons, PaintSandbox sandbox)
+    {
+        for (int i = 0; i < Layers; i++)
+        {
+            int layer = i;
+            buttons["Layer " + (i + 1)].onClick.AddListener(() => sandbox.SelectLayer(layer));
+        }
+        buttons["Colour"].onClick.AddListener(sandbox.NextColour);
+        buttons["Stamps"].onClick.AddListener(sandbox.SelectStamps);
+        buttons["Mix"].onClick.AddListener(sandbox.SelectMix);
+        buttons["Dip"].onClick.AddListener(sandbox.StartDip);
+        buttons["Reset"].onClick.AddListener(sandbox.ResetBath);
+    }
+
+    private static void AddCamera()
+    {
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 5.2f, -3.9f);
+        camera.transform.LookAt(new Vector3(0, 0.45f, 0.15f));
+        camera.fieldOfView = 55;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.93f, 0.9f, 0.85f);
+        camera.cullingMask = ~(1 << PaintBath.DataLayer);
+    }
+
+    private static void AddLight()
+    {
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.transform.rotation = Quat.Euler(50, -25, 0);
+        light.color = new Color(1f, 0.97f, 0.92f);
+    }
+
+    /// <summary>The sneaker hangs over the bath's centre, its sole one unit above the water.</summary>
+    private static DipBufferUpdate AddSneaker()
+    {
+        var shoe = new SceneObject("Sneaker");
+        var mesh = SneakerModel.Build();
+        shoe.AddComponent<MeshFilter>().sharedMesh = mesh;
+        shoe.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Lacquerly/Dippable")!) { color = new Color(0.92f, 0.92f, 0.9f) };
+        shoe.transform.position = new Vector3(0, 0.05f + mesh.bounds.size.Y + 1, 0);
+        shoe.transform.rotation = Quat.Euler(0, 20, 0);
+        return shoe.AddComponent<DipBufferUpdate>();
+    }
+
+    private static SceneObject AddSilhouette(DipBufferUpdate shoe)
+    {
+        var silhouette = new SceneObject("Silhouette");
+        silhouette.transform.SetPositionAndRotation(new Vector3(0, 0.2f, 0), shoe.transform.rotation);
+        silhouette.transform.localScale = new Vector3(1, 0.001f, 1);
+        silhouette.AddComponent<MeshFilter>().sharedMesh = shoe.GetComponent<MeshFilter>()!.sharedMesh;
+        silhouette.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit/Transparent")!) { color = new Color(0.1f, 0.12f, 0.2f, 0.18f) };
+        return silhouette;
+    }
+}

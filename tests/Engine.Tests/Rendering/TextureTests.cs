@@ -1,0 +1,93 @@
+using Xunit;
+
+namespace Lacquerly.Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    [Theory]
+    [InlineData(1024, 512, 10, 1, 1)]
+    [InlineData(1024, 512, 9, 2, 1)]
+    [InlineData(1024, 512, 0, 1024, 512)]
+    [InlineData(300, 7, 3, 37, 1)]
+    public void Mip_levels_halve_down_to_one_pixel(int width, int height, int level, int mipWidth, int mipHeight)
+    {
+        var texture = new Texture2D(width, height, TextureFormat.RGBA32, true);
+        Assert.Equal(1 + (int)Math.Log2(Math.Max(width, height)), texture.mipmapCount);
+        Assert.Equal((mipWidth, mipHeight), (texture.MipWidth(level), texture.MipHeight(level)));
+        Assert.Equal(mipWidth * mipHeight, texture.GetPixels(level).Length);
+    }
+
+    [Fact]
+    public void Apply_averages_each_level_into_the_next()
+    {
+        var texture = new Texture2D(4, 2, TextureFormat.RGBA32, true);
+        texture.SetPixels(0, 0, 2, 2, [Color.white, Color.black, Color.black, Color.white]);
+        texture.SetPixels(2, 0, 2, 2, [Color.red, Color.red, Color.red, Color.red]);
+        texture.Apply();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1).ToRgba32(), texture.GetPixel(0, 0, 1).ToRgba32());
+        Assert.Equal(Color.red, texture.GetPixel(1, 0, 1));
+        var top = texture.GetPixel(0, 0, 2);
+        Assert.Equal(0.75f, top.r, 0.005f);
+        Assert.Equal(0.25f, top.g, 0.005f);
+    }
+
+    [Fact]
+    public void Blocks_read_back_where_they_were_written_on_any_level()
+    {
+        var texture = new Texture2D(16, 8, TextureFormat.ARGB32, true);
+        var block = Enumerable.Range(0, 6).Select(i => Color.FromRgba32((byte)(i * 40), 0, 0, 255)).ToArray();
+        texture.SetPixels(5, 2, 3, 2, block, 1);
+        Assert.Equal(block, texture.GetPixels(5, 2, 3, 2, 1));
+        Assert.Equal(block[4], texture.GetPixel(6, 3, 1));
+        Assert.Equal(Color.clear, texture.GetPixel(5, 2, 0));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 2, 2, 0)]
+    [InlineData(7, 0, 2, 2, 0)]
+    [InlineData(0, 0, 5, 1, 1)]
+    [InlineData(0, 0, 1, 1, 9)]
+    public void Blocks_outside_the_level_are_refused(int x, int y, int w, int h, int mip)
+    {
+        var texture = new Texture2D(8, 8, TextureFormat.RGBA32, true);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixels(x, y, w, h, mip));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixels(x, y, w, h, new Color[Math.Max(0, w * h)], mip));
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.RFloat, 2.5f, -1f, 0f, 1f)]
+    [InlineData(TextureFormat.RGFloat, 2.5f, -1f, 0f, 1f)]
+    [InlineData(TextureFormat.RGBAFloat, 2.5f, -1f, 7f, 0.25f)]
+    public void Float_formats_keep_values_outside_zero_to_one(TextureFormat format, float r, float g, float b, float a)
+    {
+        var texture = new Texture2D(2, 2, format, false);
+        texture.SetPixel(1, 0, new Color(2.5f, -1f, 7f, 0.25f));
+        var stored = texture.GetPixel(1, 0);
+        Assert.Equal(r, stored.r);
+        Assert.Equal(format == TextureFormat.RFloat ? 0 : g, stored.g);
+        Assert.Equal((b, a), (stored.b, stored.a));
+    }
+
+    [Fact]
+    public void Reading_the_active_target_on_the_headless_host_gives_its_clear_colour()
+    {
+        using var host = new HeadlessHost();
+        var target = new RenderTexture(8, 8, 0);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.enabled = false;
+        camera.targetTexture = target;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.2f, 0.4f, 0.6f, 1f);
+        camera.Render();
+
+        var previous = new RenderTexture(2, 2, 0);
+        RenderTexture.active = previous;
+        var copy = new Texture2D(10, 10, TextureFormat.RGBA32, false);
+        RenderTexture.active = target;
+        copy.ReadPixels(new Rect(0, 0, 8, 8), 1, 1);
+        RenderTexture.active = previous;
+        Assert.Equal(camera.backgroundColor.ToRgba32(), copy.GetPixel(8, 8).ToRgba32());
+        Assert.Equal(Color.clear, copy.GetPixel(0, 0));
+        Assert.Equal(Color.clear, copy.GetPixel(9, 9));
+    }
+}

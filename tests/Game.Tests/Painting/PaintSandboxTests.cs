@@ -1,0 +1,54 @@
+using Lacquerly.Engine;
+using Norvane.Mobile;
+using Xunit;
+
+namespace Lacquerly.Tests.Painting;
+
+[Collection(nameof(TouchInput))]
+public sealed class PaintSandboxTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public PaintSandboxTests()
+    {
+        _host.SetScreenSize(540, 960);
+        Scenes.RegisterAll(typeof(PaintSandboxScene).Assembly);
+    }
+
+    public void Dispose()
+    {
+        MobileInput.NotifyApplicationPause(true);
+        MobileInput.cameraCache = null;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void BotPaintsEveryLayerStampsStirsAndDipsTheObjectThroughTheRealInput()
+    {
+        Scenes.LoadScene(PaintSandboxScene.name);
+        var bot = new PaintSandboxBot(1);
+        var densities = new float[PaintSandboxScene.Layers];
+        for (int frame = 0; frame < 3000 && !_host.runtime.quitRequested; frame++)
+        {
+            bot.Advance(_host);
+            _host.Step();
+            var solver = EngineObject.FindObjectOfType<FluidSurface>()!.fluidSimulation!;
+            for (int i = 0; i < densities.Length; i++)
+                densities[i] = Math.Max(densities[i], Sum(solver.surfaces[i].particlesBuffer!.ReadBuffer.GetShaderData()));
+        }
+
+        var sandbox = EngineObject.FindObjectOfType<PaintSandbox>()!;
+        Assert.True(_host.runtime.quitRequested, bot.summary);
+        Assert.All(densities, d => Assert.True(d > 0));
+        Assert.Equal(2, sandbox.surface!.GetStampCount());
+        Assert.Equal(SandboxMode.Showcase, sandbox.mode);
+        Assert.NotNull(sandbox.dipObject!.SurfaceColors);
+    }
+
+    private static float Sum(ReadOnlySpan<float> values)
+    {
+        float sum = 0;
+        foreach (float v in values) sum += v;
+        return sum;
+    }
+}
