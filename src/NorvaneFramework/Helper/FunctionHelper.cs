@@ -82,6 +82,23 @@ public static class FunctionHelper
         T1 inParamFirst, T2 inParamSecond, T3 inParamThird, EExecutionQueue executionQueue = EExecutionQueue.eUpdate) =>
         FramesWait(frameToWait, () => function(inParamFirst, inParamSecond, inParamThird), executionQueue);
 
+    public static IEnumerator WaitForAnimationAndExecute(Animator animator, DelayedFunction function,
+        EExecutionQueue executionQueue = EExecutionQueue.eUpdate) =>
+        AnimationWait(animator, () => function(), executionQueue);
+
+    public static IEnumerator WaitForAnimationAndExecute<T1>(Animator animator, DelayedFunction<T1> function,
+        T1 inParamFirst, EExecutionQueue executionQueue = EExecutionQueue.eUpdate) =>
+        AnimationWait(animator, () => function(inParamFirst), executionQueue);
+
+    public static IEnumerator WaitForAnimationAndExecute<T1, T2>(Animator animator, DelayedFunction<T1, T2> function,
+        T1 inParamFirst, T2 inParamSecond, EExecutionQueue executionQueue = EExecutionQueue.eUpdate) =>
+        AnimationWait(animator, () => function(inParamFirst, inParamSecond), executionQueue);
+
+    public static IEnumerator WaitForAnimationAndExecute<T1, T2, T3>(Animator animator,
+        DelayedFunction<T1, T2, T3> function, T1 inParamFirst, T2 inParamSecond, T3 inParamThird,
+        EExecutionQueue executionQueue = EExecutionQueue.eUpdate) =>
+        AnimationWait(animator, () => function(inParamFirst, inParamSecond, inParamThird), executionQueue);
+
     /// <summary>Interpolates from start to end over duration seconds of game time, one value a frame.</summary>
     public static IEnumerator YieldLerp(float start, float end, float duration, TimedFunction timedFunction,
         BasicTimedFunction? endCallback = null)
@@ -102,6 +119,18 @@ public static class FunctionHelper
         if (queue == EExecutionQueue.eUpdate)
             seconds -= frameTime;
         yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+        yield return GetYieldInstruction(queue);
+        call();
+        yield return null;
+    }
+
+    // The first wait lets a state change just asked of the animator take effect.
+    static IEnumerator AnimationWait(Animator animator, Action call, EExecutionQueue queue)
+    {
+        yield return GetYieldInstruction(queue);
+        var clip = AnimationHelper.GetCurrentPlayedAnimationClip(animator);
+        while (AnimationHelper.GetCurrentPlayedAnimationClip(animator) == clip)
+            yield return GetYieldInstruction(queue);
         yield return GetYieldInstruction(queue);
         call();
         yield return null;

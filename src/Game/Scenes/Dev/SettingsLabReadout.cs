@@ -1,0 +1,30 @@
+using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
+
+namespace Lacquerly;
+
+/// <summary>
+/// Applies the stored switches once the managers are awake, as the game manager does at start, then shows
+/// every frame what the switches drive: the mixer's master volume and the haptics flag.
+/// </summary>
+internal sealed class SettingsLabReadout : Behaviour
+{
+    private Text? text;
+    private AudioMixer? mixer;
+
+    public void Watch(Text target, AudioMixer watched)
+    {
+        text = target;
+        mixer = watched;
+    }
+
+    protected override void Start() => GameSettings.SetupGame();
+
+    protected override void Update()
+    {
+        if (text == null || mixer == null) return;
+        string volume = mixer.GetFloat("masterVolume", out float db) ? $"{db:0} dB" : "not exposed";
+        string haptics = Haptics.current is { } plugin ? (plugin.hapticsEnabled ? "on" : "off") : "no plugin";
+        text.text = $"Master volume: {volume}    Haptics plugin: {haptics}";
+    }
+}

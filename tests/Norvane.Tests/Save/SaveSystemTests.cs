@@ -1,0 +1,200 @@
+namespace Norvane.Tests.Save;
+
+using Lacquerly.Engine;
+using Norvane.Save;
+using Norvane.Tests.Support;
+using Xunit;
+using static Norvane.Save.SaveSystem;
+
+public class SaveSystemTests : IDisposable
+{
+    readonly EngineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    static Texture2D Texture(int width, int height, Func<int, int, Color> pixel)
+    {
+        var texture = new Texture2D(width, height) { name = "Paint" };
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                texture.SetPixel(x, y, pixel(x, y));
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    static Texture2D Gradient(int width, int height) =>
+        Texture(width, height, (x, y) => new Color((float)x / width, (float)y / height, 0.5f, 1));
+
+    static byte[] Bytes(string name) => DataFiles.ReadAllBytes(name);
+
+    [Fact]
+    public void ARawFileIsItsHeaderThenFourFloatsAPixelFromTheBottomRow()
+    {
+        var texture = Texture(2, 1, (x, _) => x == 0 ? new Color(1, 0, 0, 1) : new Color(0, 0.2f, 0.4f, 0.6f));
+        var pixels = texture.GetPixels();
+        SaveTextureRaw(texture, "raw", EWriteProperty.eReplace);
+
+        var bytes = Bytes("raw");
+        Assert.Equal(44, bytes.Length);
+        Assert.Equal(new byte[] { 0x45, 0x23, 0x01, 0x00, 2, 0, 0, 0, 1, 0, 0, 0 }, bytes[..12]);
+        var floats = Enumerable.Range(0, 8).Select(i => BitConverter.ToSingle(bytes, 12 + 4 * i));
+        Assert.Equal(pixels.SelectMany(p => new[] { p.r, p.g, p.b, p.a }), floats);
+    }
+
+    [Fact]
+    public void ARawFileLoadsBackPixelForPixel()
+    {
+        var texture = Gradient(4, 3);
+        SaveTextureRaw(texture, "raw", EWriteProperty.eReplace);
+        var loaded = LoadTexture("raw")!;
+        Assert.Equal((4, 3), (loaded.width, loaded.height));
+        Assert.True(loaded.mipmapCount > 1);
+        Assert.Equal(texture.GetPixels(), loaded.GetPixels());
+    }
+
+    [Fact]
+    public void ACompressedFileIsItsIdThenAJpegThatLoadsAndSavesAgain()
+    {
+        SaveTextureCompressed(Gradient(16, 8), "paint_colors", 90, EWriteProperty.eReplace);
+        var bytes = Bytes("paint_colors");
+        Assert.Equal(new byte[] { 0x34, 0x12, 0x00, 0x00, 0xFF, 0xD8 }, bytes[..6]);
+
+        var loaded = LoadTexture("paint_colors")!;
+        Assert.Equal((16, 8), (loaded.width, loaded.height));
+        Assert.InRange(loaded.GetPixel(15, 7).r, 0.8f, 1f);
+
+        SaveTextureCompressed(loaded, "again", 100, EWriteProperty.eReplace);
+        var again = LoadTexture("again")!;
+        Assert.Equal((16, 8), (again.width, again.height));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void NormalWritesKeepAnExistingFileByteForByte()
+    {
+        DataFiles.WriteAllBytes("kept", new byte[] { 1, 2, 3 });
+        SaveBytes(new byte[] { 9 }, "kept", EWriteProperty.eNormal);
+        SaveTextureRaw(Gradient(2, 2), "kept", EWriteProperty.eNormal);
+        SaveTextureCompressed(Gradient(2, 2), "kept", 75, EWriteProperty.eNormal);
+        Assert.Equal(new byte[] { 1, 2, 3 }, Bytes("kept"));
+
+        SaveBytes(new byte[] { 9 }, "fresh", EWriteProperty.eNormal);
+        Assert.Equal(new byte[] { 9 }, Bytes("fresh"));
+        SaveBytes(new byte[] { 7, 7 }, "kept", EWriteProperty.eReplace);
+        Assert.Equal(new byte[] { 7, 7 }, Bytes("kept"));
+        SaveTextureRaw(Gradient(2, 2), "kept", EWriteProperty.eReplace);
+        Assert.Equal(12 + 4 * colorSize, Bytes("kept").Length);
+    }
+
+    [Fact]
+    public void ATextureThatIsNotReadableIsReportedAndNotSaved()
+    {
+        var texture = Gradient(2, 2);
+        texture.Apply(false, true);
+        SaveTextureRaw(texture, "raw", EWriteProperty.eReplace);
+        SaveTextureCompressed(texture, "jpeg", 75, EWriteProperty.eReplace);
+        Assert.False(SavedFileExist("raw"));
+        Assert.False(SavedFileExist("jpeg"));
+        Assert.Equal(new[]
+        {
+            "<SaveSystem>Unable to save texture Paint to raw The texture is not readable",
+            "<SaveSystem>Unable to save texture Paint to jpeg The texture is not readable",
+        }, world.Errors);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var raw = new byte[12 + 2 * colorSize];
+        SetInt(raw, 0, textureRawId);
+        SetInt(raw, 4, 2);
+        SetInt(raw, 8, 1);
+        var negative = (byte[])raw.Clone();
+        SetInt(negative, 4, -2);
+        SetInt(negative, 8, -1);
+        var huge = (byte[])raw.Clone();
+        SetInt(huge, 4, int.MaxValue);
+        SetInt(huge, 8, int.MaxValue);
+        var jpeg = new byte[] { 0x34, 0x12, 0, 0, 0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3 };
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "short id", [0x45, 0x23] },
+            { "unknown id", [1, 2, 3, 4, 5, 6, 7, 8] },
+            { "raw header only", raw[..8] },
+            { "raw pixels cut", raw[..^1] },
+            { "negative size", negative },
+            { "overflowing size", huge },
+            { "jpeg header past the end", jpeg },
+            { "id only", jpeg[..4] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedOrTruncatedFilesLoadAsNothing(string name, byte[] content)
+    {
+        DataFiles.WriteAllBytes(name.Replace(' ', '_'), content);
+        Assert.Null(LoadTexture(name.Replace(' ', '_')));
+    }
+
+    [Fact]
+    public void ACompressedFileCutAnywhereLoadsAsNothing()
+    {
+        SaveTextureCompressed(Gradient(16, 8), "whole", 90, EWriteProperty.eReplace);
+        var bytes = Bytes("whole");
+        for (var cut = 4; cut < bytes.Length; cut += 5)
+        {
+            DataFiles.WriteAllBytes("cut", bytes[..cut]);
+            Assert.Null(LoadTexture("cut"));
+        }
+    }
+
+    [Fact]
+    public void AMissingFileLoadsAsNothing() => Assert.Null(LoadTexture("absent"));
+
+    [Fact]
+    public void OverwritingReplacesTheFirstFileByTheSecond()
+    {
+        DataFiles.WriteAllBytes("shoe_colors", new byte[] { 1 });
+        DataFiles.WriteAllBytes("shoe_colors_new", new byte[] { 2 });
+        OverwriteFiles("shoe_colors", "shoe_colors_new");
+        Assert.Equal(new byte[] { 2 }, Bytes("shoe_colors"));
+        Assert.False(SavedFileExist("shoe_colors_new"));
+
+        OverwriteFiles("shoe_colors", "shoe_colors_new");
+        Assert.Equal(new byte[] { 2 }, Bytes("shoe_colors"));
+    }
+
+    [Fact]
+    public void StreamsReplaceTheFileWhenClosed()
+    {
+        DataFiles.WriteAllBytes("stream", new byte[] { 1, 2, 3, 4 });
+        using (var stream = OpenStream("stream"))
+        {
+            stream.WriteByte(5);
+            Assert.Equal(new byte[] { 1, 2, 3, 4 }, Bytes("stream"));
+        }
+        Assert.Equal(new byte[] { 5 }, Bytes("stream"));
+    }
+
+    [Fact]
+    public void WordsAreLittleEndian()
+    {
+        var bytes = new byte[8];
+        SetInt(bytes, 0, textureRawId);
+        SetFloat(bytes, 4, 1f);
+        Assert.Equal(new byte[] { 0x45, 0x23, 0x01, 0x00, 0x00, 0x00, 0x80, 0x3F }, bytes);
+        Assert.Equal(textureRawId, GetInt(bytes, 0));
+        Assert.Equal(1f, GetFloat(bytes, 4));
+    }
+
+    [Fact]
+    public void NamesStayInsideTheDataDirectory()
+    {
+        Assert.Equal(Path.Combine(world.dataPath, "shoe_data"), GetFullpath("shoe_data"));
+        Assert.Throws<ArgumentException>(() => SaveBytes(new byte[] { 1 }, "../outside", EWriteProperty.eReplace));
+        Assert.Throws<ArgumentException>(() => GetFullpath("/etc/passwd"));
+    }
+}
