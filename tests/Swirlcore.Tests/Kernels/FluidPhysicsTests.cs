@@ -100,6 +100,29 @@ public sealed class FluidPhysicsTests
     }
 
     [Fact]
+    public void Each_advection_follows_the_velocity_it_is_given_even_when_it_changes_between_surfaces()
+    {
+        static float[] Advected(Vector2 flow, bool advectOnceBefore)
+        {
+            var rig = new KernelRig(64, 64, 16, 16);
+            rig.SetDensity((x, y) => x == 8 && y == 8 ? 1 : 0);
+            var start = rig.Density();
+            if (advectOnceBefore)
+            {
+                rig.SetVelocity((_, _) => -flow);
+                rig.AdvectDensity();
+                rig.density.read.SetData(start);
+            }
+            rig.SetVelocity((_, _) => flow);
+            rig.AdvectDensity();
+            return rig.Density();
+        }
+
+        var flow = new Vector2(0.05f, -0.03f);
+        Assert.Equal(Advected(flow, false), Advected(flow, true));
+    }
+
+    [Fact]
     public void Still_paint_stays_exactly_where_it_is()
     {
         var rig = new KernelRig(64, 64, 16, 16);
