@@ -64,7 +64,7 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
         int x = 0;
         for (; x + 8 <= columns; x += 8)
         {
-            var (vx, vy) = Deinterleave(Avx.LoadVector256(source + 2 * x), Avx.LoadVector256(source + 2 * x + 8));
+            var (vx, vy) = Lanes.Load(source + 2 * x);
             var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), maxX);
             var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), maxY);
             var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
@@ -78,17 +78,9 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
             var (i00, i10, i01, i11) = (bottom + x0 + x0, bottom + x1 + x1, top + x0 + x0, top + x1 + x1);
             var outX = Blend(field, i00, i10, i01, i11, fx, fy) * keep;
             var outY = Blend(field + 1, i00, i10, i01, i11, fx, fy) * keep;
-            Avx.Store(target + 2 * x, Avx.Permute2x128(Avx.UnpackLow(outX, outY), Avx.UnpackHigh(outX, outY), 0x20));
-            Avx.Store(target + 2 * x + 8, Avx.Permute2x128(Avx.UnpackLow(outX, outY), Avx.UnpackHigh(outX, outY), 0x31));
+            Lanes.Store(target + 2 * x, outX, outY);
         }
         return x;
-    }
-
-    static (Vector256<float> x, Vector256<float> y) Deinterleave(Vector256<float> first, Vector256<float> second)
-    {
-        var evens = Avx.Shuffle(first, second, 0b10_00_10_00).AsDouble();
-        var odds = Avx.Shuffle(first, second, 0b11_01_11_01).AsDouble();
-        return (Avx2.Permute4x64(evens, 0b11_01_10_00).AsSingle(), Avx2.Permute4x64(odds, 0b11_01_10_00).AsSingle());
     }
 
     static Vector256<float> Blend(float* field, Vector256<int> i00, Vector256<int> i10, Vector256<int> i01, Vector256<int> i11,

@@ -151,6 +151,23 @@ public sealed class FluidPhysicsTests
     }
 
     [Fact]
+    public void A_solid_rotation_has_the_same_curl_everywhere_inside()
+    {
+        const float spin = 0.01f;
+        var rig = new KernelRig(45, 20, 16, 5);
+        rig.SetVelocity((x, y) => spin * new Vector2(-(y - 10), x - 22));
+        int kernel = rig.simulation.FindKernel("CalcVorticity");
+        rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
+        rig.simulation.SetBuffer(kernel, "_Vorticity", rig.vorticity);
+        rig.simulation.Dispatch(kernel, KernelRig.Groups(45), KernelRig.Groups(20), 1);
+        var curl = KernelRig.Read<float>(rig.vorticity, 45 * 20);
+
+        for (int y = 1; y < 19; y++)
+            for (int x = 1; x < 44; x++)
+                Assert.Equal(2 * spin, curl[y * 45 + x], 1e-6f);
+    }
+
+    [Fact]
     public void Still_paint_stays_exactly_where_it_is()
     {
         var rig = new KernelRig(64, 64, 16, 16);
