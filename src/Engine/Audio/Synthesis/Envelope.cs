@@ -6,8 +6,8 @@ namespace Lacquerly.Engine;
 /// </summary>
 public readonly record struct Envelope(float attack, float decay, float sustain = 0, float release = 0)
 {
-    /// <summary>A struck sound: quick attack, then it dies away.</summary>
-    public static Envelope Percussive(float attack, float decay) => new(attack, decay);
+    /// <summary>A struck sound: quick attack, then it dies away; a few milliseconds of release so the cut at its end never clicks.</summary>
+    public static Envelope Percussive(float attack, float decay) => new(attack, decay, 0, 0.004f);
 
     /// <summary>A held sound that swells in and fades out.</summary>
     public static Envelope Swell(float attack, float release) => new(attack, 1, 1, release);
