@@ -39,6 +39,7 @@ public sealed class PaintSandbox : Behaviour
         _restRotation = dipObject.transform.rotation;
         for (int i = 0; i < layerPaint.Length; i++) ApplyPaint(i);
         surface.SetupFluidOptions(0, 0);
+        surface.SetSimulate(false);
         surface.SetSurfaceVisibleRange(0, layerPaint.Length);
         SelectLayer(0);
     }
@@ -95,6 +96,7 @@ public sealed class PaintSandbox : Behaviour
     {
         if (!painting) return;
         mode = SandboxMode.Mix;
+        surface?.SetSimulate(true);
         painter?.MoveAwaySpray();
         Say("Stir: drag across the bath");
     }
@@ -157,6 +159,7 @@ public sealed class PaintSandbox : Behaviour
     {
         StopAllTimedTasks();
         surface?.ClearAllSurfaceColor();
+        surface?.SetSimulate(false);
         surface?.SetSilhouetteVisible(true);
         if (dipObject != null)
         {
