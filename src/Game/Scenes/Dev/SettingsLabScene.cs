@@ -5,7 +5,8 @@ using Lacquerly.Engine.UI;
 namespace Lacquerly;
 
 /// <summary>
-/// Developer scene "SettingsLab": the settings panel with its sound and haptics switches, a live read-out of
+/// Developer scene "SettingsLab": the settings panel with its sound and haptics switches (closed with its
+/// cross, opened again with the button below it), a live read-out of
 /// what they drive (the mixer's master volume, the haptics flag), and the remote variables in force with the
 /// configuration files they come from.
 /// </summary>
@@ -24,7 +25,6 @@ public sealed class SettingsLabScene : ISceneBuilder
         var mixer = SoundDesign.CreateMixer();
         new SceneObject("AudioManager").AddComponent<AudioManager>().mainAudioMixer = mixer;
         new SceneObject("HapticsManager").AddComponent<HapticsManager>();
-        GameSettings.SetupGame();
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
@@ -38,17 +38,22 @@ public sealed class SettingsLabScene : ISceneBuilder
         panel.pivot = new Vector2(0.5f, 1);
         var heading = Label("Heading", panel, "Settings", 60, TextAnchor.MiddleCenter);
         Place(heading.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(0, 100), new Vector2(0.5f, 1));
-        var sounds = Row(panel, "Sounds", -150, disc);
-        var haptics = Row(panel, "Haptics", -290, disc);
-        sounds.isOn = GameSettings.SoundsEnabled;
-        haptics.isOn = GameSettings.HapticsEnabled;
+        var settings = panel.sceneObject.AddComponent<SettingsPanel>();
+        settings.soundsToggle = Row(panel, "Sounds", -150, disc);
+        settings.hapticsToggle = Row(panel, "Haptics", -290, disc);
+        settings.soundsToggle.isOn = GameSettings.SoundsEnabled;
+        settings.hapticsToggle.isOn = GameSettings.HapticsEnabled;
+        var close = TextButton("Close", panel, "x", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(90, 90));
+        settings.closeButton = close;
+        var open = TextButton("OpenSettings", canvas, "Open settings", new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(420, 110));
+        open.onClick.AddListener(settings.Open);
 
         var readout = Label("Readout", canvas, "", 34, TextAnchor.UpperLeft);
-        Place(readout.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -660), new Vector2(-120, 80), new Vector2(0.5f, 1));
+        Place(readout.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -780), new Vector2(-120, 80), new Vector2(0.5f, 1));
         readout.sceneObject.AddComponent<SettingsLabReadout>().Watch(readout, mixer);
 
         var values = Label("RemoteValues", canvas, RemoteValues(), 28, TextAnchor.UpperLeft);
-        Place(values.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -380), new Vector2(-120, -820), new Vector2(0.5f, 0.5f));
+        Place(values.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -450), new Vector2(-120, -960), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>The values the remote configuration put in force, one a line, after the files they were read from.</summary>
@@ -92,6 +97,15 @@ public sealed class SettingsLabScene : ISceneBuilder
         toggle.speed = 3;
         track.sceneObject.AddComponent<Button>().onClick.AddListener(toggle.Switching);
         return toggle;
+    }
+
+    private static Button TextButton(string name, RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var box = Box(name, parent, anchor, anchor, position, size, offColour);
+        box.pivot = anchor;
+        var label = Label(name + "Label", box, caption, 44, TextAnchor.MiddleCenter);
+        Place(label.rectTransform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        return box.sceneObject.AddComponent<Button>();
     }
 
     private static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
