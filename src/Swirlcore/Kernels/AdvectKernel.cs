@@ -7,6 +7,8 @@ namespace Swirlcore;
 /// "Advect": semi-Lagrangian transport of one density field by the velocity, which lives on its own, finer
 /// grid (<c>_VelocitySize</c>). The look-back is the velocity times <c>_ElapsedTime</c> and <c>_Speed</c> in
 /// velocity cells, turned into density cells; the sample is scaled by <c>_Dissipation</c>. Obstacle cells hold no paint.
+/// The velocity is averaged over the density cell's footprint, so eddies finer than a density cell do not
+/// shake the paint into grain.
 /// </summary>
 internal sealed unsafe class AdvectKernel : GridKernel
 {
@@ -46,6 +48,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     {
         long row = (long)y * width;
         float vy = (y + 0.5f) * cellRatio.Y - 0.5f;
+        var quarter = cellRatio * 0.25f;
         int obstacleRow = Math.Min(velocityHeight - 1, (int)((y + 0.5f) * cellRatio.Y));
         bool checkObstacles = obstacleRows.Occupied(obstacleRow);
         for (int x = 0; x < columns; x++)
@@ -55,11 +58,17 @@ internal sealed unsafe class AdvectKernel : GridKernel
                 output[row + x] = 0;
                 continue;
             }
-            var flow = Sampling.Pair(velocity, velocityWidth, velocityHeight, (x + 0.5f) * cellRatio.X - 0.5f, vy);
+            var flow = Footprint((x + 0.5f) * cellRatio.X - 0.5f, vy, quarter);
             var back = flow * step / cellRatio;
             output[row + x] = Sampling.Scalar(input, width, height, x - back.X, y - back.Y) * dissipation;
         }
     }
+
+    Vector2 Footprint(float vx, float vy, Vector2 quarter) => 0.25f * (
+        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx - quarter.X, vy - quarter.Y) +
+        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx + quarter.X, vy - quarter.Y) +
+        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx - quarter.X, vy + quarter.Y) +
+        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx + quarter.X, vy + quarter.Y));
 
     bool Solid(int x, int obstacleRow)
     {

@@ -3,7 +3,12 @@ using Lacquerly.Engine;
 
 namespace Swirlcore;
 
-/// <summary>"Divergence": half the central differences of the velocity; obstacle neighbours count as still, edges are clamped.</summary>
+/// <summary>
+/// "Divergence": the net outflow of each cell, taking a cell's velocity as the flow through its right and top
+/// faces (so a cell's inflow is its left and lower neighbours' velocity). Paired with the forward pressure
+/// gradient of SubstractGradient this makes the projection exact for the four-neighbour Poisson solve, so no
+/// checkerboard pattern survives it. Obstacles carry no flow; past the edges nothing flows in.
+/// </summary>
 internal sealed unsafe class DivergenceKernel : GridKernel
 {
     readonly ObstacleRows obstacleRows = new();
@@ -25,15 +30,13 @@ internal sealed unsafe class DivergenceKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        long below = y > 0 ? row - width : row;
-        long above = y < height - 1 ? row + width : row;
         bool clear = obstacleRows.ClearAround(y);
         for (int x = 0; x < columns; x++)
         {
-            long left = row + (x > 0 ? x - 1 : x), right = row + (x < width - 1 ? x + 1 : x);
-            float vl = Flow(left, clear).X, vr = Flow(right, clear).X;
-            float vb = Flow(below + x, clear).Y, vt = Flow(above + x, clear).Y;
-            divergence[row + x] = 0.5f * (vr - vl + vt - vb);
+            var centre = Flow(row + x, clear);
+            float fromLeft = x > 0 ? Flow(row + x - 1, clear).X : 0;
+            float fromBelow = y > 0 ? Flow(row - width + x, clear).Y : 0;
+            divergence[row + x] = centre.X - fromLeft + centre.Y - fromBelow;
         }
     }
 

@@ -36,14 +36,15 @@ public sealed class FluidPhysicsTests
     public void Projection_leaves_a_random_field_far_less_divergent()
     {
         var rig = new KernelRig(64, 32, 16, 8);
-        rig.SetVelocity(SmoothRandomField(7));
+        rig.SetVelocity(RandomField(7));
         double before = SumOfSquares(rig.MeasureDivergence());
 
         rig.Project(50);
         double after = SumOfSquares(rig.MeasureDivergence());
 
-        // Measured: 50 Jacobi iterations leave 5% of the divergence energy of this field on a 64 x 32 grid.
-        Assert.True(after < before * 0.08, $"divergence energy went from {before} to {after}");
+        // Measured on this 64 x 32 white-noise field: 50 Jacobi iterations leave 0.4% of the divergence energy
+        // (10 iterations leave 2.8%; a smooth field keeps more, as its long waves converge slowest).
+        Assert.True(after < before * 0.01, $"divergence energy went from {before} to {after}");
     }
 
     [Fact]
