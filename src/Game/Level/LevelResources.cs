@@ -17,9 +17,9 @@ public static class LevelResources
     {
         Stamps.Register();
         Portraits.Register();
-        Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(catalogueFile, LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
-        foreach (var (name, make) in LevelDataFile.Read(palettesFile, LevelDataFile.ParsePalettes) ?? [])
+        Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(catalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
+        foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(palettesFile), LevelDataFile.ParsePalettes) ?? [])
             Resources.RegisterFactory(name, make);
-        Resources.RegisterFactory("TutorialLevels", () => LevelDataFile.Read(tutorialLevelsFile, LevelDataFile.ParseLevels) ?? new LevelList());
+        Resources.RegisterFactory("TutorialLevels", () => LevelDataFile.Read(AssetPaths.Get(tutorialLevelsFile), LevelDataFile.ParseLevels) ?? new LevelList());
     }
 }
