@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lacquerly.Engine;
 
 namespace Lacquerly.Benchmarks;
@@ -30,8 +31,8 @@ public sealed class RenderBenchmark : IBenchmark
         GalleryScene.AddCrowd(ExtraMeshes);
         var crowded = Measure(host);
         yield return $"render: screen=540x960 cameras={Camera.allCamerasCount} extra_meshes={ExtraMeshes} extra_triangles={ExtraMeshes * CrowdTriangles()} " +
-            $"gallery_frame_ms={plain.frame:F2} crowded_frame_ms={crowded.frame:F2} crowded_render_phase_ms={crowded.render:F2} " +
-            $"crowd_cost_ratio={crowded.frame / plain.frame:F2} budget_share={crowded.frame / BudgetMs:F2} " +
+            $"gallery_frame_ms={plain.frame:F2} gallery_render_phase_ms={plain.render:F2} gallery_submit_ms={plain.submit:F2} crowded_frame_ms={crowded.frame:F2} crowded_render_phase_ms={crowded.render:F2} " +
+            $"crowded_submit_ms={crowded.submit:F2} crowded_draws={crowded.draws} crowd_cost_ratio={crowded.frame / plain.frame:F2} budget_share={crowded.frame / BudgetMs:F2} " +
             $"render_alloc_bytes_per_frame={crowded.renderAllocated} frame_alloc_bytes_per_frame={crowded.frameAllocated} " +
             $"device=\"{SystemInfo.graphicsDeviceName}\"";
     }
@@ -43,14 +44,32 @@ public sealed class RenderBenchmark : IBenchmark
         return builder.triangleCount;
     }
 
-    private static (double frame, double render, long renderAllocated, long frameAllocated) Measure(DesktopHost host)
+    private readonly record struct Figures(double frame, double render, double submit, int draws, long renderAllocated, long frameAllocated);
+
+    /// <summary>
+    /// Whole frames, then the render phase alone: its submission on this thread, and submission plus the
+    /// wait until the card has drawn it all.
+    /// </summary>
+    private static Figures Measure(DesktopHost host)
     {
         host.Run(120);
         var frames = Stats.TimeEach(300, () => host.Run(1));
         var pipeline = RenderPipeline.Current!;
-        var render = Stats.TimeEach(200, () => pipeline.RenderAndWait());
-        long renderAllocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) pipeline.RenderAndWait(); }) / 100;
+        var submit = new List<double>(200);
+        var render = Stats.TimeEach(200, () =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            pipeline.RenderCameras();
+            submit.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            RenderPipeline.WaitForDevice();
+        });
+        long renderAllocated = Stats.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < 100; i++) pipeline.RenderCameras();
+            RenderPipeline.WaitForDevice();
+        }) / 100;
         long frameAllocated = Stats.AllocatedBytes(() => host.Run(100)) / 100;
-        return (Stats.Median(frames), Stats.Median(render), renderAllocated, frameAllocated);
+        int draws = pipeline.cameras.Sum(c => c.lastDrawCount);
+        return new Figures(Stats.Median(frames), Stats.Median(render), Stats.Median(submit), draws, renderAllocated, frameAllocated);
     }
 }

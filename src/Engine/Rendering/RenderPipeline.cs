@@ -32,7 +32,8 @@ internal sealed class RenderPipeline
         }
     }
 
-    private void RenderCameras()
+    /// <summary>The render phase: every enabled camera by depth.</summary>
+    internal void RenderCameras()
     {
         _ordered.Clear();
         foreach (var camera in cameras) InsertByDepth(camera);
@@ -46,10 +47,9 @@ internal sealed class RenderPipeline
         _ordered.Insert(at, camera);
     }
 
-    /// <summary>The render phase once more, waiting until the card has finished it (for timing it).</summary>
-    internal void RenderAndWait()
+    /// <summary>Waits until the card has finished everything asked of it so far (for timing the render phase).</summary>
+    internal static void WaitForDevice()
     {
-        RenderCameras();
         Span<byte> pixel = stackalloc byte[4];
         Graphics.device.ReadPixels(0, 0, 0, 1, 1, PixelLayout.Rgba8, pixel);
     }
