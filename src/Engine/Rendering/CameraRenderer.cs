@@ -67,7 +67,7 @@ internal sealed class CameraRenderer
             for (int i = 0; i < renderer.drawCount; i++)
             {
                 if (renderer.MaterialAt(Math.Min(i, renderer.materialCount - 1)) is not { } material) continue;
-                var item = new DrawItem(renderer, i, material.renderQueue, renderer.sortingOrder, distance, sequence++);
+                var item = new DrawItem(renderer, i, material.renderQueue, renderer.sortingOrder, distance, sequence++, material.samplesRenderTexture);
                 if (renderer is SpriteMask) _masks.Add(item);
                 else if (item.queue >= 2500) _transparent.Add(item);
                 else _opaque.Add(item);

@@ -1,7 +1,9 @@
 namespace Lacquerly.Engine;
 
 /// <summary>
-/// Opaque draws go by queue then nearest first (so hidden pixels are rejected early); transparent ones by
+/// Opaque draws go by queue then nearest first (so hidden pixels are rejected early), except that those
+/// sampling a render texture go first in their queue: reading a texture drawn this frame makes a software
+/// driver finish everything queued so far, which is least right after the clear. Transparent ones go by
 /// queue, then sorting order, then furthest first. Kept as delegates made once: sorting with an
 /// <see cref="IComparer{T}"/> would allocate one on every call.
 /// </summary>
@@ -12,6 +14,7 @@ internal static class DrawItemOrder
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {
         int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = b.readsTarget.CompareTo(a.readsTarget);
         if (c == 0) c = a.distance.CompareTo(b.distance);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }

@@ -136,6 +136,17 @@ public class Material : EngineObject
 
     public Texture? GetTexture(string propertyName) => _textures.GetValueOrDefault(Shader.PropertyToID(propertyName));
 
+    /// <summary>Whether one of its textures is a render texture (drawn into on the card, perhaps this frame).</summary>
+    internal bool samplesRenderTexture
+    {
+        get
+        {
+            foreach (var texture in _textures.Values)
+                if (texture is RenderTexture) return true;
+            return false;
+        }
+    }
+
     public IShaderBuffer? GetBuffer(string propertyName) => _buffers.GetValueOrDefault(Shader.PropertyToID(propertyName))?.buffer;
 
     /// <summary>Sends every non-built-in uniform of the shader; the program must be in use.</summary>
