@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private readonly uint _copySource, _copyDestination;
     private int _nextHandle;
     private RenderState? _state;
+    private uint _program, _vertexArray;
 
     public RaylibGraphicsDevice()
     {
@@ -48,7 +49,14 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     /// Draws what raylib has batched so far, before we change the target or read it. Only those entry
     /// points flush: raylib's flush unbinds our program, so it must never run in the middle of a draw.
     /// </summary>
-    private static void Flush() => Rlgl.DrawRenderBatchActive();
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        ForgetBindings();
+    }
+
+    /// <summary>After raylib or a buffer edit has bound programs and vertex arrays of its own.</summary>
+    private void ForgetBindings() => _program = _vertexArray = 0;
 
     /// <summary>Textures are made and filled on a unit of their own, so no sampler bound for a draw is disturbed.</summary>
     private void BindForEditing(uint texture)
@@ -307,6 +315,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void DeleteProgram(int program)
     {
         _gl.DeleteProgram((uint)program);
+        ForgetBindings();
     }
 
     public int CreateMesh()
@@ -325,6 +334,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Attribute(VertexLayout.Normal, 3, VertexLayout.NormalOffset);
         Attribute(VertexLayout.Color, 4, VertexLayout.ColorOffset);
         _gl.BindVertexArray(0);
+        ForgetBindings();
         int handle = ++_nextHandle;
         _meshes[handle] = buffers;
         return handle;
@@ -347,6 +357,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         fixed (int* i = indices)
             _gl.BufferData(Gl.ELEMENT_ARRAY_BUFFER, indices.Length * sizeof(int), i, Gl.STATIC_DRAW);
         _gl.BindVertexArray(0);
+        ForgetBindings();
     }
 
     public void DeleteMesh(int mesh)
@@ -355,9 +366,15 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _gl.Delete(_gl.DeleteBuffers, buffers.vertexBuffer);
         _gl.Delete(_gl.DeleteBuffers, buffers.indexBuffer);
         _gl.Delete(_gl.DeleteVertexArrays, buffers.vertexArray);
+        ForgetBindings();
     }
 
-    public void UseProgram(int program) => _gl.UseProgram((uint)program);
+    public void UseProgram(int program)
+    {
+        if (_program == (uint)program) return;
+        _program = (uint)program;
+        _gl.UseProgram(_program);
+    }
 
     public void SetState(in RenderState state)
     {
@@ -395,10 +412,20 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _gl.StencilOp(Gl.KEEP, Gl.KEEP, stencil == StencilMode.WriteMask ? Gl.REPLACE : Gl.KEEP);
     }
 
-    public void SetFloat(int location, float value) => _gl.Uniform1f(location, value);
-    public void SetInt(int location, int value) => _gl.Uniform1i(location, value);
+    // A uniform the program does not use has location -1; skipping it saves a call into the driver per draw.
+    public void SetFloat(int location, float value)
+    {
+        if (location >= 0) _gl.Uniform1f(location, value);
+    }
+
+    public void SetInt(int location, int value)
+    {
+        if (location >= 0) _gl.Uniform1i(location, value);
+    }
+
     public void SetVector(int location, Vector4 value, int components)
     {
+        if (location < 0) return;
         switch (components)
         {
             case 2: _gl.Uniform2f(location, value.X, value.Y); break;
@@ -409,6 +436,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void SetMatrix(int location, in Matrix4x4 value)
     {
+        if (location < 0) return;
         fixed (float* m = &value.M11)
             _gl.UniformMatrix4fv(location, 1, 0, m);
     }
@@ -422,7 +450,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void DrawMesh(int mesh, int indexStart, int indexCount)
     {
         if (!_meshes.TryGetValue(mesh, out var buffers)) return;
-        _gl.BindVertexArray(buffers.vertexArray);
+        if (_vertexArray != buffers.vertexArray) _gl.BindVertexArray(_vertexArray = buffers.vertexArray);
         _gl.DrawElements(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int));
     }
 
@@ -430,6 +458,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         _gl.BindVertexArray(0);
         _gl.UseProgram(0);
+        ForgetBindings();
         _gl.ActiveTexture(Gl.TEXTURE0);
         _gl.BindTexture(Gl.TEXTURE_2D, 0);
         _gl.BindFramebuffer(Gl.FRAMEBUFFER, 0);
