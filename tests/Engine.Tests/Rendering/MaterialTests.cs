@@ -82,6 +82,17 @@ public class MaterialTests
         Assert.Equal(Color.white, material.color);
     }
 
+    [Fact]
+    public void Texture_tiling_travels_as_the_st_vector()
+    {
+        var material = new Material(Shader.Find("Unlit")!);
+        Assert.Equal(new Vector4(1, 1, 0, 0), material.GetVector("_MainTex_ST"));
+        material.mainTextureScale = new Vector2(2, 3);
+        material.mainTextureOffset = new Vector2(0.5f, 0.25f);
+        Assert.Equal(new Vector4(2, 3, 0.5f, 0.25f), material.GetVector("_MainTex_ST"));
+        Assert.Equal(new Vector2(2, 3), material.mainTextureScale);
+    }
+
     [Theory]
     [InlineData("Nope/Missing")]
     [InlineData("../../etc/passwd")]
