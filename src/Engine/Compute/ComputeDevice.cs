@@ -14,7 +14,7 @@ public sealed class ComputeDevice : IDisposable
 {
     // Below this many cells a dispatch runs on the issuing thread: waking workers would cost more.
     const long InlineCellLimit = 4 * 1024;
-    const int ChunksPerThread = 4;
+    const int ChunksPerThread = 2;
     static readonly long SpinTicks = Stopwatch.Frequency / 5000;
     static ComputeDevice? shared;
     static readonly Lock sharedGate = new();
@@ -98,22 +98,29 @@ public sealed class ComputeDevice : IDisposable
             spinner.SpinOnce(-1);
     }
 
-    /// <summary>Runs chunks of the current dispatch until none are left; a ticket of an older dispatch ends it.</summary>
+    /// <summary>Runs chunks of the current dispatch until none are left, then reports them done in one step.</summary>
     void TakeChunks()
     {
-        while (true)
-        {
-            long ticket = Interlocked.Increment(ref signals.cursor);
-            long generation = ticket >> 32;
-            int chunk = (int)(uint)ticket - 1;
-            if (Volatile.Read(ref jobGeneration) != generation)
-                return;
-            var (kernel, rows, chunks) = (job, jobRows, jobChunks);
-            if (Volatile.Read(ref jobGeneration) != generation || chunk >= chunks || kernel == null)
-                return;
-            kernel.Execute((int)((long)rows * chunk / chunks), (int)((long)rows * (chunk + 1) / chunks));
-            Interlocked.Increment(ref signals.done);
-        }
+        int completed = 0;
+        while (RunNextChunk())
+            completed++;
+        if (completed > 0)
+            Interlocked.Add(ref signals.done, completed);
+    }
+
+    /// <summary>Takes a ticket and runs its chunk; false when none is left or the ticket belongs to an older dispatch.</summary>
+    bool RunNextChunk()
+    {
+        long ticket = Interlocked.Increment(ref signals.cursor);
+        long generation = ticket >> 32;
+        int chunk = (int)(uint)ticket - 1;
+        if (Volatile.Read(ref jobGeneration) != generation)
+            return false;
+        var (kernel, rows, chunks) = (job, jobRows, jobChunks);
+        if (Volatile.Read(ref jobGeneration) != generation || chunk >= chunks || kernel == null)
+            return false;
+        kernel.Execute((int)((long)rows * chunk / chunks), (int)((long)rows * (chunk + 1) / chunks));
+        return true;
     }
 
     void WorkerLoop()
