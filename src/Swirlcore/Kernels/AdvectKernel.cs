@@ -8,12 +8,17 @@ namespace Swirlcore;
 /// grid (<c>_VelocitySize</c>). The look-back is the velocity times <c>_ElapsedTime</c> and <c>_Speed</c> in
 /// velocity cells, turned into density cells; the sample is scaled by <c>_Dissipation</c>. Obstacle cells hold no paint.
 /// The velocity is averaged over the density cell's footprint, so eddies finer than a density cell do not
-/// shake the paint into grain.
+/// shake the paint into grain. Every surface of a frame is advected by the same velocity, so the averages
+/// are kept and reused until the velocity buffer changes.
 /// </summary>
 internal sealed unsafe class AdvectKernel : GridKernel
 {
     readonly int velocitySizeId;
     readonly ObstacleRows obstacleRows = new();
+    Vector2[] footprints = [];
+    ComputeBuffer? footprintSource;
+    (int version, int width, int height, int velocityWidth, int velocityHeight) footprintKey;
+    bool reuseFootprints;
     float* obstacles;
     float* velocity;
     float* input;
@@ -39,6 +44,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
         input = Cells(2, 1);
         output = Cells(3, 1);
         obstacleRows.Update(Buffer(0), velocityWidth, velocityHeight);
+        PrepareFootprints(Buffer(1));
         cellRatio = new Vector2((float)velocityWidth / Math.Max(1, width), (float)velocityHeight / Math.Max(1, height));
         step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
         dissipation = program.GetFloat("_Dissipation");
@@ -58,10 +64,21 @@ internal sealed unsafe class AdvectKernel : GridKernel
                 output[row + x] = 0;
                 continue;
             }
-            var flow = Footprint((x + 0.5f) * cellRatio.X - 0.5f, vy, quarter);
+            ref var flow = ref footprints[row + x];
+            if (!reuseFootprints)
+                flow = Footprint((x + 0.5f) * cellRatio.X - 0.5f, vy, quarter);
             var back = flow * step / cellRatio;
             output[row + x] = Sampling.Scalar(input, width, height, x - back.X, y - back.Y) * dissipation;
         }
+    }
+
+    void PrepareFootprints(ComputeBuffer source)
+    {
+        var key = (source.version, width, height, velocityWidth, velocityHeight);
+        reuseFootprints = ReferenceEquals(source, footprintSource) && key == footprintKey && fullRows;
+        if (footprints.Length < width * height)
+            footprints = new Vector2[width * height];
+        (footprintSource, footprintKey) = (fullRows ? source : null, key);
     }
 
     Vector2 Footprint(float vx, float vy, Vector2 quarter) => 0.25f * (

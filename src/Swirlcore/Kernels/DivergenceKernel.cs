@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -31,13 +33,32 @@ internal sealed unsafe class DivergenceKernel : GridKernel
     {
         long row = (long)y * width;
         bool clear = obstacleRows.ClearAround(y);
-        for (int x = 0; x < columns; x++)
+        int x = clear && y > 0 && Avx2.IsSupported ? OpenCells(y) : 0;
+        for (; x < columns; x++)
         {
             var centre = Flow(row + x, clear);
             float fromLeft = x > 0 ? Flow(row + x - 1, clear).X : 0;
             float fromBelow = y > 0 ? Flow(row - width + x, clear).Y : 0;
             divergence[row + x] = centre.X - fromLeft + centre.Y - fromBelow;
         }
+    }
+
+    /// <summary>Cells 1 onwards of an obstacle-free row above the first, eight at a time; returns where it stopped (cell 0 is left to the caller).</summary>
+    int OpenCells(int y)
+    {
+        float* cells = (float*)(velocity + (long)y * width);
+        float* below = cells - 2 * width;
+        float* target = divergence + (long)y * width;
+        int x = 1;
+        for (; x + 8 <= columns; x += 8)
+        {
+            var (outX, outY) = Lanes.Load(cells + 2 * x);
+            var (fromLeft, _) = Lanes.Load(cells + 2 * x - 2);
+            var (_, fromBelow) = Lanes.Load(below + 2 * x);
+            Avx.Store(target + x, outX - fromLeft + outY - fromBelow);
+        }
+        target[0] = velocity[(long)y * width].X + velocity[(long)y * width].Y - velocity[(long)(y - 1) * width].Y;
+        return x;
     }
 
     Vector2 Flow(long cell, bool clear) => clear || obstacles[cell].X <= 0 ? velocity[cell] : Vector2.Zero;

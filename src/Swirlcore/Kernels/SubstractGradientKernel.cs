@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -41,11 +43,27 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
         long row = (long)y * width;
         float* p = pressure + row;
         float* above = y < height - 1 ? p + width : p;
-        for (int x = 0; x < columns; x++)
+        int x = Avx2.IsSupported ? OpenCells(y, p, above) : 0;
+        for (; x < columns; x++)
         {
             float right = x < width - 1 ? p[x + 1] : p[x];
             output[row + x] = input[row + x] - new Vector2(right - p[x], above[x] - p[x]);
         }
+    }
+
+    /// <summary>The row's cells eight at a time, short of the last (whose right neighbour is past the edge); returns where it stopped.</summary>
+    int OpenCells(int y, float* p, float* above)
+    {
+        float* source = (float*)(input + (long)y * width);
+        float* target = (float*)(output + (long)y * width);
+        int x = 0;
+        for (; x + 9 <= columns; x += 8)
+        {
+            var centre = Avx.LoadVector256(p + x);
+            var (vx, vy) = Lanes.Load(source + 2 * x);
+            Lanes.Store(target + 2 * x, vx - (Avx.LoadVector256(p + x + 1) - centre), vy - (Avx.LoadVector256(above + x) - centre));
+        }
+        return x;
     }
 
     void WalledRow(int y)

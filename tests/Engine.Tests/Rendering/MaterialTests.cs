@@ -139,4 +139,29 @@ public class MaterialTests
         buffer.version++;
         Assert.Equal(9f, wide.Texture().GetPixel(0, 0).r);
     }
+
+    [Fact]
+    public void Swapping_ping_pong_buffers_every_frame_keeps_one_texture_and_shows_the_new_data()
+    {
+        var shader = Shader.FromSource("Test/Buffer", Vertex, "#version 330\nuniform sampler2D _Particles;\nout vec4 c;\nvoid main() { c = vec4(1.0); }");
+        var material = new Material(shader);
+        var read = new Floats([1, 2, 3, 4], 4);
+        var write = new Floats([5, 6, 7, 8], 4);
+        material.SetBuffer("_Particles", read, 2);
+        var bound = TextureOf(material);
+        material.SetBuffer("_Particles", write, 2);
+        Assert.Same(bound, TextureOf(material));
+        Assert.Equal(5f, bound.GetPixel(0, 0).r);
+        Assert.Same(write, material.GetBuffer("_Particles"));
+        var copy = new Material(material);
+        material.SetBuffer("_Particles", read, 2);
+        Assert.Same(write, copy.GetBuffer("_Particles"));
+    }
+
+    private static Texture2D TextureOf(Material material)
+    {
+        var field = typeof(Material).GetField("_buffers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var buffers = (Dictionary<int, ShaderBufferTexture>)field.GetValue(material)!;
+        return buffers[Shader.PropertyToID("_Particles")].Texture();
+    }
 }
