@@ -139,7 +139,7 @@ public sealed class FluidScalarReference
     {
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                divergence[y * width + x] = 0.5f * (Flow(x + 1, y, 0) - Flow(x - 1, y, 0) + Flow(x, y + 1, 1) - Flow(x, y - 1, 1));
+                divergence[y * width + x] = Flow(x, y, 0) - (x > 0 ? Flow(x - 1, y, 0) : 0) + Flow(x, y, 1) - (y > 0 ? Flow(x, y - 1, 1) : 0);
     }
 
     float Pressure(float[] p, int x, int y, float centre) =>
@@ -164,11 +164,15 @@ public sealed class FluidScalarReference
             {
                 int i = y * width + x;
                 float c = pressure[i];
-                velocityOut[i * 2] = velocity[i * 2] - 0.5f * (Pressure(pressure, x + 1, y, c) - Pressure(pressure, x - 1, y, c));
-                velocityOut[i * 2 + 1] = velocity[i * 2 + 1] - 0.5f * (Pressure(pressure, x, y + 1, c) - Pressure(pressure, x, y - 1, c));
+                velocityOut[i * 2] = velocity[i * 2] - (Pressure(pressure, x + 1, y, c) - c);
+                velocityOut[i * 2 + 1] = velocity[i * 2 + 1] - (Pressure(pressure, x, y + 1, c) - c);
             }
         Flip(ref velocity, ref velocityOut);
     }
+
+    float Footprint(float x, float y, float qx, float qy, int component) => 0.25f * (
+        Bilinear(velocity, width, height, 2, component, x - qx, y - qy) + Bilinear(velocity, width, height, 2, component, x + qx, y - qy) +
+        Bilinear(velocity, width, height, 2, component, x - qx, y + qy) + Bilinear(velocity, width, height, 2, component, x + qx, y + qy));
 
     void AdvectDensity(int surface, float step)
     {
@@ -179,8 +183,8 @@ public sealed class FluidScalarReference
             for (int x = 0; x < densityWidth; x++)
             {
                 float vx = (x + 0.5f) * kx - 0.5f, vy = (y + 0.5f) * ky - 0.5f;
-                float bx = Bilinear(velocity, width, height, 2, 0, vx, vy) * step / kx;
-                float by = Bilinear(velocity, width, height, 2, 1, vx, vy) * step / ky;
+                float bx = Footprint(vx, vy, kx / 4, ky / 4, 0) * step / kx;
+                float by = Footprint(vx, vy, kx / 4, ky / 4, 1) * step / ky;
                 target[y * densityWidth + x] = Bilinear(source, densityWidth, densityHeight, 1, 0, x - bx, y - by);
             }
         (density[surface], densityOut[surface]) = (target, source);

@@ -16,6 +16,7 @@ public static class CommandLine
           --script FILE        play timed touches, keys and screenshots from a file
           --screenshot PATH    save the window as a PNG after the last frame
           --remote-config FILE override the remote configuration with this JSON file
+          --debug-log          show the framework's categorised log
           --autoplay N         let a bot play N rounds through the real input (PaintSandbox), then quit
         """;
 
@@ -36,6 +37,7 @@ public static class CommandLine
                 "--script" => options with { script = Value(args, ref i) },
                 "--screenshot" => options with { screenshot = Value(args, ref i) },
                 "--remote-config" => options with { remoteConfig = Value(args, ref i) },
+                "--debug-log" => options with { debugLog = true },
                 "--autoplay" => options with { autoplay = PositiveInt(arg, Value(args, ref i)) },
                 _ => throw new UsageException($"Unknown option '{arg}'."),
             };

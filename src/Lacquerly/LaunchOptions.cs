@@ -14,4 +14,5 @@ public sealed record LaunchOptions
     public string? screenshot { get; init; }
     public string? remoteConfig { get; init; }
     public int? autoplay { get; init; }
+    public bool debugLog { get; init; }
 }

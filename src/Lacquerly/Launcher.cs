@@ -25,6 +25,7 @@ public static class Launcher
         };
 
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
+        if (options.debugLog) new Norvane.DebugLogData { enabled = true }.Register();
         RemoteConfig.Shared = RemoteConfig.ForGame(options.remoteConfig);
         if (options.seed is { } seed) RandomSource.InitState(seed);
         using var store = KeyValueStore.Open(Path.Combine(dataDirectory, "prefs.db"));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lacquerly.Engine;
 
 namespace Lacquerly.App;
@@ -8,8 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Saves hold floats as text: a player's locale must never change how they are written or read.
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Norvane.NorvaneFramework.UseInvariantCulture();
         try
         {
             return Launcher.Run(CommandLine.Parse(args));

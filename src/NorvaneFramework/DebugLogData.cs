@@ -27,14 +27,14 @@ public sealed class DebugLogData
     {
         if (!DataFiles.Exists(fileName))
             return null;
-        var text = DataFiles.ReadAllText(fileName);
-        if (string.IsNullOrWhiteSpace(text))
-            return new DebugLogData { enabled = true };
         try
         {
+            var text = DataFiles.ReadAllText(fileName);
+            if (string.IsNullOrWhiteSpace(text))
+                return new DebugLogData { enabled = true };
             return JsonSerializer.Deserialize<DebugLogData>(text, jsonOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[Log]Unreadable " + fileName + " file: " + e.Message);
             return null;

@@ -49,7 +49,7 @@ public static class Log
             enabled = data.enabled;
             outputFile = data.outputFile;
             useFilters = data.useFilters;
-            filters = new List<string>(data.filters);
+            filters = data.filters is null ? new List<string>() : new List<string>(data.filters);
         }
         else
         {

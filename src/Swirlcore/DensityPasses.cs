@@ -21,8 +21,6 @@ internal readonly struct DensityPasses
         addParticles = program.FindKernel("AddParticles"),
     };
 
-    public DensityPasses WithGroups(int x, int y) => this with { groupsX = x, groupsY = y };
-
     public void Advect(float dissipation, float speed, ComputeBuffer obstacles, ComputeBuffer velocity, ComputeBuffer input, ComputeBuffer output)
     {
         program.SetFloat("_Dissipation", dissipation);

@@ -92,6 +92,7 @@ public class LogTests : IDisposable
     [InlineData("", true)]
     [InlineData("{ \"enabled\": false }", false)]
     [InlineData("{ not json", false)]
+    [InlineData("{ \"enabled\": true, \"filters\": null }", true)]
     public void TheDataFileMayBeEmptyButNotDamaged(string content, bool on)
     {
         DataFiles.WriteAllText(DebugLogData.fileName, content);

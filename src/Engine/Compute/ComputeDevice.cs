@@ -4,15 +4,17 @@ using System.Runtime.InteropServices;
 namespace Lacquerly.Engine;
 
 /// <summary>
-/// The CPU compute device: a persistent pool of worker threads that run a kernel's rows in parallel bands.
-/// The issuing thread takes the first band itself and returns only when every band is done, so dispatches
-/// complete in issue order. Workers spin briefly between dispatches (a frame issues dozens back to back) and
-/// then sleep until the next one. Nothing is allocated per dispatch.
+/// The CPU compute device: a persistent pool of worker threads that share a kernel's rows. A dispatch cuts
+/// its rows into a few chunks per thread, and the issuing thread and the workers take chunks until none are
+/// left, so a worker the system is slow to schedule holds nobody up; the issuing thread returns when every
+/// chunk is done, so dispatches complete in issue order. Workers spin briefly between dispatches (a frame
+/// issues dozens back to back) and then sleep until the next one. Nothing is allocated per dispatch.
 /// </summary>
 public sealed class ComputeDevice : IDisposable
 {
     // Below this many cells a dispatch runs on the issuing thread: waking workers would cost more.
     const long InlineCellLimit = 4 * 1024;
+    const int ChunksPerThread = 2;
     static readonly long SpinTicks = Stopwatch.Frequency / 5000;
     static ComputeDevice? shared;
     static readonly Lock sharedGate = new();
@@ -22,7 +24,8 @@ public sealed class ComputeDevice : IDisposable
     readonly object sleepGate = new();
     ComputeKernel? job;
     int jobRows;
-    int jobBands;
+    int jobChunks;
+    long jobGeneration;
     Signals signals;
     volatile bool stopping;
 
@@ -33,8 +36,7 @@ public sealed class ComputeDevice : IDisposable
         workers = new Thread[threads - 1];
         for (int i = 0; i < workers.Length; i++)
         {
-            int band = i + 1;
-            workers[i] = new Thread(() => WorkerLoop(band)) { IsBackground = true, Name = $"Compute worker {band}" };
+            workers[i] = new Thread(WorkerLoop) { IsBackground = true, Name = $"Compute worker {i + 1}" };
             workers[i].Start();
         }
     }
@@ -65,43 +67,63 @@ public sealed class ComputeDevice : IDisposable
     {
         if (rows <= 0)
             return;
-        int bands = cells < InlineCellLimit ? 1 : Math.Min(threadCount, rows);
-        if (bands == 1)
+        int chunks = cells < InlineCellLimit ? 1 : Math.Min(threadCount * ChunksPerThread, rows);
+        if (chunks == 1 || workers.Length == 0)
         {
             kernel.Execute(0, rows);
             return;
         }
         lock (dispatchGate)
-            RunParallel(kernel, rows, bands);
+            RunParallel(kernel, rows, chunks);
     }
 
-    void RunParallel(ComputeKernel kernel, int rows, int bands)
+    void RunParallel(ComputeKernel kernel, int rows, int chunks)
     {
-        job = kernel;
-        jobRows = rows;
-        jobBands = bands;
-        Volatile.Write(ref signals.pending, threadCount - 1);
-        Interlocked.Increment(ref signals.generation);
+        long generation = (Volatile.Read(ref signals.cursor) >> 32) + 1;
+        // A late worker holding a ticket of the last dispatch reads the job between two reads of its
+        // generation (see TakeChunks), so the generation is withdrawn while the fields change.
+        Interlocked.Exchange(ref jobGeneration, -1);
+        (job, jobRows, jobChunks) = (kernel, rows, chunks);
+        Volatile.Write(ref jobGeneration, generation);
+        Volatile.Write(ref signals.done, 0);
+        // The cursor carries the dispatch's generation in its high half and hands out chunk tickets in its
+        // low half; writing it publishes the job fields above and wakes the spinning workers.
+        Interlocked.Exchange(ref signals.cursor, generation << 32);
         if (Volatile.Read(ref signals.sleepers) > 0)
             lock (sleepGate)
                 Monitor.PulseAll(sleepGate);
-        RunBand(0);
+        TakeChunks();
         var spinner = new SpinWait();
-        while (Volatile.Read(ref signals.pending) != 0)
+        while (Volatile.Read(ref signals.done) != chunks)
             spinner.SpinOnce(-1);
-        job = null;
     }
 
-    void RunBand(int band)
+    /// <summary>Runs chunks of the current dispatch until none are left, then reports them done in one step.</summary>
+    void TakeChunks()
     {
-        if (band >= jobBands)
-            return;
-        int begin = (int)((long)jobRows * band / jobBands);
-        int end = (int)((long)jobRows * (band + 1) / jobBands);
-        job!.Execute(begin, end);
+        int completed = 0;
+        while (RunNextChunk())
+            completed++;
+        if (completed > 0)
+            Interlocked.Add(ref signals.done, completed);
     }
 
-    void WorkerLoop(int band)
+    /// <summary>Takes a ticket and runs its chunk; false when none is left or the ticket belongs to an older dispatch.</summary>
+    bool RunNextChunk()
+    {
+        long ticket = Interlocked.Increment(ref signals.cursor);
+        long generation = ticket >> 32;
+        int chunk = (int)(uint)ticket - 1;
+        if (Volatile.Read(ref jobGeneration) != generation)
+            return false;
+        var (kernel, rows, chunks) = (job, jobRows, jobChunks);
+        if (Volatile.Read(ref jobGeneration) != generation || chunk >= chunks || kernel == null)
+            return false;
+        kernel.Execute((int)((long)rows * chunk / chunks), (int)((long)rows * (chunk + 1) / chunks));
+        return true;
+    }
+
+    void WorkerLoop()
     {
         long seen = 0;
         while (true)
@@ -109,15 +131,16 @@ public sealed class ComputeDevice : IDisposable
             seen = AwaitGeneration(seen);
             if (stopping)
                 return;
-            RunBand(band);
-            Interlocked.Decrement(ref signals.pending);
+            TakeChunks();
         }
     }
+
+    long Generation() => Volatile.Read(ref signals.cursor) >> 32;
 
     long AwaitGeneration(long seen)
     {
         long deadline = Stopwatch.GetTimestamp() + SpinTicks;
-        while (Volatile.Read(ref signals.generation) == seen && !stopping)
+        while (Generation() == seen && !stopping)
         {
             if (Stopwatch.GetTimestamp() < deadline)
             {
@@ -126,14 +149,14 @@ public sealed class ComputeDevice : IDisposable
             }
             Sleep(seen);
         }
-        return Volatile.Read(ref signals.generation);
+        return Generation();
     }
 
     void Sleep(long seen)
     {
         Interlocked.Increment(ref signals.sleepers);
         lock (sleepGate)
-            while (Volatile.Read(ref signals.generation) == seen && !stopping)
+            while (Generation() == seen && !stopping)
                 Monitor.Wait(sleepGate);
         Interlocked.Decrement(ref signals.sleepers);
     }
@@ -151,8 +174,8 @@ public sealed class ComputeDevice : IDisposable
     [StructLayout(LayoutKind.Explicit, Size = 384)]
     struct Signals
     {
-        [FieldOffset(0)] public long generation;
-        [FieldOffset(128)] public int pending;
+        [FieldOffset(0)] public long cursor;
+        [FieldOffset(128)] public int done;
         [FieldOffset(256)] public int sleepers;
     }
 }

@@ -41,6 +41,7 @@ public sealed class DesktopHost : Host
         {
             _window.PollEvents(this);
             beforeFrame?.Invoke();
+            _window.SetFrameCap(runtime.targetFrameRate);
             double now = _window.time;
             runtime.RunFrame(now - last, now);
             last = now;

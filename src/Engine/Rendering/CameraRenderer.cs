@@ -16,6 +16,8 @@ internal sealed class CameraRenderer
     private Vector3 _cameraPosition;
     private int _stamp, _drawn;
     private RenderPipeline _pipeline = null!;
+    private Material? _boundMaterial;
+    private ShaderProgram? _boundProgram;
 
     public void Render(Camera camera, RenderPipeline pipeline)
     {
@@ -34,6 +36,8 @@ internal sealed class CameraRenderer
         _cameraPosition = camera.transform.position;
         Collect(camera, Frustum.From(_viewProjection));
         _drawn = 0;
+        _boundMaterial = null;
+        _boundProgram = null;
         DrawList(device, _opaque);
         DrawList(device, _masks);
         DrawList(device, _transparent);
@@ -96,7 +100,10 @@ internal sealed class CameraRenderer
         device.SetMatrix(program.worldToObject, worldToObject);
         device.SetMatrix(program.matrixMVP, c.objectToWorld * _viewProjection);
         device.SetVector(program.rendererColor, c.rendererColor.ToVector4(), 4);
-        c.material.Bind(program);
+        // Draws sorted together often share a material: its values are sent once for the run of them.
+        if (c.material != _boundMaterial || program != _boundProgram) c.material.Bind(program);
+        _boundProgram = program;
+        _boundMaterial = c.mainTexture == null ? c.material : null;
         if (c.mainTexture != null && program.mainTextureUnit >= 0)
             device.BindTexture(program.mainTextureUnit, c.mainTexture.GetNativeTexture());
         device.DrawMesh(c.geometry, c.indexStart, c.indexCount);

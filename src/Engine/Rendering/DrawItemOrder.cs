@@ -2,23 +2,25 @@ namespace Lacquerly.Engine;
 
 /// <summary>
 /// Opaque draws go by queue then nearest first (so hidden pixels are rejected early); transparent ones by
-/// queue, then sorting order, then furthest first.
+/// queue, then sorting order, then furthest first. Kept as delegates made once: sorting with an
+/// <see cref="IComparer{T}"/> would allocate one on every call.
 /// </summary>
-internal sealed class DrawItemOrder(bool transparent) : IComparer<DrawItem>
+internal static class DrawItemOrder
 {
-    public static readonly DrawItemOrder Opaque = new(false), Transparent = new(true);
+    public static readonly Comparison<DrawItem> Opaque = CompareOpaque, Transparent = CompareTransparent;
 
-    public int Compare(DrawItem a, DrawItem b)
+    private static int CompareOpaque(DrawItem a, DrawItem b)
     {
         int c = a.queue.CompareTo(b.queue);
-        if (c != 0) return c;
-        if (transparent)
-        {
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (c != 0) return c;
-            c = b.distance.CompareTo(a.distance);
-        }
-        else c = a.distance.CompareTo(b.distance);
+        if (c == 0) c = a.distance.CompareTo(b.distance);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+    }
+
+    private static int CompareTransparent(DrawItem a, DrawItem b)
+    {
+        int c = a.queue.CompareTo(b.queue);
+        if (c == 0) c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c == 0) c = b.distance.CompareTo(a.distance);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }
 }

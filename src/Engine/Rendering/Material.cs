@@ -48,6 +48,8 @@ public class Material : EngineObject
 
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
     public Texture? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
+    public Vector2 mainTextureScale { get => GetTextureScale("_MainTex"); set => SetTextureScale("_MainTex", value); }
+    public Vector2 mainTextureOffset { get => GetTextureOffset("_MainTex"); set => SetTextureOffset("_MainTex", value); }
 
     public bool HasProperty(string propertyName) => _shader.HasProperty(propertyName);
 
@@ -84,6 +86,34 @@ public class Material : EngineObject
         if (!_buffers.TryGetValue(id, out var bound) || !bound.TryRebind(buffer, rowLength))
             _buffers[id] = new ShaderBufferTexture(buffer, rowLength);
     }
+
+    /// <summary>Tiling of a texture, sent as the vec4 "name_ST" (scale in xy, offset in zw).</summary>
+    public void SetTextureScale(string propertyName, Vector2 scale)
+    {
+        var st = TilingOf(propertyName);
+        SetVector(propertyName + "_ST", new Vector4(scale, st.Z, st.W));
+    }
+
+    public void SetTextureOffset(string propertyName, Vector2 offset)
+    {
+        var st = TilingOf(propertyName);
+        SetVector(propertyName + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+    }
+
+    public Vector2 GetTextureScale(string propertyName)
+    {
+        var st = TilingOf(propertyName);
+        return new Vector2(st.X, st.Y);
+    }
+
+    public Vector2 GetTextureOffset(string propertyName)
+    {
+        var st = TilingOf(propertyName);
+        return new Vector2(st.Z, st.W);
+    }
+
+    private Vector4 TilingOf(string propertyName) =>
+        _vectors.TryGetValue(Shader.PropertyToID(propertyName + "_ST"), out var st) ? st : new Vector4(1, 1, 0, 0);
 
     public float GetFloat(string propertyName)
     {

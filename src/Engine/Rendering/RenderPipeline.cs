@@ -46,6 +46,14 @@ internal sealed class RenderPipeline
         _ordered.Insert(at, camera);
     }
 
+    /// <summary>The render phase once more, waiting until the card has finished it (for timing it).</summary>
+    internal void RenderAndWait()
+    {
+        RenderCameras();
+        Span<byte> pixel = stackalloc byte[4];
+        Graphics.device.ReadPixels(0, 0, 0, 1, 1, PixelLayout.Rgba8, pixel);
+    }
+
     /// <summary>Draws one camera now (what <see cref="Camera.Render"/> does).</summary>
     public void Render(Camera camera) => _cameraRenderer.Render(camera, this);
 }

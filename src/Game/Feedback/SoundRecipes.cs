@@ -179,12 +179,12 @@ internal static class SoundRecipes
         return synth.FadeEdges().Normalize();
     }
 
-    /// <summary>A struck bell: a few inharmonic partials, the higher ones dying faster.</summary>
+    /// <summary>A struck bell: a few inharmonic partials, the higher ones dying faster; each stops once it has faded to 2 %.</summary>
     private static void Bell(Synth synth, float frequency, float start, float decay, float gain)
     {
         ReadOnlySpan<(float ratio, float level)> partials = [(1, 1), (2.76f, 0.35f), (5.4f, 0.15f)];
         foreach (var (ratio, level) in partials)
-            synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(frequency * ratio), Envelope.Percussive(0.002f, decay / ratio), decay * 3) with
+            synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(frequency * ratio), Envelope.Percussive(0.002f, decay / ratio), 4 * decay / ratio) with
             {
                 start = start, gain = gain * level,
             });

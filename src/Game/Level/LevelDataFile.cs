@@ -42,10 +42,9 @@ internal static class LevelDataFile
 
     private sealed record StepEntry(string? palette, bool mixing);
 
-    /// <summary>Reads an assets file; a file that is missing or malformed is reported and gives null.</summary>
-    public static T? Read<T>(string assetPath, Func<string, T> parse) where T : class
+    /// <summary>Reads a data file; a file that is missing or malformed is reported and gives null.</summary>
+    public static T? Read<T>(string path, Func<string, T> parse) where T : class
     {
-        string path = AssetPaths.Get(assetPath);
         try
         {
             return parse(File.ReadAllText(path));
@@ -88,6 +87,7 @@ internal static class LevelDataFile
 
     private static ObjectToDip ToObject(ObjectEntry entry)
     {
+        if (string.IsNullOrEmpty(entry.name)) throw new FormatException("an object of the catalogue has no name");
         var size = Vector(entry.size, Vector3.One);
         return new ObjectToDip
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -24,10 +26,36 @@ internal sealed unsafe class CalcVorticityKernel : GridKernel
         var below = y > 0 ? row - width : row;
         var above = y < height - 1 ? row + width : row;
         float* curl = vorticity + (long)y * width;
-        for (int x = 0; x < columns; x++)
+        int x = 0;
+        if (y > 0 && y < height - 1 && columns > 0 && Avx2.IsSupported)
         {
-            int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
-            curl[x] = 0.5f * (row[right].Y - row[left].Y - (above[x].X - below[x].X));
+            curl[0] = Curl(row, below, above, 0);
+            x = InnerCells(row, curl);
         }
+        for (; x < columns; x++)
+            curl[x] = Curl(row, below, above, x);
+    }
+
+    float Curl(Vector2* row, Vector2* below, Vector2* above, int x)
+    {
+        int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
+        return 0.5f * (row[right].Y - row[left].Y - (above[x].X - below[x].X));
+    }
+
+    /// <summary>Cells from 1 of an inner row, eight at a time, short of the last; returns where it stopped.</summary>
+    int InnerCells(Vector2* row, float* curl)
+    {
+        float* cells = (float*)row, below = (float*)(row - width), above = (float*)(row + width);
+        var half = Vector256.Create(0.5f);
+        int x = 1;
+        for (; x + 9 <= columns; x += 8)
+        {
+            var (_, rightY) = Lanes.Load(cells + 2 * x + 2);
+            var (_, leftY) = Lanes.Load(cells + 2 * x - 2);
+            var (aboveX, _) = Lanes.Load(above + 2 * x);
+            var (belowX, _) = Lanes.Load(below + 2 * x);
+            Avx.Store(curl + x, half * (rightY - leftY - (aboveX - belowX)));
+        }
+        return x;
     }
 }

@@ -1,9 +1,16 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
 
-/// <summary>"Divergence": half the central differences of the velocity; obstacle neighbours count as still, edges are clamped.</summary>
+/// <summary>
+/// "Divergence": the net outflow of each cell, taking a cell's velocity as the flow through its right and top
+/// faces (so a cell's inflow is its left and lower neighbours' velocity). Paired with the forward pressure
+/// gradient of SubstractGradient this makes the projection exact for the four-neighbour Poisson solve, so no
+/// checkerboard pattern survives it. Obstacles carry no flow; past the edges nothing flows in.
+/// </summary>
 internal sealed unsafe class DivergenceKernel : GridKernel
 {
     readonly ObstacleRows obstacleRows = new();
@@ -25,16 +32,33 @@ internal sealed unsafe class DivergenceKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        long below = y > 0 ? row - width : row;
-        long above = y < height - 1 ? row + width : row;
         bool clear = obstacleRows.ClearAround(y);
-        for (int x = 0; x < columns; x++)
+        int x = clear && y > 0 && Avx2.IsSupported ? OpenCells(y) : 0;
+        for (; x < columns; x++)
         {
-            long left = row + (x > 0 ? x - 1 : x), right = row + (x < width - 1 ? x + 1 : x);
-            float vl = Flow(left, clear).X, vr = Flow(right, clear).X;
-            float vb = Flow(below + x, clear).Y, vt = Flow(above + x, clear).Y;
-            divergence[row + x] = 0.5f * (vr - vl + vt - vb);
+            var centre = Flow(row + x, clear);
+            float fromLeft = x > 0 ? Flow(row + x - 1, clear).X : 0;
+            float fromBelow = y > 0 ? Flow(row - width + x, clear).Y : 0;
+            divergence[row + x] = centre.X - fromLeft + centre.Y - fromBelow;
         }
+    }
+
+    /// <summary>Cells 1 onwards of an obstacle-free row above the first, eight at a time; returns where it stopped (cell 0 is left to the caller).</summary>
+    int OpenCells(int y)
+    {
+        float* cells = (float*)(velocity + (long)y * width);
+        float* below = cells - 2 * width;
+        float* target = divergence + (long)y * width;
+        int x = 1;
+        for (; x + 8 <= columns; x += 8)
+        {
+            var (outX, outY) = Lanes.Load(cells + 2 * x);
+            var (fromLeft, _) = Lanes.Load(cells + 2 * x - 2);
+            var (_, fromBelow) = Lanes.Load(below + 2 * x);
+            Avx.Store(target + x, outX - fromLeft + outY - fromBelow);
+        }
+        target[0] = velocity[(long)y * width].X + velocity[(long)y * width].Y - velocity[(long)(y - 1) * width].Y;
+        return x;
     }
 
     Vector2 Flow(long cell, bool clear) => clear || obstacles[cell].X <= 0 ? velocity[cell] : Vector2.Zero;

@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
 
 /// <summary>
-/// "SubstractGradient": removes the pressure gradient from the velocity, leaving it divergence-free. Against
-/// an obstacle the neighbour takes the centre's pressure and the velocity across that axis is stopped;
-/// obstacle cells hold no velocity.
+/// "SubstractGradient": removes the pressure gradient across each cell's right and top faces (the faces its
+/// velocity stands for; see Divergence), leaving the velocity divergence-free. Past the edges the pressure is
+/// the cell's own. Against an obstacle the velocity across that axis is stopped; obstacle cells hold none.
 /// </summary>
 internal sealed unsafe class SubstractGradientKernel : GridKernel
 {
@@ -40,13 +42,28 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
     {
         long row = (long)y * width;
         float* p = pressure + row;
-        float* below = y > 0 ? p - width : p;
         float* above = y < height - 1 ? p + width : p;
-        for (int x = 0; x < columns; x++)
+        int x = Avx2.IsSupported ? OpenCells(y, p, above) : 0;
+        for (; x < columns; x++)
         {
-            float left = p[x > 0 ? x - 1 : x], right = p[x < width - 1 ? x + 1 : x];
-            output[row + x] = input[row + x] - 0.5f * new Vector2(right - left, above[x] - below[x]);
+            float right = x < width - 1 ? p[x + 1] : p[x];
+            output[row + x] = input[row + x] - new Vector2(right - p[x], above[x] - p[x]);
         }
+    }
+
+    /// <summary>The row's cells eight at a time, short of the last (whose right neighbour is past the edge); returns where it stopped.</summary>
+    int OpenCells(int y, float* p, float* above)
+    {
+        float* source = (float*)(input + (long)y * width);
+        float* target = (float*)(output + (long)y * width);
+        int x = 0;
+        for (; x + 9 <= columns; x += 8)
+        {
+            var centre = Avx.LoadVector256(p + x);
+            var (vx, vy) = Lanes.Load(source + 2 * x);
+            Lanes.Store(target + 2 * x, vx - (Avx.LoadVector256(p + x + 1) - centre), vy - (Avx.LoadVector256(above + x) - centre));
+        }
+        return x;
     }
 
     void WalledRow(int y)
@@ -61,14 +78,11 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
                 continue;
             }
             float centre = pressure[cell];
-            bool leftSolid = x > 0 && Solid(cell - 1), rightSolid = x < width - 1 && Solid(cell + 1);
-            bool downSolid = y > 0 && Solid(cell - width), upSolid = y < height - 1 && Solid(cell + width);
-            float left = x > 0 && !leftSolid ? pressure[cell - 1] : centre;
+            bool rightSolid = x < width - 1 && Solid(cell + 1), upSolid = y < height - 1 && Solid(cell + width);
             float right = x < width - 1 && !rightSolid ? pressure[cell + 1] : centre;
-            float down = y > 0 && !downSolid ? pressure[cell - width] : centre;
             float up = y < height - 1 && !upSolid ? pressure[cell + width] : centre;
-            var velocity = input[cell] - 0.5f * new Vector2(right - left, up - down);
-            output[cell] = new Vector2(leftSolid || rightSolid ? 0 : velocity.X, downSolid || upSolid ? 0 : velocity.Y);
+            var velocity = input[cell] - new Vector2(right - centre, up - centre);
+            output[cell] = new Vector2(rightSolid ? 0 : velocity.X, upSolid ? 0 : velocity.Y);
         }
     }
 

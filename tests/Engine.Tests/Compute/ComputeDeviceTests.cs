@@ -24,13 +24,14 @@ public sealed class ComputeDeviceTests : IDisposable
     [Fact]
     public void Every_row_runs_exactly_once_per_dispatch_spread_over_several_threads()
     {
+        kernel.slowRows = true;
         for (int i = 0; i < 20; i++)
             program.Dispatch(0, 1, Rows / 8, 1);
 
         var values = new float[cells.count];
         cells.GetData(values);
         Assert.All(values, v => Assert.Equal(20, v));
-        Assert.True(kernel.threadOfRow.Distinct().Count() > 1, "the rows all ran on one thread");
+        Assert.True(kernel.threads.Count > 1, "the rows all ran on one thread");
     }
 
     [Fact]

@@ -82,6 +82,17 @@ public class MaterialTests
         Assert.Equal(Color.white, material.color);
     }
 
+    [Fact]
+    public void Texture_tiling_travels_as_the_st_vector()
+    {
+        var material = new Material(Shader.Find("Unlit")!);
+        Assert.Equal(new Vector4(1, 1, 0, 0), material.GetVector("_MainTex_ST"));
+        material.mainTextureScale = new Vector2(2, 3);
+        material.mainTextureOffset = new Vector2(0.5f, 0.25f);
+        Assert.Equal(new Vector4(2, 3, 0.5f, 0.25f), material.GetVector("_MainTex_ST"));
+        Assert.Equal(new Vector2(2, 3), material.mainTextureScale);
+    }
+
     [Theory]
     [InlineData("Nope/Missing")]
     [InlineData("../../etc/passwd")]
@@ -127,5 +138,30 @@ public class MaterialTests
         Assert.Equal(1f, wide.Texture().GetPixel(0, 0).r);
         buffer.version++;
         Assert.Equal(9f, wide.Texture().GetPixel(0, 0).r);
+    }
+
+    [Fact]
+    public void Swapping_ping_pong_buffers_every_frame_keeps_one_texture_and_shows_the_new_data()
+    {
+        var shader = Shader.FromSource("Test/Buffer", Vertex, "#version 330\nuniform sampler2D _Particles;\nout vec4 c;\nvoid main() { c = vec4(1.0); }");
+        var material = new Material(shader);
+        var read = new Floats([1, 2, 3, 4], 4);
+        var write = new Floats([5, 6, 7, 8], 4);
+        material.SetBuffer("_Particles", read, 2);
+        var bound = TextureOf(material);
+        material.SetBuffer("_Particles", write, 2);
+        Assert.Same(bound, TextureOf(material));
+        Assert.Equal(5f, bound.GetPixel(0, 0).r);
+        Assert.Same(write, material.GetBuffer("_Particles"));
+        var copy = new Material(material);
+        material.SetBuffer("_Particles", read, 2);
+        Assert.Same(write, copy.GetBuffer("_Particles"));
+    }
+
+    private static Texture2D TextureOf(Material material)
+    {
+        var field = typeof(Material).GetField("_buffers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var buffers = (Dictionary<int, ShaderBufferTexture>)field.GetValue(material)!;
+        return buffers[Shader.PropertyToID("_Particles")].Texture();
     }
 }

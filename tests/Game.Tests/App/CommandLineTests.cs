@@ -9,11 +9,11 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var options = CommandLine.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--scene", "Gallery", "--headless",
-            "--frames", "120", "--seed", "-3", "--script", "s.txt", "--screenshot", "out.png", "--remote-config", "rc.json"]);
+            "--frames", "120", "--seed", "-3", "--debug-log", "--script", "s.txt", "--screenshot", "out.png", "--remote-config", "rc.json"]);
         Assert.Equal(new LaunchOptions
         {
             dataDirectory = "/tmp/d", windowWidth = 720, windowHeight = 1280, scene = "Gallery", headless = true,
-            frames = 120, seed = -3, script = "s.txt", screenshot = "out.png", remoteConfig = "rc.json",
+            frames = 120, seed = -3, debugLog = true, script = "s.txt", screenshot = "out.png", remoteConfig = "rc.json",
         }, options);
     }
 

@@ -91,4 +91,16 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(["Unable to find color preset : eEmissive"], world.Errors);
         Assert.Equal(0.3f, palette.colors[1].roughness);
     }
+
+    [Theory]
+    [InlineData("{ \"objectsToDip\": [ { \"name\": \"Sneaker\", ")]
+    [InlineData("{ \"objectsToDip\": [ { \"priceMoney\": 10 } ] }")]
+    [InlineData("{ \"objectsToDip\": [ { \"name\": \"Sneaker\", \"popularity\": \"Famous\" } ] }")]
+    public void A_broken_catalogue_file_is_reported_by_name_and_loads_nothing(string json)
+    {
+        string path = Path.Combine(world.dataPath, "catalogue.json");
+        File.WriteAllText(path, json);
+        Assert.Null(LevelDataFile.Read(path, LevelDataFile.ParseCatalogue));
+        Assert.Contains(path, Assert.Single(world.Errors));
+    }
 }

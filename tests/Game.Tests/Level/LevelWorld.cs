@@ -26,7 +26,7 @@ public sealed class LevelWorld : IDisposable
 
     public LevelWorld(int seed = 1)
     {
-        DataDirectory.Resolve(dataPath);
+        Directory.CreateDirectory(dataPath);
         host = new HeadlessHost(new HostOptions { dataDirectory = dataPath });
         store = OpenStore();
         Log.enabled = false;

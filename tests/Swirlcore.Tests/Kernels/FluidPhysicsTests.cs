@@ -36,14 +36,15 @@ public sealed class FluidPhysicsTests
     public void Projection_leaves_a_random_field_far_less_divergent()
     {
         var rig = new KernelRig(64, 32, 16, 8);
-        rig.SetVelocity(SmoothRandomField(7));
+        rig.SetVelocity(RandomField(7));
         double before = SumOfSquares(rig.MeasureDivergence());
 
         rig.Project(50);
         double after = SumOfSquares(rig.MeasureDivergence());
 
-        // Measured: 50 Jacobi iterations leave 5% of the divergence energy of this field on a 64 x 32 grid.
-        Assert.True(after < before * 0.08, $"divergence energy went from {before} to {after}");
+        // Measured on this 64 x 32 white-noise field: 50 Jacobi iterations leave 0.4% of the divergence energy
+        // (10 iterations leave 2.8%; a smooth field keeps more, as its long waves converge slowest).
+        Assert.True(after < before * 0.01, $"divergence energy went from {before} to {after}");
     }
 
     [Fact]
@@ -96,6 +97,74 @@ public sealed class FluidPhysicsTests
         rig.AdvectDensity();
         rig.AdvectDensity();
         Assert.InRange(rig.Density().Sum(), total * 0.81 * 0.98, total * 0.81 * 1.02);
+    }
+
+    [Fact]
+    public void Each_advection_follows_the_velocity_it_is_given_even_when_it_changes_between_surfaces()
+    {
+        static float[] Advected(Vector2 flow, bool advectOnceBefore)
+        {
+            var rig = new KernelRig(64, 64, 16, 16);
+            rig.SetDensity((x, y) => x == 8 && y == 8 ? 1 : 0);
+            var start = rig.Density();
+            if (advectOnceBefore)
+            {
+                rig.SetVelocity((_, _) => -flow);
+                rig.AdvectDensity();
+                rig.density.read.SetData(start);
+            }
+            rig.SetVelocity((_, _) => flow);
+            rig.AdvectDensity();
+            return rig.Density();
+        }
+
+        var flow = new Vector2(0.05f, -0.03f);
+        Assert.Equal(Advected(flow, false), Advected(flow, true));
+    }
+
+    [Fact]
+    public void Velocity_self_advection_takes_the_bilinear_velocity_found_one_step_back()
+    {
+        var rig = new KernelRig(61, 20, 16, 5);
+        rig.SetFrame(1 / 60f, 500, 0.9f, 1);
+        rig.SetVelocity(SmoothRandomField(5));
+        var before = rig.Velocity();
+        int kernel = rig.simulation.FindKernel("AdvectVelocity");
+        rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
+        rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
+        rig.simulation.SetBuffer(kernel, "_VelocityOut", rig.velocity.write);
+        rig.simulation.Dispatch(kernel, KernelRig.Groups(61), KernelRig.Groups(20), 1);
+        rig.velocity.Flip();
+        var after = rig.Velocity();
+
+        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, 19) * 61 + Math.Clamp(x, 0, 60)];
+        for (int y = 0; y < 20; y++)
+            for (int x = 0; x < 61; x++)
+            {
+                var back = new Vector2(x, y) - before[y * 61 + x] * (500 / 60f);
+                float cx = Math.Clamp(back.X, 0, 60), cy = Math.Clamp(back.Y, 0, 19);
+                int x0 = (int)cx, y0 = (int)cy;
+                float fx = cx - x0, fy = cy - y0;
+                var expected = 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
+                Assert.True(Vector2.Distance(expected, after[y * 61 + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * 61 + x]} instead of {expected}");
+            }
+    }
+
+    [Fact]
+    public void A_solid_rotation_has_the_same_curl_everywhere_inside()
+    {
+        const float spin = 0.01f;
+        var rig = new KernelRig(45, 20, 16, 5);
+        rig.SetVelocity((x, y) => spin * new Vector2(-(y - 10), x - 22));
+        int kernel = rig.simulation.FindKernel("CalcVorticity");
+        rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
+        rig.simulation.SetBuffer(kernel, "_Vorticity", rig.vorticity);
+        rig.simulation.Dispatch(kernel, KernelRig.Groups(45), KernelRig.Groups(20), 1);
+        var curl = KernelRig.Read<float>(rig.vorticity, 45 * 20);
+
+        for (int y = 1; y < 19; y++)
+            for (int x = 1; x < 44; x++)
+                Assert.Equal(2 * spin, curl[y * 45 + x], 1e-6f);
     }
 
     [Fact]

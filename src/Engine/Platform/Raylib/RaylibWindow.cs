@@ -16,7 +16,7 @@ internal sealed class RaylibWindow
     public RaylibWindow(int width, int height, string title)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         RL.SetExitKey(KeyboardKey.Null);
@@ -24,6 +24,16 @@ internal sealed class RaylibWindow
     }
 
     public string? screenshotPath { get; set; }
+    private int _frameCap = 60;
+
+    /// <summary>Caps the frame rate at <paramref name="framesPerSecond"/>; 0 or less runs as fast as it can.</summary>
+    public void SetFrameCap(int framesPerSecond)
+    {
+        if (framesPerSecond == _frameCap) return;
+        _frameCap = framesPerSecond;
+        RL.SetTargetFPS(Math.Max(0, framesPerSecond));
+    }
+
     public int width => RL.GetScreenWidth();
     public int height => RL.GetScreenHeight();
     public double time => RL.GetTime();

@@ -37,7 +37,7 @@ public sealed class CatalogueScene : ISceneBuilder
     private static void AddExhibit(ModelLibrary library, IconSet icons, Material cardMaterial, string name, Vector3 cell)
     {
         SceneObject model = EngineObject.Instantiate(library.CreateTemplate(name)!);
-        StandOnFloor(model, cell, 1);
+        StandOnFloor(model, cell, 1.1f);
 
         var card = new SceneObject(name + " icon");
         var builder = new MeshBuilder();

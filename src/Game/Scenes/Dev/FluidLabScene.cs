@@ -28,9 +28,9 @@ public sealed class FluidLabScene : ISceneBuilder
         brush.m_fluid = fluid;
         brush.m_particlesRadius = 0.25f;
         brush.m_particlesStrength = 40;
-        brush.m_velocityRadius = 0.35f;
+        brush.m_velocityRadius = 0.3f;
         // The brush stirs by pointer pixels; this turns a drag into about the pointer's own speed on this bath.
-        brush.m_velocityStrength = 0.1f;
+        brush.m_velocityStrength = 0.06f;
     }
 
     static void AddCamera()

@@ -13,6 +13,9 @@ public sealed class GalleryScene : ISceneBuilder
     /// <summary>The layer of the picture-in-picture screen, which the picture camera leaves out.</summary>
     public const int ScreenLayer = 8;
 
+    /// <summary>The layer of the benchmark's extra meshes, which only the main camera draws.</summary>
+    public const int CrowdLayer = 9;
+
     public string sceneName => "Gallery";
 
     public void Build(Scene scene)
@@ -27,7 +30,10 @@ public sealed class GalleryScene : ISceneBuilder
         AddTopView();
     }
 
-    /// <summary>Fills the view with <paramref name="count"/> extra spheres of about 300 triangles (the benchmark's load).</summary>
+    /// <summary>
+    /// Fills the main view with <paramref name="count"/> extra spheres of about 300 triangles behind the gallery
+    /// (the benchmark's load); the two small views leave them out.
+    /// </summary>
     public static void AddCrowd(int count)
     {
         var builder = new MeshBuilder();
@@ -37,7 +43,7 @@ public sealed class GalleryScene : ISceneBuilder
         for (int i = 0; i < count; i++)
         {
             var position = new Vector3(-3.4f + 0.68f * (i % 11), -4.6f + 0.9f * (i / 11 % 11), 1.5f + i / 121);
-            Solid("Crowd " + i, mesh, material, position);
+            Solid("Crowd " + i, mesh, material, position).layer = CrowdLayer;
         }
     }
 
@@ -117,7 +123,7 @@ public sealed class GalleryScene : ISceneBuilder
         camera.targetTexture = picture;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.95f, 0.92f, 0.85f);
-        camera.cullingMask = ~(1 << ScreenLayer);
+        camera.cullingMask = ~(1 << ScreenLayer | 1 << CrowdLayer);
         camera.depth = -1;
 
         var builder = new MeshBuilder();
@@ -178,7 +184,7 @@ public sealed class GalleryScene : ISceneBuilder
         camera.rect = new Rect(0.64f, 0.015f, 0.345f, 0.2f);
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.2f, 0.22f, 0.3f);
-        camera.cullingMask = ~(1 << ScreenLayer);
+        camera.cullingMask = ~(1 << ScreenLayer | 1 << CrowdLayer);
         camera.depth = 1;
     }
 }

@@ -3,7 +3,10 @@ using Lacquerly.Engine.UI;
 
 namespace Lacquerly;
 
-/// <summary>Shows, every frame, what the two switches drive: the mixer's master volume and the haptics flag.</summary>
+/// <summary>
+/// Applies the stored switches once the managers are awake, as the game manager does at start, then shows
+/// every frame what the switches drive: the mixer's master volume and the haptics flag.
+/// </summary>
 internal sealed class SettingsLabReadout : Behaviour
 {
     private Text? text;
@@ -14,6 +17,8 @@ internal sealed class SettingsLabReadout : Behaviour
         text = target;
         mixer = watched;
     }
+
+    protected override void Start() => GameSettings.SetupGame();
 
     protected override void Update()
     {

@@ -5,13 +5,13 @@ using Lacquerly.Engine.UI;
 namespace Lacquerly;
 
 /// <summary>
-/// Developer scene "SettingsLab": the settings panel with its sound and haptics switches, a live read-out of
+/// Developer scene "SettingsLab": the settings panel with its sound and haptics switches (closed with its
+/// cross, opened again with the button below it), a live read-out of
 /// what they drive (the mixer's master volume, the haptics flag), and the remote variables in force with the
 /// configuration files they come from.
 /// </summary>
 public sealed class SettingsLabScene : ISceneBuilder
 {
-    private static readonly Color ink = new(0.16f, 0.15f, 0.22f);
     private static readonly Color paper = new(0.96f, 0.94f, 0.9f);
     private static readonly Color card = new(1, 1, 1);
     private static readonly Color onColour = new(0.33f, 0.76f, 0.47f);
@@ -24,31 +24,35 @@ public sealed class SettingsLabScene : ISceneBuilder
         var mixer = SoundDesign.CreateMixer();
         new SceneObject("AudioManager").AddComponent<AudioManager>().mainAudioMixer = mixer;
         new SceneObject("HapticsManager").AddComponent<HapticsManager>();
-        GameSettings.SetupGame();
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
         var disc = Disc(96);
-        Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, paper);
-        var title = Label("Title", canvas, "Settings lab", 72, TextAnchor.MiddleCenter);
+        DevUi.Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, paper);
+        var title = DevUi.Label("Title", canvas, "Settings lab", 72, TextAnchor.MiddleCenter);
         title.font = Font.Load(AssetPaths.Get("fonts/Quicksand-Bold.ttf"));
-        Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 120));
+        DevUi.Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 120));
 
-        var panel = Box("SettingsPanel", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 420), card);
+        var panel = DevUi.Box("SettingsPanel", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 420), card);
         panel.pivot = new Vector2(0.5f, 1);
-        var heading = Label("Heading", panel, "Settings", 60, TextAnchor.MiddleCenter);
-        Place(heading.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(0, 100), new Vector2(0.5f, 1));
-        var sounds = Row(panel, "Sounds", -150, disc);
-        var haptics = Row(panel, "Haptics", -290, disc);
-        sounds.isOn = GameSettings.SoundsEnabled;
-        haptics.isOn = GameSettings.HapticsEnabled;
+        var heading = DevUi.Label("Heading", panel, "Settings", 60, TextAnchor.MiddleCenter);
+        DevUi.Place(heading.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(0, 100), new Vector2(0.5f, 1));
+        var settings = panel.sceneObject.AddComponent<SettingsPanel>();
+        settings.soundsToggle = Row(panel, "Sounds", -150, disc);
+        settings.hapticsToggle = Row(panel, "Haptics", -290, disc);
+        settings.soundsToggle.isOn = GameSettings.SoundsEnabled;
+        settings.hapticsToggle.isOn = GameSettings.HapticsEnabled;
+        var close = TextButton("Close", panel, "x", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(90, 90));
+        settings.closeButton = close;
+        var open = TextButton("OpenSettings", canvas, "Open settings", new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(420, 110));
+        open.onClick.AddListener(settings.Open);
 
-        var readout = Label("Readout", canvas, "", 34, TextAnchor.UpperLeft);
-        Place(readout.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -660), new Vector2(-120, 80), new Vector2(0.5f, 1));
+        var readout = DevUi.Label("Readout", canvas, "", 34, TextAnchor.UpperLeft);
+        DevUi.Place(readout.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -780), new Vector2(-120, 80), new Vector2(0.5f, 1));
         readout.sceneObject.AddComponent<SettingsLabReadout>().Watch(readout, mixer);
 
-        var values = Label("RemoteValues", canvas, RemoteValues(), 28, TextAnchor.UpperLeft);
-        Place(values.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -380), new Vector2(-120, -820), new Vector2(0.5f, 0.5f));
+        var values = DevUi.Label("RemoteValues", canvas, RemoteValues(), 28, TextAnchor.UpperLeft);
+        DevUi.Place(values.rectTransform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -450), new Vector2(-120, -960), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>The values the remote configuration put in force, one a line, after the files they were read from.</summary>
@@ -65,18 +69,18 @@ public sealed class SettingsLabScene : ISceneBuilder
     /// <summary>A labelled switch: a track that shows the state, a round handle, and ON or OFF written on the free side.</summary>
     private static ToggleButton Row(RectTransform panel, string caption, float y, Sprite disc)
     {
-        var label = Label(caption + "Label", panel, caption, 52, TextAnchor.MiddleLeft);
-        Place(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(70, y), new Vector2(420, 110), new Vector2(0, 0.5f));
+        var label = DevUi.Label(caption + "Label", panel, caption, 52, TextAnchor.MiddleLeft);
+        DevUi.Place(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(70, y), new Vector2(420, 110), new Vector2(0, 0.5f));
 
         // The handle slides about the track's centre, so the track keeps its pivot there.
-        var track = Box(caption + "Toggle", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-185, y), new Vector2(230, 110), offColour);
+        var track = DevUi.Box(caption + "Toggle", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-185, y), new Vector2(230, 110), offColour);
         track.sceneObject.GetComponent<Image>()!.sprite = Pill(230f / 110f);
-        var on = Label("On", track, "ON", 34, TextAnchor.MiddleCenter);
-        Place(on.rectTransform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(10, 0), Vector2.Zero, new Vector2(0, 0.5f));
+        var on = DevUi.Label("On", track, "ON", 34, TextAnchor.MiddleCenter);
+        DevUi.Place(on.rectTransform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(10, 0), Vector2.Zero, new Vector2(0, 0.5f));
         on.color = card;
-        var off = Label("Off", track, "OFF", 34, TextAnchor.MiddleCenter);
-        Place(off.rectTransform, new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(-10, 0), Vector2.Zero, new Vector2(1, 0.5f));
-        var handle = Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(94, 94), card);
+        var off = DevUi.Label("Off", track, "OFF", 34, TextAnchor.MiddleCenter);
+        DevUi.Place(off.rectTransform, new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(-10, 0), Vector2.Zero, new Vector2(1, 0.5f));
+        var handle = DevUi.Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(94, 94), card);
         handle.sceneObject.GetComponent<Image>()!.sprite = disc;
         handle.sceneObject.GetComponent<Image>()!.raycastTarget = false;
 
@@ -94,40 +98,18 @@ public sealed class SettingsLabScene : ISceneBuilder
         return toggle;
     }
 
-    private static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
+    private static Button TextButton(string name, RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rt = Rect(name, parent);
-        Place(rt, anchorMin, anchorMax, position, size);
-        rt.sceneObject.AddComponent<Image>().color = colour;
-        return rt;
+        var box = DevUi.Box(name, parent, anchor, anchor, position, size, offColour);
+        box.pivot = anchor;
+        var label = DevUi.Label(name + "Label", box, caption, 44, TextAnchor.MiddleCenter);
+        DevUi.Place(label.rectTransform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        return box.sceneObject.AddComponent<Button>();
     }
 
-    private static Text Label(string name, Transform parent, string content, int size, TextAnchor alignment)
-    {
-        var text = Rect(name, parent).sceneObject.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = size;
-        text.alignment = alignment;
-        text.color = ink;
-        text.raycastTarget = false;
-        return text;
-    }
 
-    private static RectTransform Rect(string name, Transform parent)
-    {
-        var rt = new SceneObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        return rt;
-    }
 
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        if (pivot is { } p) rt.pivot = p;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-    }
+
 
     private static Sprite Disc(int size)
     {

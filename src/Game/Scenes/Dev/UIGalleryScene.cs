@@ -24,10 +24,10 @@ public sealed class UIGalleryScene : ISceneBuilder
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
         var disc = Disc(64);
-        Panel("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_paper);
-        var title = Label("Title", canvas, Localization.Localize("Gallery_Title", "Interface gallery"), 72, TextAnchor.MiddleCenter);
+        DevUi.Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_paper);
+        var title = DevUi.Label("Title", canvas, Localization.Localize("Gallery_Title", "Interface gallery"), 72, TextAnchor.MiddleCenter);
         title.font = Font.Load(AssetPaths.Get("fonts/Quicksand-Bold.ttf"));
-        Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 120));
+        DevUi.Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 120));
         AddTextSizes(canvas);
         var panelAnimator = AddSlidingPanel(canvas);
         AddButtons(canvas, panelAnimator);
@@ -40,19 +40,19 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddTextSizes(RectTransform canvas)
     {
-        var column = Rect("TextSizes", canvas);
-        Place(column, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -190), new Vector2(520, 360), new Vector2(0, 1));
+        var column = DevUi.Rect("TextSizes", canvas);
+        DevUi.Place(column, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -190), new Vector2(520, 360), new Vector2(0, 1));
         var layout = column.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8;
         layout.childForceExpandHeight = false;
         foreach (int size in new[] { 28, 40, 56, 72 })
-            Label($"Size{size}", column, $"Quicksand {size}", size, TextAnchor.MiddleLeft).rectTransform.sceneObject.AddComponent<LayoutElement>().preferredHeight = size * 1.25f;
+            DevUi.Label($"Size{size}", column, $"Quicksand {size}", size, TextAnchor.MiddleLeft).rectTransform.sceneObject.AddComponent<LayoutElement>().preferredHeight = size * 1.25f;
     }
 
     private static void AddButtons(RectTransform canvas, Animator panel)
     {
-        var column = Rect("Buttons", canvas);
-        Place(column, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-60, -190), new Vector2(420, 370), new Vector2(1, 1));
+        var column = DevUi.Rect("Buttons", canvas);
+        DevUi.Place(column, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-60, -190), new Vector2(420, 370), new Vector2(1, 1));
         var layout = column.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 20;
         NewButton("OpenButton", column, Localization.Localize("Gallery_Open", "Open panel"), s_accent).onClick.AddListener(() => panel.SetTrigger("On"));
@@ -62,43 +62,43 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddToggle(RectTransform canvas, Sprite disc)
     {
-        var box = Panel("Toggle", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -600), new Vector2(90, 90), s_ink);
+        var box = DevUi.Box("Toggle", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -600), new Vector2(90, 90), s_ink);
         box.pivot = new Vector2(0, 1);
-        var check = Panel("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30), s_accent).sceneObject.GetComponent<Image>()!;
+        var check = DevUi.Box("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30), s_accent).sceneObject.GetComponent<Image>()!;
         check.sprite = disc;
         var toggle = box.sceneObject.AddComponent<Toggle>();
         toggle.graphic = check;
         toggle.isOn = true;
-        var label = Label("ToggleLabel", canvas, "Sounds on", 44, TextAnchor.MiddleLeft);
-        Place(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(175, -600), new Vector2(400, 90), new Vector2(0, 1));
+        var label = DevUi.Label("ToggleLabel", canvas, "Sounds on", 44, TextAnchor.MiddleLeft);
+        DevUi.Place(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(175, -600), new Vector2(400, 90), new Vector2(0, 1));
         toggle.onValueChanged.AddListener(on => label.text = on ? "Sounds on" : "Sounds off");
     }
 
     private static void AddSliderAndGauges(RectTransform canvas, Sprite disc)
     {
-        var track = Panel("Slider", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -740), new Vector2(600, 40), s_ink);
+        var track = DevUi.Box("Slider", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -740), new Vector2(600, 40), s_ink);
         track.pivot = new Vector2(0, 1);
-        var fill = Panel("Fill", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm);
-        var handle = Panel("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80), s_accent);
+        var fill = DevUi.Box("Fill", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm);
+        var handle = DevUi.Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80), s_accent);
         handle.sceneObject.GetComponent<Image>()!.sprite = disc;
         var slider = track.sceneObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.handleRect = handle;
 
-        var bar = Panel("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), s_accent);
+        var bar = DevUi.Box("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), s_accent);
         bar.pivot = new Vector2(0, 1);
         var gauge = Shader.Find("UI/GiftGauge") is { } shader ? new Material(shader) { name = "Gift gauge" } : null;
         bar.sceneObject.GetComponent<Image>()!.material = gauge;
 
-        var ring = Panel("RadialGauge", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-120, -600), new Vector2(280, 280), new Color(0.85f, 0.83f, 0.8f));
+        var ring = DevUi.Box("RadialGauge", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-120, -600), new Vector2(280, 280), new Color(0.85f, 0.83f, 0.8f));
         ring.pivot = new Vector2(1, 1);
         ring.sceneObject.GetComponent<Image>()!.sprite = disc;
-        var sweep = Panel("Sweep", ring, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm).sceneObject.GetComponent<Image>()!;
+        var sweep = DevUi.Box("Sweep", ring, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm).sceneObject.GetComponent<Image>()!;
         sweep.sprite = disc;
         sweep.type = ImageType.Filled;
         sweep.fillMethod = FillMethod.Radial360;
         sweep.fillOrigin = 2;
-        var percent = Label("Percent", ring, "", 56, TextAnchor.MiddleCenter);
+        var percent = DevUi.Label("Percent", ring, "", 56, TextAnchor.MiddleCenter);
         percent.rectTransform.Stretch();
 
         slider.onValueChanged.AddListener(v =>
@@ -112,13 +112,13 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddPages(RectTransform canvas, Sprite disc)
     {
-        var view = Panel("Pages", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -920), new Vector2(960, 420), s_ink);
+        var view = DevUi.Box("Pages", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -920), new Vector2(960, 420), s_ink);
         view.pivot = new Vector2(0.5f, 1);
         view.sceneObject.AddComponent<RectMask2D>();
         var snap = view.sceneObject.AddComponent<HorizontalScrollSnap>();
-        snap.content = Rect("PageContent", view);
-        var dots = Rect("Dots", canvas);
-        Place(dots, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -1360), new Vector2(300, 40), new Vector2(0.5f, 1));
+        snap.content = DevUi.Rect("PageContent", view);
+        var dots = DevUi.Rect("Dots", canvas);
+        DevUi.Place(dots, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -1360), new Vector2(300, 40), new Vector2(0.5f, 1));
         var row = dots.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 20;
         row.childAlignment = TextAnchor.MiddleCenter;
@@ -129,7 +129,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         var dotImage = dotTemplate.sceneObject.AddComponent<Image>();
         dotImage.sprite = disc;
         dotImage.color = new Color(0.75f, 0.73f, 0.7f);
-        var on = Panel("On", dotTemplate, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_accent).sceneObject.GetComponent<Image>()!;
+        var on = DevUi.Box("On", dotTemplate, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_accent).sceneObject.GetComponent<Image>()!;
         on.sprite = disc;
         dotTemplate.sceneObject.AddComponent<Toggle>().graphic = on;
         dotTemplate.sceneObject.AddComponent<LayoutElement>().preferredWidth = 40;
@@ -139,8 +139,8 @@ public sealed class UIGalleryScene : ISceneBuilder
         for (int i = 0; i < 5; i++)
         {
             var page = SceneObject.CreateTemplate($"Page{i}").AddComponent<RectTransform>();
-            var card = Panel("Card", page, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-60, -60), Color.HSVToRGB(0.08f + i * 0.17f, 0.45f, 0.95f));
-            Label("Caption", card, $"Page {i + 1}", 96, TextAnchor.MiddleCenter).rectTransform.Stretch();
+            var card = DevUi.Box("Card", page, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-60, -60), Color.HSVToRGB(0.08f + i * 0.17f, 0.45f, 0.95f));
+            DevUi.Label("Caption", card, $"Page {i + 1}", 96, TextAnchor.MiddleCenter).rectTransform.Stretch();
             snap.AddChild(EngineObject.Instantiate(page.sceneObject));
         }
         pagination.UpdatePagination(0);
@@ -149,13 +149,13 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddList(RectTransform canvas)
     {
-        var view = Panel("List", canvas, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(960, 440), new Color(0.88f, 0.86f, 0.82f));
+        var view = DevUi.Box("List", canvas, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(960, 440), new Color(0.88f, 0.86f, 0.82f));
         view.pivot = new Vector2(0.5f, 0);
         view.sceneObject.AddComponent<RectMask2D>();
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        var content = Rect("ListContent", view);
-        Place(content, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        var content = DevUi.Rect("ListContent", view);
+        DevUi.Place(content, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
         var layout = content.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.padding = new RectOffset(20, 20, 20, 20);
         layout.spacing = 12;
@@ -164,9 +164,9 @@ public sealed class UIGalleryScene : ISceneBuilder
         scroll.content = content;
         for (int i = 0; i < 20; i++)
         {
-            var item = Panel($"Row{i}", content, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, i % 2 == 0 ? Color.white : new Color(0.97f, 0.93f, 0.86f));
+            var item = DevUi.Box($"Row{i}", content, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, i % 2 == 0 ? Color.white : new Color(0.97f, 0.93f, 0.86f));
             item.sceneObject.AddComponent<LayoutElement>().preferredHeight = 90;
-            var text = Label("Text", item, $"List row {i + 1}", 44, TextAnchor.MiddleLeft);
+            var text = DevUi.Label("Text", item, $"List row {i + 1}", 44, TextAnchor.MiddleLeft);
             text.rectTransform.Stretch();
             text.rectTransform.offsetMin = new Vector2(30, 0);
         }
@@ -174,19 +174,19 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static Animator AddSlidingPanel(RectTransform canvas)
     {
-        var panel = Panel("SlidingPanel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(560, 1000), s_ink);
+        var panel = DevUi.Box("SlidingPanel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(560, 1000), s_ink);
         panel.pivot = new Vector2(1, 0.5f);
         panel.sceneObject.AddComponent<CanvasGroup>();
-        var caption = Label("PanelTitle", panel, "Sliding panel", 60, TextAnchor.UpperCenter);
+        var caption = DevUi.Label("PanelTitle", panel, "Sliding panel", 60, TextAnchor.UpperCenter);
         caption.color = s_paper;
-        Place(caption.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(0, 100), new Vector2(0.5f, 1));
-        var note = Label("PanelNote", panel, "It slid in on the animator's \"On\" trigger and leaves on \"Off\".", 40, TextAnchor.UpperLeft);
+        DevUi.Place(caption.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(0, 100), new Vector2(0.5f, 1));
+        var note = DevUi.Label("PanelNote", panel, "It slid in on the animator's \"On\" trigger and leaves on \"Off\".", 40, TextAnchor.UpperLeft);
         note.color = s_paper;
-        Place(note.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), new Vector2(-80, 400), new Vector2(0.5f, 1));
+        DevUi.Place(note.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), new Vector2(-80, 400), new Vector2(0.5f, 1));
         var animator = panel.sceneObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = PanelController(panel.sizeDelta.X);
         var close = NewButton("PanelClose", panel, Localization.Localize("Gallery_Close", "Close"), s_accent);
-        Place(close.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 110), new Vector2(0.5f, 0));
+        DevUi.Place(close.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 110), new Vector2(0.5f, 0));
         close.onClick.AddListener(() => animator.SetTrigger("Off"));
         return animator;
     }
@@ -219,48 +219,16 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static Button NewButton(string name, RectTransform parent, string caption, Color colour)
     {
-        var rt = Panel(name, parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), colour);
-        var text = Label("Caption", rt, caption, 44, TextAnchor.MiddleCenter);
+        var rt = DevUi.Box(name, parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), colour);
+        var text = DevUi.Label("Caption", rt, caption, 44, TextAnchor.MiddleCenter);
         text.color = Color.white;
         text.rectTransform.Stretch();
         return rt.sceneObject.AddComponent<Button>();
     }
 
-    private static RectTransform Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
-    {
-        var rt = Rect(name, parent);
-        Place(rt, anchorMin, anchorMax, position, size);
-        rt.sceneObject.AddComponent<Image>().color = colour;
-        return rt;
-    }
 
-    private static Text Label(string name, Transform parent, string content, int size, TextAnchor alignment)
-    {
-        var text = Rect(name, parent).sceneObject.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = size;
-        text.alignment = alignment;
-        text.color = s_ink;
-        text.raycastTarget = false;
-        return text;
-    }
 
-    private static RectTransform Rect(string name, Transform parent)
-    {
-        var obj = parent.sceneObject.isTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        return rt;
-    }
 
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        if (pivot is { } p) rt.pivot = p;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-    }
 
     /// <summary>A white disc with a soft edge, for round dots, handles and gauges.</summary>
     private static Sprite Disc(int size)

@@ -1,0 +1,26 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Swirlcore;
+
+/// <summary>Eight velocity pairs in and out of separate x and y vectors (AVX2).</summary>
+internal static unsafe class Lanes
+{
+    /// <summary>The x and y of the eight pairs starting at <paramref name="pairs"/>.</summary>
+    public static (Vector256<float> x, Vector256<float> y) Load(float* pairs)
+    {
+        var first = Avx.LoadVector256(pairs);
+        var second = Avx.LoadVector256(pairs + 8);
+        var evens = Avx.Shuffle(first, second, 0b10_00_10_00).AsDouble();
+        var odds = Avx.Shuffle(first, second, 0b11_01_11_01).AsDouble();
+        return (Avx2.Permute4x64(evens, 0b11_01_10_00).AsSingle(), Avx2.Permute4x64(odds, 0b11_01_10_00).AsSingle());
+    }
+
+    public static void Store(float* pairs, Vector256<float> x, Vector256<float> y)
+    {
+        var low = Avx.UnpackLow(x, y);
+        var high = Avx.UnpackHigh(x, y);
+        Avx.Store(pairs, Avx.Permute2x128(low, high, 0x20));
+        Avx.Store(pairs + 8, Avx.Permute2x128(low, high, 0x31));
+    }
+}

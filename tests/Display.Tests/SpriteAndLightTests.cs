@@ -1,0 +1,82 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Display.Tests;
+
+[Collection(DisplayCollection.Name)]
+public class SpriteAndLightTests(DisplayFixture display)
+{
+    private static RenderTexture Target(out Camera camera)
+    {
+        var target = new RenderTexture(64, 64, 24);
+        camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -5);
+        camera.orthographic = true;
+        camera.orthographicSize = 1;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
+        camera.targetTexture = target;
+        return target;
+    }
+
+    private static Texture2D Solid(Color colour, int size)
+    {
+        var texture = new Texture2D(size, size, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
+        texture.SetPixels(Enumerable.Repeat(colour, size * size).ToArray());
+        texture.Apply();
+        return texture;
+    }
+
+    private static (byte, byte, byte, byte) Pixel(RenderTexture target, int x, int y)
+    {
+        var copy = new Texture2D(target.width, target.height, TextureFormat.RGBA32, false);
+        RenderTexture.active = target;
+        copy.ReadPixels(new Rect(0, 0, target.width, target.height), 0, 0);
+        RenderTexture.active = null;
+        return copy.GetPixel(x, y).ToRgba32();
+    }
+
+    [DisplayFact]
+    public void A_masked_sprite_shows_only_inside_its_mask_and_a_plain_one_everywhere() => display.Run(() =>
+    {
+        var target = Target(out _);
+        var inside = new SceneObject("masked").AddComponent<SpriteRenderer>();
+        inside.sprite = Sprite.Create(Solid(Color.white, 32), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 16);
+        inside.color = new Color(1, 0, 0, 1);
+        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var mask = new SceneObject("mask").AddComponent<SpriteMask>();
+        mask.sprite = Sprite.Create(Solid(Color.white, 16), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16);
+        mask.transform.position = new Vector3(0.5f, 0, 0);
+        var plain = new SceneObject("plain").AddComponent<SpriteRenderer>();
+        plain.sprite = Sprite.Create(Solid(new Color(0, 1, 0, 1), 8), new Rect(0, 0, 8, 8), new Vector2(0, 0), 16);
+        plain.transform.position = new Vector3(-1, -1, 0);
+        display.Frames(1);
+        // The red sprite spans x -1..1; the mask covers x 0..1, y -0.5..0.5.
+        Assert.Equal((255, 0, 0, 255), Pixel(target, 48, 32));
+        Assert.Equal((0, 0, 0, 255), Pixel(target, 16, 32));
+        Assert.Equal((0, 0, 0, 255), Pixel(target, 48, 60));
+        Assert.Equal((0, 255, 0, 255), Pixel(target, 2, 2));
+    });
+
+    [DisplayFact]
+    public void The_lit_shader_is_brighter_facing_the_light_and_never_black_in_ambient() => display.Run(() =>
+    {
+        var target = Target(out _);
+        RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+        var light = new SceneObject("sun").AddComponent<Light>();
+        light.transform.rotation = Quat.LookRotation(new Vector3(1, 0, 1), Vector3.UnitY);
+        var builder = new MeshBuilder();
+        Primitives.Sphere(builder, 0.9f, 32, 16);
+        var ball = new SceneObject("ball");
+        ball.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh();
+        ball.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Standard")!) { color = Color.white };
+        display.Frames(1);
+        // The light travels towards +x, so the sphere's left side (-x) faces it.
+        var lit = Pixel(target, 12, 32);
+        var dark = Pixel(target, 52, 32);
+        Assert.True(lit.Item1 > dark.Item1 + 60, $"lit {lit} against unlit {dark}");
+        Assert.InRange(dark.Item1, 40, 60);
+        Assert.Equal((0, 0, 0, 255), Pixel(target, 1, 62));
+    });
+}

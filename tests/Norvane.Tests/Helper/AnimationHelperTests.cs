@@ -1,0 +1,98 @@
+namespace Norvane.Tests.Helper;
+
+using Lacquerly.Engine;
+using Norvane.Helper;
+using Norvane.Tests.Support;
+using Xunit;
+
+public class AnimationHelperTests : IDisposable
+{
+    readonly EngineWorld world = new();
+    readonly Animator animator;
+
+    public AnimationHelperTests() => animator = Animations.IntroThenIdle(new SceneObject("Can"));
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void TheCurrentClipAndItsProgress()
+    {
+        world.host.Step(6);
+        Assert.Equal("Intro", AnimationHelper.GetCurrentPlayedAnimationClip(animator)!.name);
+        Assert.True(AnimationHelper.AnimatorIsPlaying(animator, 0));
+        Assert.InRange(AnimationHelper.AnimatorCurrentNormalizedTime(animator, 0), 0.1f, 0.3f);
+        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(animator, "Intro"));
+        Assert.False(AnimationHelper.AnimatorIsPlayingAnimation(animator, "Idle"));
+
+        world.host.Step(60);
+        var idle = AnimationHelper.GetAnimationClip(animator, "Idle")!;
+        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(animator, idle));
+    }
+
+    [Fact]
+    public void AFinishedClipThatHoldsIsNoLongerPlaying()
+    {
+        var controller = new AnimatorController("Door");
+        var layer = controller.AddLayer("Base");
+        layer.defaultState = layer.AddState("Open", new AnimationClip("Open") { length = 0.25f });
+        var door = new SceneObject("Door").AddComponent<Animator>();
+        door.runtimeAnimatorController = controller;
+        world.host.Step(5);
+        Assert.True(AnimationHelper.AnimatorIsPlaying(door, 0));
+        world.host.Step(20);
+        Assert.False(AnimationHelper.AnimatorIsPlaying(door, 0));
+    }
+
+    [Fact]
+    public void WithoutAClipOnlyTheNameNullMatches()
+    {
+        var bare = new SceneObject("Bare").AddComponent<Animator>();
+        Assert.Null(AnimationHelper.GetCurrentPlayedAnimationClip(bare));
+        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(bare, "null"));
+        Assert.False(AnimationHelper.AnimatorIsPlayingAnimation(bare, "Intro"));
+        Assert.Empty(AnimationHelper.GetAllAnimatorAnimations(bare));
+    }
+
+    [Fact]
+    public void ControllerClipsAreFoundByExactName()
+    {
+        Assert.Equal(new[] { "Idle", "Intro" }, AnimationHelper.GetAllAnimatorAnimations(animator).Order());
+        Assert.True(AnimationHelper.AnimatorContainsAnimation(animator, "Idle"));
+        Assert.False(AnimationHelper.AnimatorContainsAnimation(animator, "idle"));
+        Assert.Null(AnimationHelper.GetAnimationClip(animator, "Outro"));
+        Assert.Equal("Splash", AnimationHelper.GetAnimationMarkers(animator, "Intro")!.Single().functionName);
+        Assert.Null(AnimationHelper.GetAnimationMarkers(animator, "Outro"));
+    }
+
+    [Fact]
+    public void ACurveLastsUntilItsLastKey()
+    {
+        Assert.Equal(0f, AnimationHelper.GetAnimationCurveDuration(new AnimationCurve()));
+        Assert.Equal(2.5f, AnimationHelper.GetAnimationCurveDuration(AnimationCurve.Linear(0.5f, 0, 2.5f, 1)));
+    }
+
+    [Fact]
+    public void TheAnimationWaitCallsOnceTheClipHasChanged()
+    {
+        var runner = Runner.Spawn();
+        var calledAt = -1f;
+        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(animator, () => calledAt = Time.time));
+        world.host.Step(60);
+        Assert.InRange(calledAt, 0.5f, 0.6f);
+    }
+
+    [Fact]
+    public void TheAnimationWaitNeverCallsWhileALoopingClipStaysCurrent()
+    {
+        world.host.Step(40);
+        var runner = Runner.Spawn();
+        var called = false;
+        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(animator, (string s) => called = s == "x", "x"));
+        world.host.Step(300);
+        Assert.False(called);
+
+        animator.Play("Intro");
+        world.host.Step(3);
+        Assert.True(called);
+    }
+}
