@@ -62,8 +62,8 @@ public sealed class PaintSandboxScene : ISceneBuilder
     private static void AddCamera()
     {
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 5.2f, -3.9f);
-        camera.transform.LookAt(new Vector3(0, 0.45f, 0.15f));
+        camera.transform.position = new Vector3(0, 5.6f, -4.5f);
+        camera.transform.LookAt(new Vector3(0, 0.3f, 0.35f));
         camera.fieldOfView = 55;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.93f, 0.9f, 0.85f);
