@@ -35,8 +35,6 @@ public sealed class PaintSandbox : Behaviour
     private Quaternion _restRotation;
     private bool _waitInteraction;
 
-    public bool reachedBottom => mode == SandboxMode.Showcase;
-
     protected override void Start()
     {
         if (surface == null || dipObject == null) return;
