@@ -63,21 +63,9 @@ public sealed class DippedObject
     private static Texture2D? Reduce(Texture2D? loaded)
     {
         if (loaded == null) return null;
-        var full = WithMipChain(loaded);
-        var mip = GraphicsHelper.GetMipMapTexture(full, GameSettings.MipMapLevelUseForShowcaseObject, false);
-        EngineObject.Destroy(full);
+        var mip = GraphicsHelper.GetMipMapTexture(loaded, GameSettings.MipMapLevelUseForShowcaseObject, false);
+        EngineObject.Destroy(loaded);
         return mip;
-    }
-
-    /// <summary>Decoded pictures come without mips; the showcase level is taken from a full chain.</summary>
-    private static Texture2D WithMipChain(Texture2D texture)
-    {
-        if (texture.mipmapCount > 1) return texture;
-        var chained = new Texture2D(texture.width, texture.height, TextureFormat.RGBA32, true);
-        chained.SetPixels(texture.GetPixels());
-        chained.Apply();
-        EngineObject.Destroy(texture);
-        return chained;
     }
 
     /// <summary>A painted copy of the entry's showcase model (its level model when it has none).</summary>
