@@ -10,7 +10,7 @@ uniform sampler2D _MainTex;
 uniform vec4 _Color; // default: 1, 1, 1, 1
 uniform sampler2D _PaintTex;
 uniform sampler2D _PaintData;
-uniform vec4 _WaterPosition;
+uniform vec4 _WaterPosition; // default: 0, -1000000, 0, 0
 uniform int _Dipped;
 uniform vec4 _LightDirection;
 uniform vec4 _LightColor;
