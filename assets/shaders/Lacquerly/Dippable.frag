@@ -10,7 +10,7 @@ uniform sampler2D _MainTex;
 uniform vec4 _Color; // default: 1, 1, 1, 1
 uniform sampler2D _PaintTex;
 uniform sampler2D _PaintData;
-uniform vec4 _WaterPosition;
+uniform vec4 _WaterPosition; // default: 0, -1000000, 0, 0
 uniform int _Dipped;
 uniform vec4 _LightDirection;
 uniform vec4 _LightColor;
@@ -23,7 +23,7 @@ out vec4 fragColor;
 vec3 Sky(vec3 direction)
 {
     float up = clamp(direction.y * 0.5 + 0.5, 0.0, 1.0);
-    return mix(vec3(0.25, 0.24, 0.26), vec3(0.95, 0.97, 1.0), up);
+    return mix(vec3(0.5, 0.48, 0.47), vec3(1.0, 1.0, 1.0), up);
 }
 
 void main()
@@ -45,7 +45,7 @@ void main()
     float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), shininess) : 0.0;
     vec3 specularColour = mix(vec3(0.04), albedo, metallic) * (1.0 - roughness * 0.8);
     vec3 reflection = Sky(reflect(-v, n)) * specularColour * (1.0 - roughness);
-    vec3 lit = albedo * (1.0 - metallic) * (_AmbientColor.rgb + _LightColor.rgb * diffuse)
+    vec3 lit = albedo * (1.0 - 0.7 * metallic) * (_AmbientColor.rgb + _LightColor.rgb * diffuse)
              + _LightColor.rgb * specularColour * highlight * 4.0 + reflection + albedo * emission * 1.5;
     fragColor = vec4(lit, 1.0);
 }

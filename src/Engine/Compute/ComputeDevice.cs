@@ -5,21 +5,25 @@ namespace Lacquerly.Engine;
 
 /// <summary>
 /// The CPU compute device: a persistent pool of worker threads that share a kernel's rows. A dispatch cuts
-/// its rows into a few chunks per thread, and the issuing thread and the workers take chunks until none are
-/// left, so a worker the system is slow to schedule holds nobody up; the issuing thread returns when every
-/// chunk is done, so dispatches complete in issue order. Workers spin briefly between dispatches (a frame
-/// issues dozens back to back) and then sleep until the next one. Nothing is allocated per dispatch.
+/// its rows into one band per thread; each thread first claims its own band, so a thread keeps working on
+/// the same rows dispatch after dispatch (they stay in its cache through a Jacobi solve), then claims any
+/// band nobody has started, so a worker the system is slow to schedule holds nobody up. The issuing thread
+/// returns when every band is done, so dispatches complete in issue order. Workers spin briefly between
+/// dispatches (a frame issues dozens back to back) and then sleep until the next one. Nothing is allocated
+/// per dispatch.
 /// </summary>
 public sealed class ComputeDevice : IDisposable
 {
     // Below this many cells a dispatch runs on the issuing thread: waking workers would cost more.
     const long InlineCellLimit = 4 * 1024;
-    const int ChunksPerThread = 4;
+    // Claims sit a cache line apart (16 longs) so that claiming one band does not disturb the others.
+    const int ClaimStride = 16;
     static readonly long SpinTicks = Stopwatch.Frequency / 5000;
     static ComputeDevice? shared;
     static readonly Lock sharedGate = new();
 
     readonly Thread[] workers;
+    readonly long[] claims;
     readonly Lock dispatchGate = new();
     readonly object sleepGate = new();
     ComputeKernel? job;
@@ -34,9 +38,11 @@ public sealed class ComputeDevice : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(threads);
         threadCount = threads;
         workers = new Thread[threads - 1];
+        claims = new long[threads * ClaimStride];
         for (int i = 0; i < workers.Length; i++)
         {
-            workers[i] = new Thread(WorkerLoop) { IsBackground = true, Name = $"Compute worker {i + 1}" };
+            int home = i + 1;
+            workers[i] = new Thread(() => WorkerLoop(home)) { IsBackground = true, Name = $"Compute worker {home}" };
             workers[i].Start();
         }
     }
@@ -67,7 +73,7 @@ public sealed class ComputeDevice : IDisposable
     {
         if (rows <= 0)
             return;
-        int chunks = cells < InlineCellLimit ? 1 : Math.Min(threadCount * ChunksPerThread, rows);
+        int chunks = cells < InlineCellLimit ? 1 : Math.Min(threadCount, rows);
         if (chunks == 1 || workers.Length == 0)
         {
             kernel.Execute(0, rows);
@@ -79,44 +85,55 @@ public sealed class ComputeDevice : IDisposable
 
     void RunParallel(ComputeKernel kernel, int rows, int chunks)
     {
-        long generation = (Volatile.Read(ref signals.cursor) >> 32) + 1;
-        // A late worker holding a ticket of the last dispatch reads the job between two reads of its
-        // generation (see TakeChunks), so the generation is withdrawn while the fields change.
+        long generation = Volatile.Read(ref signals.generation) + 1;
+        // A late worker reads the job between two reads of its generation (see TakeChunks), so the
+        // generation is withdrawn while the fields change.
         Interlocked.Exchange(ref jobGeneration, -1);
         (job, jobRows, jobChunks) = (kernel, rows, chunks);
         Volatile.Write(ref jobGeneration, generation);
         Volatile.Write(ref signals.done, 0);
-        // The cursor carries the dispatch's generation in its high half and hands out chunk tickets in its
-        // low half; writing it publishes the job fields above and wakes the spinning workers.
-        Interlocked.Exchange(ref signals.cursor, generation << 32);
+        Interlocked.Exchange(ref signals.generation, generation);
         if (Volatile.Read(ref signals.sleepers) > 0)
             lock (sleepGate)
                 Monitor.PulseAll(sleepGate);
-        TakeChunks();
+        TakeChunks(0);
         var spinner = new SpinWait();
         while (Volatile.Read(ref signals.done) != chunks)
             spinner.SpinOnce(-1);
     }
 
-    /// <summary>Runs chunks of the current dispatch until none are left; a ticket of an older dispatch ends it.</summary>
-    void TakeChunks()
+    /// <summary>
+    /// Claims and runs bands of the current dispatch, its own first, then any nobody has started, and reports
+    /// them done in one step. A thread that arrives after its dispatch ended finds every band claimed.
+    /// </summary>
+    void TakeChunks(int home)
     {
-        while (true)
+        long generation = Volatile.Read(ref jobGeneration);
+        var (kernel, rows, chunks) = (job, jobRows, jobChunks);
+        if (generation <= 0 || Volatile.Read(ref jobGeneration) != generation || kernel == null)
+            return;
+        int completed = 0;
+        for (int i = 0; i < chunks; i++)
         {
-            long ticket = Interlocked.Increment(ref signals.cursor);
-            long generation = ticket >> 32;
-            int chunk = (int)(uint)ticket - 1;
-            if (Volatile.Read(ref jobGeneration) != generation)
-                return;
-            var (kernel, rows, chunks) = (job, jobRows, jobChunks);
-            if (Volatile.Read(ref jobGeneration) != generation || chunk >= chunks || kernel == null)
-                return;
+            int chunk = (home + i) % chunks;
+            if (!Claim(chunk, generation))
+                continue;
             kernel.Execute((int)((long)rows * chunk / chunks), (int)((long)rows * (chunk + 1) / chunks));
-            Interlocked.Increment(ref signals.done);
+            completed++;
         }
+        if (completed > 0)
+            Interlocked.Add(ref signals.done, completed);
     }
 
-    void WorkerLoop()
+    /// <summary>Marks a band taken for this dispatch; claims only move forward, so a late thread cannot undo a newer one.</summary>
+    bool Claim(int chunk, long generation)
+    {
+        ref long claim = ref claims[chunk * ClaimStride];
+        long seen = Volatile.Read(ref claim);
+        return seen < generation && Interlocked.CompareExchange(ref claim, generation, seen) == seen;
+    }
+
+    void WorkerLoop(int home)
     {
         long seen = 0;
         while (true)
@@ -124,11 +141,11 @@ public sealed class ComputeDevice : IDisposable
             seen = AwaitGeneration(seen);
             if (stopping)
                 return;
-            TakeChunks();
+            TakeChunks(home);
         }
     }
 
-    long Generation() => Volatile.Read(ref signals.cursor) >> 32;
+    long Generation() => Volatile.Read(ref signals.generation);
 
     long AwaitGeneration(long seen)
     {
@@ -167,7 +184,7 @@ public sealed class ComputeDevice : IDisposable
     [StructLayout(LayoutKind.Explicit, Size = 384)]
     struct Signals
     {
-        [FieldOffset(0)] public long cursor;
+        [FieldOffset(0)] public long generation;
         [FieldOffset(128)] public int done;
         [FieldOffset(256)] public int sleepers;
     }

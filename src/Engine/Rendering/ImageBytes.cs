@@ -3,7 +3,8 @@ namespace Lacquerly.Engine;
 /// <summary>
 /// A structural check of JPEG and PNG bytes before they reach the decoder: every marker segment (JPEG)
 /// or chunk (PNG) must lie inside the data. The decoder can spin forever on a segment length that runs past
-/// the end, so such bytes are turned away here.
+/// the end, so such bytes are turned away here. A JPEG must also end with its end-of-image marker: the
+/// decoder would otherwise show a file cut short in its image data as if it were whole.
 /// </summary>
 internal static class ImageBytes
 {
@@ -14,6 +15,7 @@ internal static class ImageBytes
 
     private static bool IsJpeg(ReadOnlySpan<byte> data)
     {
+        if (data.Length < 4 || data[^2] != 0xFF || data[^1] != 0xD9) return false;
         int at = 2;
         while (at + 4 <= data.Length)
         {

@@ -41,7 +41,7 @@ public static class ImageConversion
             return false;
         }
         if (image?.Data == null || image.Width < 1 || image.Height < 1 || image.Data.Length < image.Width * image.Height * 4) return false;
-        texture.Reinitialize(image.Width, image.Height, texture.format, texture.mipmapCount > 1);
+        texture.Reinitialize(image.Width, image.Height, texture.format, texture.hasMipChain);
         for (int y = 0; y < image.Height; y++)
             for (int x = 0; x < image.Width; x++)
             {

@@ -7,7 +7,8 @@ namespace Lacquerly.Engine;
 /// <summary>Reads a shader's uniforms and its "// @" render-state lines out of its GLSL text.</summary>
 internal static partial class ShaderSourceParser
 {
-    [GeneratedRegex(@"^\s*uniform\s+(\w+)\s+(\w+)\s*;[ \t]*(?://\s*default:\s*(.*))?$", RegexOptions.Multiline)]
+    // Any trailing comment is allowed; only one that starts with "default:" gives the uniform its value.
+    [GeneratedRegex(@"^\s*uniform\s+(\w+)\s+(\w+)\s*;[ \t]*(?://\s*(?:default:\s*(.*)|.*))?$", RegexOptions.Multiline)]
     private static partial Regex UniformLine();
 
     [GeneratedRegex(@"^\s*//\s*@(\w+)\s+(\w+)", RegexOptions.Multiline)]

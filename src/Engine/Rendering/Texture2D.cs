@@ -10,6 +10,7 @@ public class Texture2D : Texture
     private int _width, _height;
     private TextureFormat _format;
     private byte[][] _mips = [];
+    private bool _mipChain;
     private bool _uploadPending = true;
 
     public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, true) { }
@@ -28,6 +29,9 @@ public class Texture2D : Texture
     public override int height => _height;
     public override int mipmapCount => _mips.Length;
     public TextureFormat format => _format;
+
+    /// <summary>Whether the texture keeps a full mip chain (a 1 × 1 texture has one level either way).</summary>
+    public bool hasMipChain => _mipChain;
     public bool isReadable { get; private set; } = true;
     internal override PixelLayout layout => PixelLayouts.Of(_format);
 
@@ -45,6 +49,7 @@ public class Texture2D : Texture
         _width = width;
         _height = height;
         _format = format;
+        _mipChain = mipChain;
         int count = mipChain ? MipChain.FullCount(width, height) : 1;
         int bpp = PixelLayouts.BytesPerPixel(layout);
         _mips = new byte[count][];
@@ -56,7 +61,7 @@ public class Texture2D : Texture
     }
 
     /// <summary>Gives the texture a new size (and format), clearing its pixels.</summary>
-    public bool Reinitialize(int width, int height) => Reinitialize(width, height, _format, _mips.Length > 1);
+    public bool Reinitialize(int width, int height) => Reinitialize(width, height, _format, _mipChain);
 
     public bool Reinitialize(int width, int height, TextureFormat format, bool hasMipMap)
     {

@@ -22,15 +22,18 @@ public sealed class IconCache
     private static readonly byte[] Magic = "LQIC"u8.ToArray();
 
     private readonly ModelLibrary _library;
-    private readonly string _folder;
+    private readonly string? _chosenFolder;
     private readonly Dictionary<string, IconSet> _sets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
 
     public IconCache(ModelLibrary library, string? folder = null)
     {
         _library = library;
-        _folder = folder ?? Path.Combine(DataDirectory.path, "icons");
+        _chosenFolder = folder;
     }
+
+    /// <summary>The data directory is looked up when first needed, so a cache made before it is chosen still lands in it.</summary>
+    private string iconFolder => _chosenFolder ?? Path.Combine(DataDirectory.path, "icons");
 
     /// <summary>How many models had to be drawn rather than read back from the cache.</summary>
     public int renderedCount { get; private set; }
@@ -42,7 +45,7 @@ public sealed class IconCache
         return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
     }
 
-    public string PathOf(string name, ModelRecipe recipe) => Path.Combine(_folder, $"{name}_{KeyOf(recipe)}.icons");
+    public string PathOf(string name, ModelRecipe recipe) => Path.Combine(iconFolder, $"{name}_{KeyOf(recipe)}.icons");
 
     /// <summary>The pictures of one model; null for a name the library does not know.</summary>
     public IconSet? Get(string name)
@@ -101,7 +104,7 @@ public sealed class IconCache
     internal void Store(string name, ModelRecipe recipe, byte[] picture, byte[] silhouette)
     {
         string path = PathOf(name, recipe);
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(iconFolder);
         string temporary = path + ".tmp";
         using (var file = File.Create(temporary))
         {
@@ -112,7 +115,7 @@ public sealed class IconCache
             deflate.Write(silhouette);
         }
         File.Move(temporary, path, overwrite: true);
-        foreach (string other in Directory.EnumerateFiles(_folder, name + "_*.icons"))
+        foreach (string other in Directory.EnumerateFiles(iconFolder, name + "_*.icons"))
             if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 

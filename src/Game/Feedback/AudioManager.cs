@@ -1,5 +1,6 @@
 using System.Collections;
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 using Norvane;
 using Norvane.Helper;
 
@@ -48,6 +49,9 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public TimedTask? ambianceFadeTask;
 
     [NotCloned] private FluidPainter? painter;
+    [NotCloned] private SettingsPanel? settingsPanel;
+    [NotCloned] private Button? soundsToggleButton;
+    [NotCloned] private Button? hapticsToggleButton;
 
     protected override void SingletonAwake()
     {
@@ -72,7 +76,35 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public void SubscribeAudioToEvents()
     {
         UnsubscribeAudioFromEvents();
-        painter = FindObjectOfType<FluidPainter>();
+        SubscribeToPainter();
+        SubscribeToSettings();
+    }
+
+    public void UnsubscribeAudioFromEvents()
+    {
+        if (painter is not null)
+        {
+            painter.OnPaintBrush -= PlayColorSpraySfx;
+            painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
+            painter.OnAddStamp -= PlayStampPutSfx;
+            painter.OnMix -= PlayMixingSfx;
+            painter.OnNotMix -= StopMixingSfx;
+            painter = null;
+        }
+        if (settingsPanel is not null)
+        {
+            settingsPanel.OnPanelOpen -= PlayMenuOpenSfx;
+            settingsPanel.OnPanelClose -= PlayMenuCloseSfx;
+            settingsPanel = null;
+        }
+        soundsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        hapticsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        soundsToggleButton = hapticsToggleButton = null;
+    }
+
+    private void SubscribeToPainter()
+    {
+        painter = FindObjectOfType<FluidPainter>(includeInactive: true);
         if (painter is null) return;
         painter.OnPaintBrush += PlayColorSpraySfx;
         painter.OnNotPaintBrush += PlayColorSprayEndSfx;
@@ -81,15 +113,17 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         painter.OnNotMix += StopMixingSfx;
     }
 
-    public void UnsubscribeAudioFromEvents()
+    // A closed panel is an inactive object, and must be found all the same.
+    private void SubscribeToSettings()
     {
-        if (painter is null) return;
-        painter.OnPaintBrush -= PlayColorSpraySfx;
-        painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
-        painter.OnAddStamp -= PlayStampPutSfx;
-        painter.OnMix -= PlayMixingSfx;
-        painter.OnNotMix -= StopMixingSfx;
-        painter = null;
+        settingsPanel = FindObjectOfType<SettingsPanel>(includeInactive: true);
+        if (settingsPanel is null) return;
+        settingsPanel.OnPanelOpen += PlayMenuOpenSfx;
+        settingsPanel.OnPanelClose += PlayMenuCloseSfx;
+        soundsToggleButton = settingsPanel.GetSoundsToggle()?.GetComponent<Button>();
+        hapticsToggleButton = settingsPanel.GetHapticsToggle()?.GetComponent<Button>();
+        soundsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
+        hapticsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
     }
 
     public void PlaySound(AudioObject sound)

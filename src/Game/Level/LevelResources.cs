@@ -4,8 +4,8 @@ namespace Lacquerly;
 
 /// <summary>
 /// Makes the level data loadable by name: "ObjectToDipList", the palettes of the folders "ColorPalettes" and
-/// "StampPalette", the portraits of "Customers", the stamps and the tutorial's "TutorialLevels". Each asset is
-/// built on its first load.
+/// "StampPalette", the portraits of "Customers", the stamps, the tutorial's "TutorialLevels" and the catalogue's
+/// models and pictures that "ObjectToDipList" points at. Each asset is built on its first load.
 /// </summary>
 public static class LevelResources
 {
@@ -17,6 +17,7 @@ public static class LevelResources
     {
         Stamps.Register();
         Portraits.Register();
+        CatalogueResources.Register();
         Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(catalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
         foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(palettesFile), LevelDataFile.ParsePalettes) ?? [])
             Resources.RegisterFactory(name, make);

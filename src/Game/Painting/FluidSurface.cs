@@ -9,6 +9,8 @@ namespace Lacquerly;
 /// <summary>
 /// The game's handle on the paint bath: the solver and its stacked colour layers, the background and
 /// caustics, the stamps pressed onto the bath, and the two cameras that capture it for the dip.
+/// The game manager's "still until the dip" switch is not applied at start and on clearing yet: that
+/// manager does not exist in this build, so the solver keeps its own setting.
 /// </summary>
 public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {

@@ -149,8 +149,6 @@ public static class SaveSystem
     static Texture2D? DecodeCompressed(byte[] bytes)
     {
         var jpeg = bytes[4..];
-        if (!JpegLayout.IsWhole(jpeg))
-            return null;
         var texture = new Texture2D(1, 1);
         if (ImageConversion.LoadImage(texture, jpeg))
             return texture;

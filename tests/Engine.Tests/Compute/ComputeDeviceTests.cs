@@ -24,23 +24,14 @@ public sealed class ComputeDeviceTests : IDisposable
     [Fact]
     public void Every_row_runs_exactly_once_per_dispatch_spread_over_several_threads()
     {
-        var threads = new HashSet<int>();
+        kernel.slowRows = true;
         for (int i = 0; i < 20; i++)
-        {
             program.Dispatch(0, 1, Rows / 8, 1);
-            threads.UnionWith(kernel.threadOfRow);
-        }
 
         var values = new float[cells.count];
         cells.GetData(values);
         Assert.All(values, v => Assert.Equal(20, v));
-        // On a loaded machine the caller may finish a whole dispatch before a worker wakes: give the pool more chances.
-        for (int i = 0; i < 1000 && threads.Count < 2; i++)
-        {
-            program.Dispatch(0, 1, Rows / 8, 1);
-            threads.UnionWith(kernel.threadOfRow);
-        }
-        Assert.True(threads.Count > 1, "the rows all ran on one thread");
+        Assert.True(kernel.threads.Count > 1, "the rows all ran on one thread");
     }
 
     [Fact]

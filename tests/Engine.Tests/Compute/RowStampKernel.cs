@@ -2,7 +2,10 @@ using Lacquerly.Engine;
 
 namespace Lacquerly.Engine.Tests.Compute;
 
-/// <summary>A test kernel: adds one to every float of each row it runs and records which thread ran it.</summary>
+/// <summary>
+/// A test kernel: adds one to every float of each row it runs and records every thread that ran a row. With
+/// <see cref="slowRows"/> each row also takes a moment, so that sleeping workers have time to join in.
+/// </summary>
 internal sealed unsafe class RowStampKernel : ComputeKernel
 {
     public const int RowLength = 64;
@@ -11,15 +14,14 @@ internal sealed unsafe class RowStampKernel : ComputeKernel
 
     public RowStampKernel(ComputeProgram program) : base(program, "Stamp", ["_Cells"], "_Cells") { }
 
-    public int[] threadOfRow = [];
+    public readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> threads = new();
+    public bool slowRows;
 
     protected internal override void Begin(int groupsX, int groupsY)
     {
         var buffer = Buffer(0);
         cells = buffer.pointer;
         rows = buffer.count * buffer.stride / sizeof(float) / RowLength;
-        if (threadOfRow.Length != rows)
-            threadOfRow = new int[rows];
     }
 
     protected internal override void Execute(int rowBegin, int rowEnd)
@@ -28,7 +30,11 @@ internal sealed unsafe class RowStampKernel : ComputeKernel
         {
             for (int x = 0; x < RowLength; x++)
                 cells[y * RowLength + x] += 1;
-            threadOfRow[y] = Environment.CurrentManagedThreadId;
+            if (slowRows)
+            {
+                Thread.SpinWait(2000);
+                threads.TryAdd(Environment.CurrentManagedThreadId, true);
+            }
         }
     }
 }

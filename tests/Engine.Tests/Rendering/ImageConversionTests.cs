@@ -39,6 +39,16 @@ public class ImageConversionTests
         Assert.Equal(6, loaded.mipmapCount);
     }
 
+    [Theory]
+    [InlineData(true, 6)]
+    [InlineData(false, 1)]
+    public void A_loaded_image_keeps_the_textures_wish_for_mips_even_from_one_pixel(bool mipChain, int expectedLevels)
+    {
+        var loaded = new Texture2D(1, 1, TextureFormat.RGBA32, mipChain);
+        Assert.True(ImageConversion.LoadImage(loaded, ImageConversion.EncodeToJPG(Picture(48, 32), 90)));
+        Assert.Equal(expectedLevels, loaded.mipmapCount);
+    }
+
     [Fact]
     public void Lower_quality_makes_smaller_files()
     {

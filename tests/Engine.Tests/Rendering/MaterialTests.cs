@@ -21,6 +21,7 @@ public class MaterialTests
         uniform sampler2D _PaintData; // default: black
         uniform float _Opacity; // default: 0.2
         uniform int _Dipped;
+        uniform float _Gloss; // how shiny the paint looks
         out vec4 fragColor;
         void main() { fragColor = texture(_PaintTex, vec2(0.5)) * _Opacity; }
         """;
@@ -31,7 +32,7 @@ public class MaterialTests
     public void Properties_are_the_uniforms_of_both_files()
     {
         var material = new Material(TestShader());
-        foreach (var name in new[] { "_Tint", "_PaintTex", "_PaintData", "_Opacity", "_Dipped", "_MatrixMVP" })
+        foreach (var name in new[] { "_Tint", "_PaintTex", "_PaintData", "_Opacity", "_Dipped", "_Gloss", "_MatrixMVP" })
             Assert.True(material.HasProperty(name), name);
         Assert.False(material.HasProperty("_WaterPosition"));
         Assert.False(material.HasProperty("vertexPosition"));

@@ -33,4 +33,23 @@ public sealed class CatalogueResourcesTests : IDisposable
         Assert.NotNull(Resources.Load<SceneObject>("Props/PaintBasin"));
         Assert.Null(Resources.Load<SceneObject>("Models/Unicorn"));
     }
+
+    [Fact]
+    public void EveryCatalogueEntryPointsAtItsModelItsIconsAndItsSilhouette()
+    {
+        LevelResources.Register();
+        List<ObjectToDip> catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
+        Assert.Equal(64, catalogue.Count);
+        var models = new ModelLibrary();
+        foreach (ObjectToDip entry in catalogue)
+        {
+            Mesh mesh = entry.obj!.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.Equal(models.GetMesh(entry.name)!.vertices, mesh.vertices);
+            Assert.NotNull(entry.obj.GetComponent<DipBufferUpdate>());
+            Assert.NotNull(entry.icon);
+            Assert.NotNull(entry.iconOutline);
+            Assert.NotNull(entry.silhouette);
+            Assert.Equal(mesh.bounds.size.Y / 2, entry.endLevelOffset.Y, 0.01f);
+        }
+    }
 }

@@ -234,6 +234,48 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsPanelSoundsWhenItOpensClosesAndItsSwitchesAreTapped()
+    {
+        Scenes.Register("SettingsRoom", _ =>
+        {
+            var panel = new SceneObject("Settings").AddComponent<SettingsPanel>();
+            panel.soundsToggle = Switch("Sounds");
+            panel.hapticsToggle = Switch("Haptics");
+            panel.sceneObject.SetActive(false);
+        });
+        var scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
+        scenes.LoadSceneSync("SettingsRoom", LoadSceneMode.Additive);
+        var settings = EngineObject.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
+        // Opening the panel reads the stored switches; this test keeps them in memory.
+        Norvane.Save.PrefsData.saveInStore = false;
+        try
+        {
+            settings.Open();
+            settings.ForceClosePanel();
+            settings.GetSoundsToggle()!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+            settings.GetHapticsToggle()!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+            Assert.Equal((1, 1, 2), (manager.menuOpen.sources.Count, manager.menuClose.sources.Count, manager.storeSelect.sources.Count));
+
+            // Each load subscribes again; the panel must still sound once per opening, not twice.
+            scenes.LoadSceneSync("SettingsRoom", LoadSceneMode.Additive);
+            settings.Open();
+            Assert.Equal(2, manager.menuOpen.sources.Count);
+        }
+        finally
+        {
+            Norvane.Save.PrefsData.saveInStore = true;
+        }
+    }
+
+    private static ToggleButton Switch(string name)
+    {
+        var holder = new SceneObject(name);
+        holder.AddComponent<Engine.UI.RectTransform>();
+        holder.AddComponent<Engine.UI.Button>();
+        return holder.AddComponent<ToggleButton>();
+    }
+
+    [Fact]
     public void EverySoundOfTheBankHasItsPlaceInTheDesign()
     {
         Assert.Equal(SoundBank.soundNames, SoundDesign.soundNames);

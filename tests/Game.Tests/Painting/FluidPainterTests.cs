@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Lacquerly.Tests.Painting;
 
-[Collection(nameof(TouchInput))]
+[Collection(nameof(SharedState))]
 public sealed class FluidPainterTests : IDisposable
 {
     private const float Frame = 1 / 60f;

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Lacquerly.Tests.Painting;
 
-[Collection(nameof(FrameworkLog))]
+[Collection(nameof(SharedState))]
 public sealed class GraphicsHelperTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -91,5 +91,6 @@ public sealed class GraphicsHelperTests : IDisposable
     }
 }
 
-[CollectionDefinition(nameof(FrameworkLog))]
-public sealed class FrameworkLog;
+/// <summary>Tests that use the process-wide log switch, touch records or data directory run one at a time.</summary>
+[CollectionDefinition(nameof(SharedState))]
+public sealed class SharedState;

@@ -4,13 +4,16 @@ using Xunit;
 
 namespace Lacquerly.Tests.Painting;
 
-[Collection(nameof(TouchInput))]
+[Collection(nameof(SharedState))]
 public sealed class PaintSandboxTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly string _data = Directory.CreateTempSubdirectory("lacquerly-sandbox").FullName;
+    private readonly HeadlessHost _host;
 
     public PaintSandboxTests()
     {
+        DataDirectory.Resolve(_data);
+        _host = new HeadlessHost(new HostOptions { dataDirectory = _data });
         _host.SetScreenSize(540, 960);
         Scenes.RegisterAll(typeof(PaintSandboxScene).Assembly);
     }
@@ -20,10 +23,12 @@ public sealed class PaintSandboxTests : IDisposable
         MobileInput.NotifyApplicationPause(true);
         MobileInput.cameraCache = null;
         _host.Dispose();
+        DataDirectory.Resolve(Path.GetTempPath());
+        Directory.Delete(_data, true);
     }
 
     [Fact]
-    public void BotPaintsEveryLayerStampsStirsAndDipsTheObjectThroughTheRealInput()
+    public void BotPaintsStampsStirsDipsAndSavesThroughTheRealInput()
     {
         Scenes.LoadScene(PaintSandboxScene.name);
         var bot = new PaintSandboxBot(1);
@@ -43,6 +48,9 @@ public sealed class PaintSandboxTests : IDisposable
         Assert.Equal(2, sandbox.surface!.GetStampCount());
         Assert.Equal(SandboxMode.Showcase, sandbox.mode);
         Assert.NotNull(sandbox.dipObject!.SurfaceColors);
+        foreach (var suffix in new[] { DippedObject.ColorsSuffix, DippedObject.DataSuffix })
+            Assert.Equal(new byte[] { 0x34, 0x12, 0, 0, 0xFF, 0xD8 }, File.ReadAllBytes(Path.Combine(_data, sandbox.savedName + suffix))[..6]);
+        Assert.Equal(sandbox.savedName, sandbox.reloaded!.name);
     }
 
     private static float Sum(ReadOnlySpan<float> values)

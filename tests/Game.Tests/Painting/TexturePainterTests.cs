@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Lacquerly.Tests.Painting;
 
-[Collection(nameof(TouchInput))]
+[Collection(nameof(SharedState))]
 public sealed class TexturePainterTests : IDisposable
 {
     private static readonly Color Grey = Color.FromRgba32(128, 128, 128, 255);
@@ -151,6 +151,3 @@ public sealed class TexturePainterTests : IDisposable
         Assert.Equal(1, stamps);
     }
 }
-
-[CollectionDefinition(nameof(TouchInput))]
-public sealed class TouchInput;

@@ -4,7 +4,7 @@ using Lacquerly.Engine;
 namespace Lacquerly;
 
 /// <summary>
-/// Developer scene "Catalogue": every catalogue model on a grid, each scaled to one unit and standing on the
+/// Developer scene "Catalogue": every catalogue model on a grid in store order, each scaled to one unit and standing on the
 /// floor with its sticker icon on a card beside it, and the spray can and the paint basin at the end, so each
 /// can be checked by eye. Dragging turns the camera around the grid; the wheel moves it closer.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class CatalogueScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var library = new ModelLibrary();
-        IReadOnlyList<string> names = library.names;
+        IReadOnlyList<string> names = StoreOrder(library);
         RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
         AddLight();
         var icons = new IconCache(library);
@@ -29,6 +29,13 @@ public sealed class CatalogueScene : ISceneBuilder
         AddProps(names.Count);
         AddFloor((names.Count + Columns - 1) / Columns + 1);
         AddCamera((names.Count + Columns - 1) / Columns + 1);
+    }
+
+    /// <summary>The models in the catalogue's order, then any model the catalogue does not list.</summary>
+    private static List<string> StoreOrder(ModelLibrary library)
+    {
+        IEnumerable<string> listed = Resources.Load<ObjectToDipList>("ObjectToDipList")?.objectsToDip.Select(o => o.name) ?? [];
+        return listed.Where(library.Has).Concat(library.names).Distinct().ToList();
     }
 
     private static Vector3 Cell(int index) =>

@@ -8,7 +8,8 @@ namespace Lacquerly;
 
 /// <summary>
 /// Drives the "PaintSandbox" scene: picks the layer and its paint, switches between brush, stamps and
-/// stirring, dips the object while a finger is held, turns it afterwards and resets the bath.
+/// stirring, dips the object while a finger is held, turns it afterwards, resets the bath and saves
+/// the paint, showing beside it a copy loaded back from the saved files.
 /// </summary>
 public sealed class PaintSandbox : Behaviour
 {
@@ -19,18 +20,20 @@ public sealed class PaintSandbox : Behaviour
     public Text? status;
     public float moveSpeed = 1.2f;
     public float turnSpeed = 30;
-    public float showcaseHeight = 1.4f;
+    public float showcaseHeight = 1.2f;
+    public float showcaseScale = 0.7f;
     public SandboxMode mode;
     public int layer;
     public int stamp;
     public int[] layerPaint = [0, 1, 2];
     public bool captureDone;
+    public ObjectToDip? entry;
+    public SceneObject? reloaded;
+    public string? savedName;
 
     private Vector3 _restPosition;
     private Quaternion _restRotation;
     private bool _waitInteraction;
-
-    public bool reachedBottom => mode == SandboxMode.Showcase;
 
     protected override void Start()
     {
@@ -141,7 +144,7 @@ public sealed class PaintSandbox : Behaviour
         {
             dipObject.ApplyFullMask();
             mode = SandboxMode.Showcase;
-            Say("Dipped!");
+            Say("Dipped! Save keeps this paint");
             return;
         }
         dipObject.transform.position -= new Vector3(0, moveSpeed * Time.deltaTime, 0);
@@ -149,10 +152,28 @@ public sealed class PaintSandbox : Behaviour
 
     private void Turn()
     {
-        var t = dipObject!.transform;
-        var target = _restPosition with { Y = showcaseHeight };
-        t.position = Vector3.Lerp(t.position, target, Mathf.Clamp01(Time.deltaTime * 3));
-        t.Rotate(new Vector3(0, turnSpeed * Time.deltaTime, 0), Space.World);
+        float side = reloaded != null ? -0.85f : 0;
+        Show(dipObject!.transform, _restPosition with { X = _restPosition.X + side, Y = showcaseHeight });
+        if (reloaded != null) Show(reloaded.transform, _restPosition with { X = _restPosition.X - side, Y = showcaseHeight });
+    }
+
+    private void Show(Transform shown, Vector3 target)
+    {
+        shown.localScale = Vector3.Lerp(shown.localScale, new Vector3(showcaseScale), Mathf.Clamp01(Time.deltaTime * 3));
+        shown.position = Vector3.Lerp(shown.position, target, Mathf.Clamp01(Time.deltaTime * 3));
+        shown.Rotate(new Vector3(0, turnSpeed * Time.deltaTime, 0), Space.World);
+    }
+
+    /// <summary>Writes the object's two paint files and shows a copy rebuilt from them.</summary>
+    public void Save()
+    {
+        if (mode != SandboxMode.Showcase || dipObject == null || entry == null) return;
+        DippedObject.SaveDippedObject(dipObject.sceneObject, entry);
+        if (reloaded != null) Destroy(reloaded);
+        reloaded = DippedObject.LoadDippedObject(entry, false)?.Instantiate(null);
+        if (reloaded != null) reloaded.transform.SetPositionAndRotation(dipObject.transform.position, dipObject.transform.rotation);
+        savedName = entry.name;
+        Say($"Saved {entry.name}{DippedObject.ColorsSuffix} and {entry.name}{DippedObject.DataSuffix}; the copy on the right is loaded back");
     }
 
     public void ResetBath()
@@ -168,7 +189,11 @@ public sealed class PaintSandbox : Behaviour
             dipObject.SetDipSurface(null, null, null);
             dipObject.ApplyNoMask();
             dipObject.transform.SetPositionAndRotation(_restPosition, _restRotation);
+            dipObject.transform.localScale = Vector3.One;
         }
+        if (reloaded != null) Destroy(reloaded);
+        reloaded = null;
+        savedName = null;
         mode = SandboxMode.Brush;
         SelectLayer(layer);
     }

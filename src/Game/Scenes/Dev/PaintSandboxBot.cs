@@ -7,7 +7,7 @@ namespace Lacquerly;
 
 /// <summary>
 /// Plays the paint sandbox through the real input, one frame at a time: a stroke on each layer, two
-/// stamps, a stir and a full dip, then quits. Positions are found on screen each time, from the
+/// stamps, a stir, a full dip and a save, then quits. Positions are found on screen each time, from the
 /// buttons' rectangles and the main camera.
 /// </summary>
 public sealed class PaintSandboxBot
@@ -37,7 +37,7 @@ public sealed class PaintSandboxBot
             if (round > 0) foreach (var step in Press("Reset")) yield return step;
             foreach (var step in Round()) yield return step;
         }
-        summary = $"PaintSandbox autoplay: {rounds} round(s) of 3 layers, 2 stamps, a stir and a dip.";
+        summary = $"PaintSandbox autoplay: {rounds} round(s) of 3 layers, 2 stamps, a stir and a dip; saved {sandbox!.savedName}{DippedObject.ColorsSuffix} and {sandbox.savedName}{DippedObject.DataSuffix}.";
         Application.Quit();
         while (true) yield return null;
     }
@@ -64,6 +64,9 @@ public sealed class PaintSandboxBot
         foreach (var step in Press("Dip")) yield return step;
         foreach (var step in HoldUntil(new Vector3(1.2f, 0, -1.2f), () => sandbox!.mode == SandboxMode.Showcase)) yield return step;
         for (int frame = 0; frame < 90; frame++) yield return null;
+        foreach (var step in Press("Save")) yield return step;
+        while (sandbox!.savedName == null) yield return null;
+        for (int frame = 0; frame < 60; frame++) yield return null;
     }
 
     private IEnumerable Press(string button)

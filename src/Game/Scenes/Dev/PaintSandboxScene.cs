@@ -6,7 +6,7 @@ namespace Lacquerly;
 
 /// <summary>
 /// Developer scene "PaintSandbox": a bath of three colour layers, two stamps and a sneaker to dip, with
-/// buttons for the layer and its paint, stamps, stirring, the dip and reset.
+/// buttons for the layer and its paint, stamps, stirring, the dip, reset and save.
 /// </summary>
 public sealed class PaintSandboxScene : ISceneBuilder
 {
@@ -27,13 +27,18 @@ public sealed class PaintSandboxScene : ISceneBuilder
         painter.fluidSurface = surface;
         painter.paintSprayTemplate = SprayCan.Template();
         painter.sprayDist = 1.6f;
-        var shoe = AddSneaker();
+        var entry = SneakerEntry();
+        var shoe = EngineObject.Instantiate(entry.obj!).GetComponent<DipBufferUpdate>()!;
+        shoe.sceneObject.name = entry.name;
+        shoe.transform.position = new Vector3(0, 0.05f + shoe.GetComponent<MeshFilter>()!.sharedMesh!.bounds.size.Y + 1, 0);
+        shoe.transform.rotation = Quat.Euler(0, 60, 0);
         surface.silhouetteSurface = AddSilhouette(shoe);
         var (buttons, status) = SandboxPanel.Build();
         var sandbox = new SceneObject("Paint Sandbox").AddComponent<PaintSandbox>();
         sandbox.surface = surface;
         sandbox.painter = painter;
         sandbox.dipObject = shoe;
+        sandbox.entry = entry;
         sandbox.stamps = SandboxStamps.Build();
         sandbox.status = status;
         Wire(buttons, sandbox);
@@ -51,13 +56,14 @@ public sealed class PaintSandboxScene : ISceneBuilder
         buttons["Mix"].onClick.AddListener(sandbox.SelectMix);
         buttons["Dip"].onClick.AddListener(sandbox.StartDip);
         buttons["Reset"].onClick.AddListener(sandbox.ResetBath);
+        buttons["Save"].onClick.AddListener(sandbox.Save);
     }
 
     private static void AddCamera()
     {
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 5.2f, -3.9f);
-        camera.transform.LookAt(new Vector3(0, 0.45f, 0.15f));
+        camera.transform.position = new Vector3(0, 5.6f, -4.5f);
+        camera.transform.LookAt(new Vector3(0, 0.3f, 0.35f));
         camera.fieldOfView = 55;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.93f, 0.9f, 0.85f);
@@ -71,16 +77,14 @@ public sealed class PaintSandboxScene : ISceneBuilder
         light.color = new Color(1f, 0.97f, 0.92f);
     }
 
-    /// <summary>The sneaker hangs over the bath's centre, its sole one unit above the water.</summary>
-    private static DipBufferUpdate AddSneaker()
+    /// <summary>The sandbox's catalogue entry: a sneaker whose copy hangs over the bath, sole one unit above the water.</summary>
+    private static ObjectToDip SneakerEntry()
     {
-        var shoe = new SceneObject("Sneaker");
-        var mesh = SneakerModel.Build();
-        shoe.AddComponent<MeshFilter>().sharedMesh = mesh;
-        shoe.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Lacquerly/Dippable")!) { color = new Color(0.92f, 0.92f, 0.9f) };
-        shoe.transform.position = new Vector3(0, 0.05f + mesh.bounds.size.Y + 1, 0);
-        shoe.transform.rotation = Quat.Euler(0, 20, 0);
-        return shoe.AddComponent<DipBufferUpdate>();
+        var template = SceneObject.CreateTemplate("Sneaker");
+        template.AddComponent<MeshFilter>().sharedMesh = SneakerModel.Build();
+        template.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Lacquerly/Dippable")!) { color = new Color(0.92f, 0.92f, 0.9f) };
+        template.AddComponent<DipBufferUpdate>();
+        return new ObjectToDip { name = "SandboxSneaker", obj = template, id = 1 };
     }
 
     private static SceneObject AddSilhouette(DipBufferUpdate shoe)

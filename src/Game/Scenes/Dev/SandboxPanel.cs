@@ -14,7 +14,7 @@ internal static class SandboxPanel
     public static readonly string[][] Rows =
     [
         ["Layer 1", "Layer 2", "Layer 3", "Colour"],
-        ["Stamps", "Mix", "Dip", "Reset"],
+        ["Stamps", "Mix", "Dip", "Reset", "Save"],
     ];
 
     public static (Dictionary<string, Button> buttons, Text status) Build()
@@ -29,7 +29,7 @@ internal static class SandboxPanel
             {
                 string caption = Rows[row][i];
                 var position = new Vector2(-520 + width * (i + 0.5f), 90 + (Rows.Length - 1 - row) * 150);
-                buttons[caption] = NewButton(canvas, caption, position, new Vector2(width - 16, 130), caption == "Dip" ? Accent : Calm);
+                buttons[caption] = NewButton(canvas, caption, position, new Vector2(width - 16, 130), caption is "Dip" or "Save" ? Accent : Calm);
             }
         }
         var status = Label(Rect("Status", canvas), "", 46, TextAnchor.MiddleCenter);

@@ -1,0 +1,91 @@
+using Lacquerly.Engine;
+using Norvane.Helper;
+using Norvane.Save;
+
+namespace Lacquerly;
+
+/// <summary>
+/// A finished object's paint: its two bath captures, saved as "&lt;name&gt;_colors" and "&lt;name&gt;_data" in the
+/// compressed texture format, loaded back, and shown on a copy of the object.
+/// </summary>
+public sealed class DippedObject
+{
+    public const string ColorsSuffix = "_colors";
+    public const string DataSuffix = "_data";
+    public const int SaveQuality = 100;
+
+    private readonly ObjectToDip dipObject;
+    private readonly Texture2D? colorSurface;
+    private readonly Texture2D? dataSurface;
+
+    public DippedObject(ObjectToDip dipObject, Texture2D? colorSurface, Texture2D? dataSurface)
+    {
+        this.dipObject = dipObject;
+        this.colorSurface = colorSurface;
+        this.dataSurface = dataSurface;
+    }
+
+    public ObjectToDip ObjectToDip => dipObject;
+    public Texture2D? ColorTexture => colorSurface;
+    public Texture2D? DataTexture => dataSurface;
+
+    public static void SaveDippedObject(ObjectToDip? entry, Texture2D? colors, Texture2D? data)
+    {
+        if (entry == null || colors == null || data == null) return;
+        SaveSystem.SaveTextureCompressed(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        SaveSystem.SaveTextureCompressed(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+    }
+
+    /// <summary>Saves the captures held by the object's dip component under the entry's name.</summary>
+    public static void SaveDippedObject(SceneObject dipped, ObjectToDip entry)
+    {
+        if (dipped.GetComponentInChildren<DipBufferUpdate>(true) is { SurfaceColors: { } colors, SurfaceData: { } data })
+            SaveDippedObject(entry, colors, data);
+    }
+
+    public void Save() => SaveDippedObject(dipObject, colorSurface, dataSurface);
+
+    public static bool ObjectHasBeenDipped(string objectName) =>
+        SaveSystem.SavedFileExist(objectName + ColorsSuffix) && SaveSystem.SavedFileExist(objectName + DataSuffix);
+
+    /// <summary>
+    /// The saved paint of an entry, or null when either file is missing. Reduced, each texture is replaced by
+    /// its showcase mip level; a texture without that level leaves its slot empty.
+    /// </summary>
+    public static DippedObject? LoadDippedObject(ObjectToDip entry, bool reduce)
+    {
+        if (!ObjectHasBeenDipped(entry.name)) return null;
+        var colors = SaveSystem.LoadTexture(entry.name + ColorsSuffix);
+        var data = SaveSystem.LoadTexture(entry.name + DataSuffix);
+        return reduce ? new DippedObject(entry, Reduce(colors), Reduce(data)) : new DippedObject(entry, colors, data);
+    }
+
+    private static Texture2D? Reduce(Texture2D? loaded)
+    {
+        if (loaded == null) return null;
+        var mip = GraphicsHelper.GetMipMapTexture(loaded, GameSettings.MipMapLevelUseForShowcaseObject, false);
+        EngineObject.Destroy(loaded);
+        return mip;
+    }
+
+    /// <summary>A painted copy of the entry's showcase model (its level model when it has none).</summary>
+    public SceneObject? Instantiate(Transform? parent) => Show(dipObject.showcaseTemplate ?? dipObject.obj, parent);
+
+    /// <summary>A painted copy of the entry's level model.</summary>
+    public SceneObject? InstantiateDipSceneObject(Transform? parent) => Show(dipObject.obj, parent);
+
+    private SceneObject? Show(SceneObject? template, Transform? parent)
+    {
+        if (template == null) return null;
+        var copy = EngineObject.Instantiate(template, parent);
+        copy.name = dipObject.name;
+        if (copy.GetComponentInChildren<DipBufferUpdate>(true) is { } dip)
+        {
+            dip.SetDipSurface(null, colorSurface, dataSurface);
+            dip.ApplyFullMask();
+        }
+        return copy;
+    }
+
+    public static string GetObjectId(ObjectToDip entry) => entry.name;
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Norvane.Save;
+using Xunit;
+
+namespace Lacquerly.Tests.Painting;
+
+[Collection(nameof(SharedState))]
+public sealed class DippedObjectTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("lacquerly-dipped").FullName;
+    private readonly HeadlessHost _host;
+
+    public DippedObjectTests()
+    {
+        DataDirectory.Resolve(_data);
+        _host = new HeadlessHost(new HostOptions { dataDirectory = _data });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        DataDirectory.Resolve(Path.GetTempPath());
+        Directory.Delete(_data, true);
+    }
+
+    private static SceneObject Model(string name)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        var builder = new MeshBuilder();
+        Primitives.Box(builder, Vector3.One);
+        template.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
+        template.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Lacquerly/Dippable")!);
+        template.AddComponent<DipBufferUpdate>();
+        return template;
+    }
+
+    private static ObjectToDip Entry(string name = "Chair", bool showcase = true) =>
+        new() { name = name, obj = Model("Level " + name), showcaseTemplate = showcase ? Model("Shelf " + name) : null };
+
+    [Fact]
+    public void SavedPaintLoadsBackAndShowsOnTheShowcaseModelOverTheWholeObject()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(32, 16, Color.red), GraphicsHelperTests.Filled(32, 16, Color.green));
+
+        var loaded = DippedObject.LoadDippedObject(entry, false)!;
+        var copy = loaded.Instantiate(null)!;
+
+        Assert.True(DippedObject.ObjectHasBeenDipped("Chair"));
+        Assert.Equal((32, 16), (loaded.ColorTexture!.width, loaded.ColorTexture.height));
+        Assert.True(loaded.ColorTexture.GetPixel(5, 5).r > 0.9f);
+        Assert.Equal("Chair", copy.name);
+        Assert.Equal("Shelf Chair", copy.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        var material = copy.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Same(loaded.ColorTexture, material.GetTexture(DipBufferUpdate.PaintTexProperty));
+        Assert.Equal(1, material.GetInt(DipBufferUpdate.DippedProperty));
+    }
+
+    [Fact]
+    public void EntryWithoutShowcaseIsShownWithItsLevelModelAndTheCopyOwnsThePaint()
+    {
+        var entry = Entry(showcase: false);
+        var painted = new DippedObject(entry, GraphicsHelperTests.Filled(4, 4, Color.red), GraphicsHelperTests.Filled(4, 4, Color.blue));
+
+        var copy = painted.Instantiate(null)!;
+        Assert.Equal("Level Chair", copy.GetComponent<MeshFilter>()!.sharedMesh!.name);
+
+        EngineObject.Destroy(copy);
+        _host.Step();
+        Assert.True(painted.ColorTexture!.IsDestroyed);
+    }
+
+    [Fact]
+    public void ObjectWithOnlyItsColoursFileIsNotPaintedAndDoesNotLoad()
+    {
+        var entry = Entry("Lamp");
+        SaveSystem.SaveTextureCompressed(GraphicsHelperTests.Filled(4, 4, Color.red), "Lamp" + DippedObject.ColorsSuffix, 100, SaveSystem.EWriteProperty.eReplace);
+
+        Assert.False(DippedObject.ObjectHasBeenDipped("Lamp"));
+        Assert.Null(DippedObject.LoadDippedObject(entry, true));
+    }
+
+    [Fact]
+    public void ReducedLoadKeepsTheShowcaseMipLevel()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(256, 128, Color.red), GraphicsHelperTests.Filled(256, 128, Color.green));
+
+        var loaded = DippedObject.LoadDippedObject(entry, true)!;
+
+        Assert.Equal((16, 8, 1), (loaded.ColorTexture!.width, loaded.ColorTexture.height, loaded.ColorTexture.mipmapCount));
+        Assert.True(loaded.DataTexture!.GetPixel(3, 3).g > 0.9f);
+    }
+
+    [Fact]
+    public void ReducedLoadPastTheMipCountGivesEmptyTexturesAndReportsIt()
+    {
+        using var log = new LogCapture();
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(8, 8, Color.red), GraphicsHelperTests.Filled(8, 8, Color.green));
+
+        var loaded = DippedObject.LoadDippedObject(entry, true)!;
+
+        Assert.Null(loaded.ColorTexture);
+        Assert.Null(loaded.DataTexture);
+        Assert.Equal(2, log.errors.Count(e => e.StartsWith("<GraphicsHelper>Unable to retrieve mip level 4")));
+    }
+
+    [Fact]
+    public void SavingTakesTheCapturesOfTheObjectsDipComponentAndNothingWithoutThem()
+    {
+        var entry = Entry("Guitar");
+        var dipped = EngineObject.Instantiate(entry.obj!);
+        DippedObject.SaveDippedObject(dipped, entry);
+        Assert.False(DippedObject.ObjectHasBeenDipped("Guitar"));
+
+        dipped.GetComponent<DipBufferUpdate>()!.SetDipSurface(null, GraphicsHelperTests.Filled(4, 4, Color.red), GraphicsHelperTests.Filled(4, 4, Color.blue));
+        DippedObject.SaveDippedObject(dipped, entry);
+
+        Assert.True(DippedObject.ObjectHasBeenDipped("Guitar"));
+        Assert.Equal("Guitar", DippedObject.GetObjectId(entry));
+    }
+}
