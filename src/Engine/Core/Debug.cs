@@ -30,7 +30,24 @@ public static class Debug
                 var writer = type == LogType.Log ? Console.Out : Console.Error;
                 writer.WriteLine(type == LogType.Log ? text : $"{type}: {text}");
             }
-            messageLogged?.Invoke(type, text);
+            Notify(type, text);
+        }
+    }
+
+    // A listener that throws must not turn a log line into a crash of whoever logged it.
+    private static void Notify(LogType type, string text)
+    {
+        if (messageLogged is not { } listeners) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogType, string>)listener)(type, text);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"A log listener failed: {e.Message}");
+            }
         }
     }
 }

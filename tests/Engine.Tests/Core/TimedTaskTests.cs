@@ -180,7 +180,8 @@ public class TimedTaskTests
         using var _ = host;
         var errors = new List<string>();
         Debug.writeToConsole = false;
-        void Capture(LogType type, string text) { if (type == LogType.Exception) errors.Add(text); }
+        // Other test classes log from their own threads while this one runs.
+        void Capture(LogType type, string text) { if (type == LogType.Exception && text.Contains("boom")) lock (errors) errors.Add(text); }
         Debug.messageLogged += Capture;
         try
         {
