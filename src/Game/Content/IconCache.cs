@@ -64,13 +64,14 @@ public sealed class IconCache
         var missing = new List<string>();
         foreach (string name in names)
         {
-            if (_library.GetRecipe(name) is not { } recipe || (_sets.ContainsKey(name) && !_pending.Contains(name))) continue;
-            if (!_sets.ContainsKey(name) && TryRead(PathOf(name, recipe)) is { } cached)
+            // A name already handed out (drawn, read, or blank and waiting for the next frame) needs nothing more.
+            if (_library.GetRecipe(name) is not { } recipe || _sets.ContainsKey(name)) continue;
+            if (TryRead(PathOf(name, recipe)) is { } cached)
             {
                 _sets[name] = Assemble(cached.picture, cached.silhouette);
                 continue;
             }
-            _sets.TryAdd(name, Assemble(new byte[Size * Size * 4], new byte[Size * Size * 4]));
+            _sets[name] = Assemble(new byte[Size * Size * 4], new byte[Size * Size * 4]);
             missing.Add(name);
         }
         if (missing.Count > 0 && Graphics.hasGpu) Draw(missing);
@@ -98,7 +99,10 @@ public sealed class IconCache
     }
 
     /// <summary>Draws what was asked for while nothing could be drawn.</summary>
-    internal void DrawPending() => Prepare(_pending.ToList());
+    internal void DrawPending()
+    {
+        if (_pending.Count > 0 && Graphics.hasGpu) Draw(_pending.ToList());
+    }
 
     /// <summary>Writes a model's pictures (written whole or not at all) and removes its pictures of older recipes.</summary>
     internal void Store(string name, ModelRecipe recipe, byte[] picture, byte[] silhouette)
