@@ -63,8 +63,8 @@ public sealed class InputLabScene : ISceneBuilder
 
     private static void AddSoundButtons(RectTransform canvas, AudioManager audio)
     {
-        var grid = Rect("Sounds", canvas);
-        Place(grid, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 800), new Vector2(0.5f, 0));
+        var grid = DevUi.Rect("Sounds", canvas);
+        DevUi.Place(grid, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 800), new Vector2(0.5f, 0));
         var layout = grid.sceneObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(320, 86);
         layout.spacing = new Vector2(20, 12);
@@ -98,8 +98,8 @@ public sealed class InputLabScene : ISceneBuilder
 
     private static Image Panel(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
     {
-        var rt = Rect(name, parent);
-        Place(rt, anchorMin, anchorMax, position, size);
+        var rt = DevUi.Rect(name, parent);
+        DevUi.Place(rt, anchorMin, anchorMax, position, size);
         var image = rt.sceneObject.AddComponent<Image>();
         image.color = colour;
         return image;
@@ -109,8 +109,8 @@ public sealed class InputLabScene : ISceneBuilder
     private static Text Label(string name, RectTransform parent, string content, int size, Color colour, TextAnchor alignment,
         Vector2 position, Vector2 box, float pivotX = 0.5f)
     {
-        var rt = Rect(name, parent);
-        Place(rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, box, new Vector2(pivotX, 1));
+        var rt = DevUi.Rect(name, parent);
+        DevUi.Place(rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, box, new Vector2(pivotX, 1));
         var text = rt.sceneObject.AddComponent<Text>();
         text.text = content;
         text.fontSize = size;
@@ -118,21 +118,5 @@ public sealed class InputLabScene : ISceneBuilder
         text.alignment = alignment;
         text.raycastTarget = false;
         return text;
-    }
-
-    private static RectTransform Rect(string name, Transform parent)
-    {
-        var rt = new SceneObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        return rt;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        if (pivot is { } p) rt.pivot = p;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
     }
 }

@@ -32,7 +32,7 @@ internal static class SandboxPanel
                 buttons[caption] = NewButton(canvas, caption, position, new Vector2(width - 16, 130), caption is "Dip" or "Save" ? Accent : Calm);
             }
         }
-        var status = Label(Rect("Status", canvas), "", 46, TextAnchor.MiddleCenter);
+        var status = Label(DevUi.Rect("Status", canvas), "", 46, TextAnchor.MiddleCenter);
         Place(status.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(1040, 120));
         status.color = Ink;
         return (buttons, status);
@@ -40,10 +40,10 @@ internal static class SandboxPanel
 
     private static Button NewButton(RectTransform parent, string caption, Vector2 position, Vector2 size, Color colour)
     {
-        var rt = Rect(caption, parent);
+        var rt = DevUi.Rect(caption, parent);
         Place(rt, new Vector2(0.5f, 0), position, size);
         rt.sceneObject.AddComponent<Image>().color = colour;
-        var text = Label(Rect("Caption", rt), caption, 44, TextAnchor.MiddleCenter);
+        var text = Label(DevUi.Rect("Caption", rt), caption, 44, TextAnchor.MiddleCenter);
         text.color = Color.white;
         text.rectTransform.Stretch();
         return rt.sceneObject.AddComponent<Button>();
@@ -59,18 +59,5 @@ internal static class SandboxPanel
         return text;
     }
 
-    private static RectTransform Rect(string name, Transform parent)
-    {
-        var rt = new SceneObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        return rt;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-    }
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => DevUi.Place(rt, anchor, anchor, position, size);
 }
