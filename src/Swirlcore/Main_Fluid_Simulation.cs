@@ -9,20 +9,8 @@ namespace Swirlcore;
 /// density drawn through a colour ramp on its own renderer, obstacles that live one frame, and optional CPU
 /// copies of the velocity and density for followers.
 /// </summary>
-public class Main_Fluid_Simulation : Behaviour, IFluidTarget
+public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 {
-    [NotCloned] public ComputeProgram? m_simulationShader;
-    [NotCloned] public ComputeProgram? m_particleAreaShader;
-    public bool m_simulate = true;
-    public float m_speed = 500;
-    public int m_iterations = 50;
-    public float m_velocityDissipation = 1;
-    public float m_vorticityScale;
-    public float m_viscosity;
-    public int m_nResolution = 512;
-    public float m_densityDissipation = 1;
-    public int m_nParticlesResolution = 128;
-    public int particleResolutionDefault = 128;
     public int m_nColourRampSize = 256;
     public Gradient m_colourGradient = new();
     public bool m_updateGradient;
@@ -35,9 +23,6 @@ public class Main_Fluid_Simulation : Behaviour, IFluidTarget
     [NotCloned] public ComputeBuffer[]? m_velocityBuffer;
     [NotCloned] public ComputeBuffer[]? m_pressureBuffer;
     [NotCloned] public ComputeBuffer[]? m_particlesBuffer;
-    [NotCloned] public ComputeBuffer? m_obstaclesBuffer;
-    [NotCloned] public ComputeBuffer? m_divergenceBuffer;
-    [NotCloned] public ComputeBuffer? m_vorticityBuffer;
     [NotCloned] public ComputeBuffer? m_colourRampBuffer;
     public int VELOCITY_READ;
     public int VELOCITY_WRITE = 1;
@@ -45,17 +30,6 @@ public class Main_Fluid_Simulation : Behaviour, IFluidTarget
     public int PRESSURE_WRITE = 1;
     public int READ;
     public int WRITE = 1;
-    public int m_nWidth = 512;
-    public int m_nHeight = 512;
-    public int m_nNumCells;
-    public int m_nNumGroupsX;
-    public int m_nNumGroupsY;
-    public int m_nParticlesWidth = 512;
-    public int m_nParticlesHeight = 512;
-    public int m_nParticlesNumGroupsX;
-    public int m_nParticlesNumGroupsY;
-    public Renderer? m_tempRend;
-    public Collider? m_tempCollider;
 
     [NotCloned] VelocityPasses passes;
     [NotCloned] DensityPasses density;
@@ -63,30 +37,9 @@ public class Main_Fluid_Simulation : Behaviour, IFluidTarget
     [NotCloned] Halves? pressureHalves;
     Vector2[] cachedVelocity = [];
     float[] cachedParticles = [];
-    [NotCloned] bool linked;
     [NotCloned] bool firstFrameDone;
 
     static Main_Fluid_Simulation() => SwirlcorePrograms.Register();
-
-    public float Speed { get => m_speed; set => m_speed = value; }
-    public int Iterations { get => m_iterations; set => m_iterations = value; }
-    public float VelocityDissipation { get => m_velocityDissipation; set => m_velocityDissipation = value; }
-    public float Vorticity { get => m_vorticityScale; set => m_vorticityScale = value; }
-    public float Viscosity { get => m_viscosity; set => m_viscosity = value; }
-    public int Resolution { get => m_nResolution; set => m_nResolution = value; }
-    public float Dissipation { get => m_densityDissipation; set => m_densityDissipation = value; }
-
-    public int ParticlesResolution
-    {
-        get => m_nParticlesResolution;
-        set
-        {
-            if (linked && value != m_nParticlesResolution)
-                SetResolution(value);
-            else
-                m_nParticlesResolution = value;
-        }
-    }
 
     public ComputeBuffer? VelocityBuffer => m_velocityBuffer?[VELOCITY_READ];
     public ComputeBuffer? PressureBuffer => m_pressureBuffer?[PRESSURE_READ];
@@ -186,7 +139,7 @@ public class Main_Fluid_Simulation : Behaviour, IFluidTarget
     }
 
     /// <summary>Moves the paint onto a density grid of any resolution; the buffers are made anew at the new size.</summary>
-    public void SetResolution(int resolution)
+    public override void SetResolution(int resolution)
     {
         if (!linked || resolution <= 0)
             return;
@@ -214,20 +167,9 @@ public class Main_Fluid_Simulation : Behaviour, IFluidTarget
             ? cachedParticles[x + y * m_nParticlesWidth]
             : 0;
 
-    Renderer? IFluidTarget.MainRenderer => m_tempRend;
-    Collider? IFluidTarget.MainCollider => m_tempCollider;
     void IFluidTarget.AddParticles(Vector2 position, float radius, float strength, int index) => AddParticles(position, radius, strength);
 
-    public int GetWidth() => m_nWidth;
-    public int GetHeight() => m_nHeight;
-    public int GetParticlesWidth() => m_nParticlesWidth;
-    public int GetParticlesHeight() => m_nParticlesHeight;
-    public float GetSimulationSpeed() => m_speed;
-
     public Vector2 GetRenderScale() => new(transform.lossyScale.X, transform.lossyScale.Y);
-
-    public Vector2 GetRenderSize() =>
-        m_tempRend != null ? new Vector2(m_tempRend.bounds.size.X, m_tempRend.bounds.size.Y) : Vector2.Zero;
 
     public void SetSize(int width, int height)
     {

@@ -10,31 +10,10 @@ namespace Swirlcore;
 /// grid. Every frame it runs the velocity passes (while <see cref="m_simulate"/>), advects each surface's paint
 /// and hands the densities to the surfaces' renderers.
 /// </summary>
-public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTarget
+public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidTarget
 {
-    [NotCloned] public ComputeProgram? m_simulationShader;
-    [NotCloned] public ComputeProgram? m_particleAreaShader;
-    public bool m_simulate = true;
-    public float m_speed = 500;
-    public int m_iterations = 50;
-    public float m_velocityDissipation = 1;
-    public float m_vorticityScale;
-    public float m_viscosity;
-    public int m_nResolution = 512;
     [NotCloned] public FlippableComputeBuffer? velocityBuffer;
     [NotCloned] public FlippableComputeBuffer? pressureBuffer;
-    [NotCloned] public ComputeBuffer? m_obstaclesBuffer;
-    [NotCloned] public ComputeBuffer? m_divergenceBuffer;
-    [NotCloned] public ComputeBuffer? m_vorticityBuffer;
-    public int m_nParticlesNumGroupsX;
-    public int m_nParticlesNumGroupsY;
-    public int m_nParticlesWidth = 512;
-    public int m_nParticlesHeight = 512;
-    public int m_nNumCells;
-    public int m_nNumGroupsX;
-    public int m_nNumGroupsY;
-    public int m_nWidth = 512;
-    public int m_nHeight = 512;
     public int m_addVelocityKernel;
     public int m_initBoundariesKernel;
     public int m_advectVelocityKernel;
@@ -47,42 +26,14 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTar
     public int m_addObstacleCircleKernel;
     public int m_addObstacleTriangleKernel;
     public int m_clearBufferKernel;
-    public float m_densityDissipation = 1;
     public int m_addParticlesKernel;
     public int m_advectKernel;
-    public int m_nParticlesResolution = 128;
-    public int particleResolutionDefault = 128;
-    public Renderer? m_tempRend;
-    public Collider? m_tempCollider;
     public FluidSurface[] surfaces = [];
 
     [NotCloned] VelocityPasses passes;
-    [NotCloned] bool linked;
 
     static Main_Multiple_Color_Fluid_Simulation() => SwirlcorePrograms.Register();
 
-    public float Speed { get => m_speed; set => m_speed = value; }
-    public int Iterations { get => m_iterations; set => m_iterations = value; }
-    public float VelocityDissipation { get => m_velocityDissipation; set => m_velocityDissipation = value; }
-    public float Vorticity { get => m_vorticityScale; set => m_vorticityScale = value; }
-    public float Viscosity { get => m_viscosity; set => m_viscosity = value; }
-    public int Resolution { get => m_nResolution; set => m_nResolution = value; }
-    public float Dissipation { get => m_densityDissipation; set => m_densityDissipation = value; }
-
-    public int ParticlesResolution
-    {
-        get => m_nParticlesResolution;
-        set
-        {
-            if (linked && value != m_nParticlesResolution)
-                SetResolution(value);
-            else
-                m_nParticlesResolution = value;
-        }
-    }
-
-    public Renderer? MainRenderer => m_tempRend;
-    public Collider? MainCollider => m_tempCollider;
     public int SurfaceCount => surfaces.Length;
 
     protected override void Awake() => AssignMainRenderer();
@@ -199,7 +150,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTar
     }
 
     /// <summary>Resamples every surface's paint onto a new, not larger density grid and stills the velocity.</summary>
-    public void SetResolution(int resolution)
+    public override void SetResolution(int resolution)
     {
         if (!linked || resolution > particleResolutionDefault || resolution <= 0)
             return;
@@ -212,17 +163,8 @@ public partial class Main_Multiple_Color_Fluid_Simulation : Behaviour, IFluidTar
         ClearVelocity();
     }
 
-    public int GetWidth() => m_nWidth;
-    public int GetHeight() => m_nHeight;
-    public int GetParticlesWidth() => m_nParticlesWidth;
-    public int GetParticlesHeight() => m_nParticlesHeight;
-    public float GetSimulationSpeed() => m_speed;
-
     public Vector2 GetRenderScale() =>
         m_tempRend != null ? new Vector2(m_tempRend.transform.lossyScale.X, m_tempRend.transform.lossyScale.Y) : Vector2.One;
-
-    public Vector2 GetRenderSize() =>
-        m_tempRend != null ? new Vector2(m_tempRend.bounds.size.X, m_tempRend.bounds.size.Y) : Vector2.Zero;
 
     public void SetSize(int width, int height)
     {
