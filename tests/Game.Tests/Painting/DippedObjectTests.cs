@@ -8,21 +8,9 @@ namespace Lacquerly.Tests.Painting;
 [Collection(nameof(SharedState))]
 public sealed class DippedObjectTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("lacquerly-dipped").FullName;
-    private readonly HeadlessHost _host;
+    private readonly PaintingWorld _world = new("lacquerly-dipped");
 
-    public DippedObjectTests()
-    {
-        DataDirectory.Resolve(_data);
-        _host = new HeadlessHost(new HostOptions { dataDirectory = _data });
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        DataDirectory.Resolve(Path.GetTempPath());
-        Directory.Delete(_data, true);
-    }
+    public void Dispose() => _world.Dispose();
 
     private static SceneObject Model(string name)
     {
@@ -67,7 +55,7 @@ public sealed class DippedObjectTests : IDisposable
         Assert.Equal("Level Chair", copy.GetComponent<MeshFilter>()!.sharedMesh!.name);
 
         EngineObject.Destroy(copy);
-        _host.Step();
+        _world.host.Step();
         Assert.True(painted.ColorTexture!.IsDestroyed);
     }
 

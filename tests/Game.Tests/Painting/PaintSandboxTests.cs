@@ -7,13 +7,12 @@ namespace Lacquerly.Tests.Painting;
 [Collection(nameof(SharedState))]
 public sealed class PaintSandboxTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("lacquerly-sandbox").FullName;
-    private readonly HeadlessHost _host;
+    private readonly PaintingWorld _world = new("lacquerly-sandbox");
+    private HeadlessHost _host => _world.host;
+    private string _data => _world.data;
 
     public PaintSandboxTests()
     {
-        DataDirectory.Resolve(_data);
-        _host = new HeadlessHost(new HostOptions { dataDirectory = _data });
         _host.SetScreenSize(540, 960);
         Scenes.RegisterAll(typeof(PaintSandboxScene).Assembly);
     }
@@ -22,9 +21,7 @@ public sealed class PaintSandboxTests : IDisposable
     {
         MobileInput.NotifyApplicationPause(true);
         MobileInput.cameraCache = null;
-        _host.Dispose();
-        DataDirectory.Resolve(Path.GetTempPath());
-        Directory.Delete(_data, true);
+        _world.Dispose();
     }
 
     [Fact]
