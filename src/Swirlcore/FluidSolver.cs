@@ -36,6 +36,7 @@ public abstract class FluidSolver : Behaviour
     public Renderer? m_tempRend;
     public Collider? m_tempCollider;
     [NotCloned] protected bool linked;
+    [NotCloned] private protected VelocityPasses passes;
 
     public float Speed { get => m_speed; set => m_speed = value; }
     public int Iterations { get => m_iterations; set => m_iterations = value; }
@@ -68,6 +69,18 @@ public abstract class FluidSolver : Behaviour
 
     public Vector2 GetRenderSize() =>
         m_tempRend != null ? new Vector2(m_tempRend.bounds.size.X, m_tempRend.bounds.size.Y) : Vector2.Zero;
+
+    public void AddObstacleCircle(Vector2 position, float radius, bool isStatic)
+    {
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleCircle(position, radius, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
+    }
+
+    public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic)
+    {
+        if (linked && m_obstaclesBuffer != null)
+            passes.AddObstacleTriangle(p1, p2, p3, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
+    }
 
     /// <summary>Moves the paint onto a density grid of another resolution.</summary>
     public abstract void SetResolution(int resolution);

@@ -31,7 +31,6 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     public int READ;
     public int WRITE = 1;
 
-    [NotCloned] VelocityPasses passes;
     [NotCloned] DensityPasses density;
     [NotCloned] Halves? velocityHalves;
     [NotCloned] Halves? pressureHalves;
@@ -108,18 +107,6 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
             return;
         passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, m_velocityBuffer[VELOCITY_READ], m_velocityBuffer[VELOCITY_WRITE]);
         FlipVelocityBuffers();
-    }
-
-    public void AddObstacleCircle(Vector2 position, float radius, bool isStatic)
-    {
-        if (linked && m_obstaclesBuffer != null)
-            passes.AddObstacleCircle(position, radius, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
-    }
-
-    public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic)
-    {
-        if (linked && m_obstaclesBuffer != null)
-            passes.AddObstacleTriangle(p1, p2, p3, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
     }
 
     public void ClearVelocity()

@@ -30,7 +30,6 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     public int m_advectKernel;
     public FluidSurface[] surfaces = [];
 
-    [NotCloned] VelocityPasses passes;
 
     static Main_Multiple_Color_Fluid_Simulation() => SwirlcorePrograms.Register();
 
@@ -116,18 +115,6 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
             return;
         passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, velocityBuffer.ReadBuffer, velocityBuffer.WriteBuffer);
         velocityBuffer.Flip();
-    }
-
-    public void AddObstacleCircle(Vector2 position, float radius, bool isStatic)
-    {
-        if (linked && m_obstaclesBuffer != null)
-            passes.AddObstacleCircle(position, radius, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
-    }
-
-    public void AddObstacleTriangle(Vector2 p1, Vector2 p2, Vector2 p3, bool isStatic)
-    {
-        if (linked && m_obstaclesBuffer != null)
-            passes.AddObstacleTriangle(p1, p2, p3, isStatic, m_nWidth, m_nHeight, m_obstaclesBuffer);
     }
 
     public void ClearVelocity()
