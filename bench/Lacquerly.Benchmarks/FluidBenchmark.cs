@@ -68,19 +68,19 @@ public sealed class FluidBenchmark : IBenchmark
         var scalar = new FluidScalarReference(fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight(), Surfaces);
         scalar.Seed(new Random(1));
         using var native = library == null ? null : CreateNative(library, scalar, fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight());
+        Action? nativeStep = native == null ? null : () => native.Step(DeltaTime, Speed, Iterations, 0);
         var step = new List<double>();
         var nativeTimes = new List<double>();
-        if (native != null)
-            for (int i = 0; i < NativeWarmUpSteps; i++)
-                native.Step(DeltaTime, Speed, Iterations, 0);
+        for (int i = 0; nativeStep != null && i < NativeWarmUpSteps; i++)
+            nativeStep();
         for (int block = 0; block < Blocks; block++)
         {
             // Alternate which side goes first, so neither always follows the other's idle worker threads.
-            if (native != null && block % 2 == 1)
-                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, () => native.Step(DeltaTime, Speed, Iterations, 0)));
+            if (nativeStep != null && block % 2 == 1)
+                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, nativeStep));
             step.AddRange(Stats.TimeEach(BlockSteps, fluid.Step));
-            if (native != null && block % 2 == 0)
-                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, () => native.Step(DeltaTime, Speed, Iterations, 0)));
+            if (nativeStep != null && block % 2 == 0)
+                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, nativeStep));
         }
         long allocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) fluid.Step(); }) / 100;
 
