@@ -8,7 +8,8 @@ namespace Lacquerly.Benchmarks;
 /// The multi-colour solver's whole per-frame step (three surfaces, 50 iterations, viscosity 0, vorticity passes
 /// included) on the compute device with eight threads, against the plain single-threaded scalar version of
 /// the same passes, on two velocity grids. Beside it, the same passes in plain C with OpenMP on eight threads
-/// (<see cref="FluidNativeReference"/>), timed interleaved with our step, give the ratio our target is set by.
+/// (<see cref="FluidNativeReference"/>), timed interleaved with our step, give the ratio our target is set by:
+/// the faster of the C file's two steps is the yardstick, the other is printed beside it.
 /// </summary>
 public sealed class FluidBenchmark : IBenchmark
 {
@@ -26,13 +27,15 @@ public sealed class FluidBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         var library = FluidNativeReference.Library.Build(Threads, out var unavailable);
+        var variants = new List<FluidNativeReference.StepVariant>();
         if (library != null)
-        {
-            var (agreement, agrees) = CheckAgainstScalar(library);
-            yield return agreement;
-            if (!agrees)
-                library = null;
-        }
+            foreach (var variant in Enum.GetValues<FluidNativeReference.StepVariant>())
+            {
+                var (agreement, agrees) = CheckAgainstScalar(library, variant);
+                yield return agreement;
+                if (agrees)
+                    variants.Add(variant);
+            }
         else
             yield return $"fluid-c: unavailable: {unavailable}";
 
@@ -42,7 +45,7 @@ public sealed class FluidBenchmark : IBenchmark
         (string? Native, string Fluid)[] grids;
         try
         {
-            grids = [Measure(new Vector3(4, 1, 2), library), Measure(new Vector3(4, 1, 4), library)];
+            grids = [Measure(new Vector3(4, 1, 2), library, variants), Measure(new Vector3(4, 1, 4), library, variants)];
         }
         finally
         {
@@ -55,7 +58,8 @@ public sealed class FluidBenchmark : IBenchmark
             yield return fluid;
     }
 
-    static (string? Native, string Fluid) Measure(Vector3 bathScale, FluidNativeReference.Library? library)
+    static (string? Native, string Fluid) Measure(Vector3 bathScale, FluidNativeReference.Library? library,
+        IReadOnlyList<FluidNativeReference.StepVariant> variants)
     {
         using var host = new HeadlessHost();
         var fluid = CreateBath(bathScale);
@@ -67,68 +71,90 @@ public sealed class FluidBenchmark : IBenchmark
 
         var scalar = new FluidScalarReference(fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight(), Surfaces);
         scalar.Seed(new Random(1));
-        using var native = library == null ? null : CreateNative(library, scalar, fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight());
-        Action? nativeStep = native == null ? null : () => native.Step(DeltaTime, Speed, Iterations, 0);
-        var step = new List<double>();
-        var nativeTimes = new List<double>();
-        for (int i = 0; nativeStep != null && i < NativeWarmUpSteps; i++)
-            nativeStep();
-        for (int block = 0; block < Blocks; block++)
+        var natives = library == null ? [] : variants.Select(variant =>
+            CreateNative(library, variant, scalar, fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight())).ToList();
+        try
         {
-            // Alternate which side goes first, so neither always follows the other's idle worker threads.
-            if (nativeStep != null && block % 2 == 1)
-                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, nativeStep));
-            step.AddRange(Stats.TimeEach(BlockSteps, fluid.Step));
-            if (nativeStep != null && block % 2 == 0)
-                nativeTimes.AddRange(Stats.TimeEach(BlockSteps, nativeStep));
+            var step = new List<double>();
+            var sides = new List<(Action Step, List<double> Times)> { (fluid.Step, step) };
+            foreach (var native in natives)
+            {
+                Action nativeStep = () => native.Step(DeltaTime, Speed, Iterations, 0);
+                for (int i = 0; i < NativeWarmUpSteps; i++)
+                    nativeStep();
+                sides.Add((nativeStep, []));
+            }
+            for (int block = 0; block < Blocks; block++)
+                // Turn about which side goes first, so none always follows another's idle worker threads.
+                for (int turn = 0; turn < sides.Count; turn++)
+                {
+                    var (sideStep, times) = sides[(block + turn) % sides.Count];
+                    times.AddRange(Stats.TimeEach(BlockSteps, sideStep));
+                }
+            long allocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) fluid.Step(); }) / 100;
+
+            scalar.Step(DeltaTime, Speed, Iterations, 0);
+            var scalarTimes = Stats.TimeEach(15, () => scalar.Step(DeltaTime, Speed, Iterations, 0));
+
+            double stepMs = Stats.Median(step), scalarMs = Stats.Median(scalarTimes);
+            string grid = $"{fluid.GetWidth()}x{fluid.GetHeight()}";
+            var nativeMs = natives.Select((native, i) => (native.Variant, Stats.Median(sides[i + 1].Times))).ToList();
+            return (natives.Count == 0 ? null : NativeLine(grid, library!.Threads, nativeMs, stepMs),
+                $"fluid: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
+                $"surfaces={Surfaces} iterations={Iterations} threads={Threads} step_ms={stepMs:F3} scalar_ms={scalarMs:F3} " +
+                $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}");
         }
-        long allocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) fluid.Step(); }) / 100;
-
-        scalar.Step(DeltaTime, Speed, Iterations, 0);
-        var scalarTimes = Stats.TimeEach(15, () => scalar.Step(DeltaTime, Speed, Iterations, 0));
-
-        double stepMs = Stats.Median(step), scalarMs = Stats.Median(scalarTimes), nativeMs = Stats.Median(nativeTimes);
-        string grid = $"{fluid.GetWidth()}x{fluid.GetHeight()}";
-        string? nativeLine = native == null ? null :
-            $"fluid-c: grid={grid} threads={library!.Threads} openmp_ms={nativeMs:F3} step_ms={stepMs:F3} ratio={stepMs / nativeMs:F2}";
-        return (nativeLine, $"fluid: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
-            $"surfaces={Surfaces} iterations={Iterations} threads={Threads} step_ms={stepMs:F3} scalar_ms={scalarMs:F3} " +
-            $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}");
+        finally
+        {
+            foreach (var native in natives)
+                native.Dispose();
+        }
     }
 
-    /// <summary>The C passes on the grid of <paramref name="scalar"/>, from the same seeded fields.</summary>
-    static FluidNativeReference CreateNative(FluidNativeReference.Library library, FluidScalarReference scalar,
-        int width, int height, int densityWidth, int densityHeight)
+    /// <summary>The C side of one grid: the faster C step's median is the yardstick our step is held to, the other follows.</summary>
+    static string NativeLine(string grid, int threads, IReadOnlyList<(FluidNativeReference.StepVariant Variant, double Ms)> medians, double stepMs)
     {
-        var native = library.Create(width, height, densityWidth, densityHeight, Surfaces);
+        var fastest = medians.MinBy(m => m.Ms);
+        var others = medians.Where(m => m.Variant != fastest.Variant).Select(m => $" {Label(m.Variant)}_openmp_ms={m.Ms:F3}");
+        return $"fluid-c: grid={grid} threads={threads} openmp_ms={fastest.Ms:F3} step_ms={stepMs:F3} " +
+            $"ratio={stepMs / fastest.Ms:F2} fastest={Label(fastest.Variant)}{string.Concat(others)}";
+    }
+
+    static string Label(FluidNativeReference.StepVariant variant) => variant.ToString().ToLowerInvariant();
+
+    /// <summary>The C passes on the grid of <paramref name="scalar"/>, from the same seeded fields.</summary>
+    static FluidNativeReference CreateNative(FluidNativeReference.Library library, FluidNativeReference.StepVariant variant,
+        FluidScalarReference scalar, int width, int height, int densityWidth, int densityHeight)
+    {
+        var native = library.Create(variant, width, height, densityWidth, densityHeight, Surfaces);
         var densities = Enumerable.Range(0, Surfaces).SelectMany(s => scalar.Density(s).ToArray()).ToArray();
         native.Seed(scalar.Velocity, densities);
         return native;
     }
 
     /// <summary>
-    /// The C passes and the scalar ones stepped from the same seed on a small grid whose sizes divide into nothing
+    /// One C step and the scalar passes stepped from the same seed on a small grid whose sizes divide into nothing
     /// evenly; every field must agree. Five steps as the benchmark steps (no vorticity), and one with vorticity on
     /// so its formula counts too: over several steps the confinement's normalised gradient turns the rounding
     /// differences of gcc's fused multiply-adds into visible ones, though without them the two agree bit for bit.
     /// </summary>
-    static (string Line, bool Agrees) CheckAgainstScalar(FluidNativeReference.Library library)
+    static (string Line, bool Agrees) CheckAgainstScalar(FluidNativeReference.Library library, FluidNativeReference.StepVariant variant)
     {
         const int width = 97, height = 61, densityWidth = 41, densityHeight = 29;
-        double difference = Math.Max(Difference(library, width, height, densityWidth, densityHeight, steps: 5, vorticity: 0),
-            Difference(library, width, height, densityWidth, densityHeight, steps: 1, vorticity: 1));
+        double difference = Math.Max(Difference(library, variant, width, height, densityWidth, densityHeight, steps: 5, vorticity: 0),
+            Difference(library, variant, width, height, densityWidth, densityHeight, steps: 1, vorticity: 1));
         string measure = $"max difference {difference:G2} of each field's largest value, grid {width}x{height}";
         return difference <= Tolerance
-            ? ($"fluid-c: agrees with the scalar reference ({measure})", true)
-            : ($"fluid-c: DISAGREES with the scalar reference ({measure}, tolerance {Tolerance:G1}); the C step is not timed", false);
+            ? ($"fluid-c: {Label(variant)} agrees with the scalar reference ({measure})", true)
+            : ($"fluid-c: {Label(variant)} DISAGREES with the scalar reference ({measure}, tolerance {Tolerance:G1}); it is not timed", false);
     }
 
-    static double Difference(FluidNativeReference.Library library, int width, int height, int densityWidth, int densityHeight,
-        int steps, float vorticity)
+    static double Difference(FluidNativeReference.Library library, FluidNativeReference.StepVariant variant,
+        int width, int height, int densityWidth, int densityHeight, int steps, float vorticity)
     {
         var scalar = new FluidScalarReference(width, height, densityWidth, densityHeight, Surfaces);
         scalar.Seed(new Random(7));
-        using var native = CreateNative(library, scalar, width, height, densityWidth, densityHeight);
+        using var native = CreateNative(library, variant, scalar, width, height, densityWidth, densityHeight);
         for (int i = 0; i < steps; i++)
         {
             scalar.Step(DeltaTime, Speed, Iterations, vorticity);

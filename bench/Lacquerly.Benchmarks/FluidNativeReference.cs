@@ -6,23 +6,35 @@ namespace Lacquerly.Benchmarks;
 /// <summary>
 /// The fluid benchmark's yardstick: <see cref="FluidScalarReference"/>'s passes in plain C with OpenMP
 /// (native/fluid_reference.c), compiled with gcc when the benchmark runs and loaded into this process.
-/// One instance is one grid; build them through <see cref="Library"/>.
+/// One instance is one grid stepped by one of the C file's two versions of the step; build them through
+/// <see cref="Library"/>.
 /// </summary>
 public sealed unsafe class FluidNativeReference : IDisposable
 {
     /// <summary>The fields <see cref="Read"/> copies out, numbered as the C side numbers them.</summary>
     public enum Field { Velocity = 0, Pressure = 1, Density = 2 }
 
+    /// <summary>
+    /// The C file's two steps, which compute the same fields: cell by cell with every neighbour read clamped,
+    /// or each row's inner cells in plain loops gcc vectorises, with the clamped formulas on the edges only.
+    /// </summary>
+    public enum StepVariant { Naive, Vectorised }
+
     readonly Library library;
+    readonly delegate* unmanaged<nint, float, float, int, float, void> step;
     readonly int cells, densityCells, surfaces;
     nint handle;
 
-    FluidNativeReference(Library library, nint handle, int width, int height, int densityWidth, int densityHeight, int surfaces)
+    FluidNativeReference(Library library, StepVariant variant, nint handle, int width, int height, int densityWidth, int densityHeight, int surfaces)
     {
-        (this.library, this.handle, this.surfaces) = (library, handle, surfaces);
+        (this.library, Variant, this.handle, this.surfaces) = (library, variant, handle, surfaces);
+        step = variant == StepVariant.Naive ? library.stepNaive : library.stepVectorised;
         cells = width * height;
         densityCells = densityWidth * densityHeight;
     }
+
+    /// <summary>Which of the C steps <see cref="Step"/> runs.</summary>
+    public StepVariant Variant { get; }
 
     /// <summary>
     /// Copies in the velocity (x,y pairs, row-major) and the densities (each surface row-major, one after another),
@@ -38,7 +50,7 @@ public sealed unsafe class FluidNativeReference : IDisposable
     }
 
     public void Step(float deltaTime, float speed, int iterations, float vorticityScale) =>
-        library.step(Handle, deltaTime, speed, iterations, vorticityScale);
+        step(Handle, deltaTime, speed, iterations, vorticityScale);
 
     /// <summary>A copy of one field; <paramref name="surface"/> picks the density.</summary>
     public float[] Read(Field field, int surface = 0)
@@ -71,7 +83,7 @@ public sealed unsafe class FluidNativeReference : IDisposable
 
         internal readonly delegate* unmanaged<int, int, int, int, int, nint> create;
         internal readonly delegate* unmanaged<nint, float*, float*, void> seed;
-        internal readonly delegate* unmanaged<nint, float, float, int, float, void> step;
+        internal readonly delegate* unmanaged<nint, float, float, int, float, void> stepNaive, stepVectorised;
         internal readonly delegate* unmanaged<nint, int, int, float*, int> read;
         internal readonly delegate* unmanaged<nint, void> destroy;
 
@@ -82,7 +94,8 @@ public sealed unsafe class FluidNativeReference : IDisposable
         {
             create = (delegate* unmanaged<int, int, int, int, int, nint>)NativeLibrary.GetExport(module, "fluid_create");
             seed = (delegate* unmanaged<nint, float*, float*, void>)NativeLibrary.GetExport(module, "fluid_seed");
-            step = (delegate* unmanaged<nint, float, float, int, float, void>)NativeLibrary.GetExport(module, "fluid_step");
+            stepNaive = (delegate* unmanaged<nint, float, float, int, float, void>)NativeLibrary.GetExport(module, "fluid_step_naive");
+            stepVectorised = (delegate* unmanaged<nint, float, float, int, float, void>)NativeLibrary.GetExport(module, "fluid_step_vectorised");
             read = (delegate* unmanaged<nint, int, int, float*, int>)NativeLibrary.GetExport(module, "fluid_read");
             destroy = (delegate* unmanaged<nint, void>)NativeLibrary.GetExport(module, "fluid_destroy");
             var setThreads = (delegate* unmanaged<int, int>)NativeLibrary.GetExport(module, "fluid_set_threads");
@@ -131,12 +144,12 @@ public sealed unsafe class FluidNativeReference : IDisposable
             }
         }
 
-        public FluidNativeReference Create(int width, int height, int densityWidth, int densityHeight, int surfaces)
+        public FluidNativeReference Create(StepVariant variant, int width, int height, int densityWidth, int densityHeight, int surfaces)
         {
             var instance = create(width, height, densityWidth, densityHeight, surfaces);
             if (instance == 0)
                 throw new OutOfMemoryException("The C fluid could not allocate its grid.");
-            return new FluidNativeReference(this, instance, width, height, densityWidth, densityHeight, surfaces);
+            return new FluidNativeReference(this, variant, instance, width, height, densityWidth, densityHeight, surfaces);
         }
 
         /// <summary>Runs gcc; null when it built the library, else why not, in one line.</summary>

@@ -1,10 +1,28 @@
 /*
  * The fluid benchmark's yardstick: the scalar reference's per-frame passes (FluidScalarReference.cs) written
- * in plain C, each pass one `omp parallel for` over rows and nothing cleverer than what the compiler makes of
- * it at -O3 -march=native. Same formulas, same order, same buffer layout (velocity as x,y pairs per cell,
- * row-major), so after the same seed both compute the same fields.
+ * in plain C, each pass one `omp parallel for` over rows. Same formulas, same order, same buffer layout
+ * (velocity as x,y pairs per cell, row-major), so after the same seed both compute the same fields.
+ *
+ * Two versions of the step share the grid:
+ *  - fluid_step_naive: cell by cell, every neighbour read through a clamping helper, as the scalar reference
+ *    reads; gcc vectorises almost none of it.
+ *  - fluid_step_vectorised: what a C programmer writes for the auto-vectoriser, and nothing cleverer. Each
+ *    stencil pass reads the inner cells of a row in a plain loop (restrict pointers, obstacle tests as selects,
+ *    no clamps, no early exits) and leaves the edge cells to the clamped per-cell formulas the naive step uses;
+ *    the advections clamp their sample points with selects and read through gathers. No intrinsics. Both steps
+ *    give the same fields bit for bit (a zero may differ in sign).
+ *
+ * What gcc 12 needs to vectorise them at these flags, learnt from -fopt-info-vec-missed:
+ *  - restrict on a local pointer does not reach the loops OpenMP outlines. Stencil loops get a run-time overlap
+ *    check per row instead, but a gather cannot be checked, so the advections' loops say `GCC ivdep`.
+ *  - Under the default -ftrapping-math gcc will not if-convert arithmetic it has sunk under a condition, and a
+ *    select between a result and zero invites exactly that. So the velocity advection zeroes solid cells in a
+ *    second loop over the row, and the divergence scales each flow by an open-cell factor of 1 or 0.
+ *  - fminf/fmaxf stay calls into libm (NaN and signed-zero rules), and the nested ternary of clampf stays a branch.
+ *  - sqrtf keeps its errno branch under the default -fmath-errno, so the vorticity confinement's loop stays scalar.
  *
  * Built at benchmark time: gcc -O3 -march=native -fopenmp -shared -fPIC fluid_reference.c -o <lib> -lm
+ * (add -fopt-info-vec-optimized to see which loops vectorise).
  */
 #include <math.h>
 #include <omp.h>
@@ -43,6 +61,60 @@ static inline float bilinear(const float *field, int w, int h, int components, i
     return bottom + (top - bottom) * fy;
 }
 
+/* ---- The per-cell formulas, every neighbour read clamped: the naive step's cells, the vectorised step's edges. ---- */
+
+static inline float vorticity_at(const fluid *f, int x, int y)
+{
+    return 0.5f * (vy(f, x + 1, y) - vy(f, x - 1, y) - (vx(f, x, y + 1) - vx(f, x, y - 1)));
+}
+
+static inline void apply_vorticity_at(fluid *f, int x, int y, float scale, float step)
+{
+    int w = f->width, h = f->height, i = y * w + x;
+    const float *v = f->velocity, *vort = f->vorticity;
+    float gx = 0.5f * (fabsf(vort[y * w + clampi(x + 1, w)]) - fabsf(vort[y * w + clampi(x - 1, w)]));
+    float gy = 0.5f * (fabsf(vort[clampi(y + 1, h) * w + x]) - fabsf(vort[clampi(y - 1, h) * w + x]));
+    float length = sqrtf(gx * gx + gy * gy) + 1e-5f;
+    float curl = vort[i] * scale;
+    f->velocity_out[i * 2] = v[i * 2] + curl * gy / length * step;
+    f->velocity_out[i * 2 + 1] = v[i * 2 + 1] - curl * gx / length * step;
+}
+
+static inline float flow(const fluid *f, int x, int y, int component)
+{
+    x = clampi(x, f->width);
+    y = clampi(y, f->height);
+    return solid(f, x, y) ? 0 : f->velocity[(y * f->width + x) * 2 + component];
+}
+
+static inline float divergence_at(const fluid *f, int x, int y)
+{
+    return flow(f, x, y, 0) - (x > 0 ? flow(f, x - 1, y, 0) : 0) + flow(f, x, y, 1) - (y > 0 ? flow(f, x, y - 1, 1) : 0);
+}
+
+static inline float pressure_at(const fluid *f, const float *p, int x, int y, float centre)
+{
+    return x < 0 || y < 0 || x >= f->width || y >= f->height || solid(f, x, y) ? centre : p[y * f->width + x];
+}
+
+static inline float poisson_at(const fluid *f, const float *p, int x, int y)
+{
+    float c = p[y * f->width + x];
+    float sum = pressure_at(f, p, x - 1, y, c) + pressure_at(f, p, x + 1, y, c) + pressure_at(f, p, x, y - 1, c) + pressure_at(f, p, x, y + 1, c);
+    return (sum - f->divergence[y * f->width + x]) * 0.25f;
+}
+
+static inline void subtract_gradient_at(fluid *f, int x, int y)
+{
+    int i = y * f->width + x;
+    const float *v = f->velocity, *p = f->pressure;
+    float c = p[i];
+    f->velocity_out[i * 2] = v[i * 2] - (pressure_at(f, p, x + 1, y, c) - c);
+    f->velocity_out[i * 2 + 1] = v[i * 2 + 1] - (pressure_at(f, p, x, y + 1, c) - c);
+}
+
+/* ---- Passes both steps share. ---- */
+
 static void init_boundaries(fluid *f)
 {
     int w = f->width, h = f->height;
@@ -62,6 +134,8 @@ static void init_boundaries(fluid *f)
             v[(y * w + w - 1) * 2 + c] = -v[(y * w + w - 2) * 2 + c];
         }
 }
+
+/* ---- The naive step: cell by cell. ---- */
 
 static void advect_velocity(fluid *f, float step)
 {
@@ -91,34 +165,17 @@ static void calc_vorticity(fluid *f)
 #pragma omp parallel for
     for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-            f->vorticity[y * w + x] = 0.5f * (vy(f, x + 1, y) - vy(f, x - 1, y) - (vx(f, x, y + 1) - vx(f, x, y - 1)));
+            f->vorticity[y * w + x] = vorticity_at(f, x, y);
 }
 
 static void apply_vorticity(fluid *f, float scale, float step)
 {
     int w = f->width, h = f->height;
-    const float *v = f->velocity, *vort = f->vorticity;
-    float *out = f->velocity_out;
 #pragma omp parallel for
     for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-        {
-            int i = y * w + x;
-            float gx = 0.5f * (fabsf(vort[y * w + clampi(x + 1, w)]) - fabsf(vort[y * w + clampi(x - 1, w)]));
-            float gy = 0.5f * (fabsf(vort[clampi(y + 1, h) * w + x]) - fabsf(vort[clampi(y - 1, h) * w + x]));
-            float length = sqrtf(gx * gx + gy * gy) + 1e-5f;
-            float curl = vort[i] * scale;
-            out[i * 2] = v[i * 2] + curl * gy / length * step;
-            out[i * 2 + 1] = v[i * 2 + 1] - curl * gx / length * step;
-        }
+            apply_vorticity_at(f, x, y, scale, step);
     flip(&f->velocity, &f->velocity_out);
-}
-
-static inline float flow(const fluid *f, int x, int y, int component)
-{
-    x = clampi(x, f->width);
-    y = clampi(y, f->height);
-    return solid(f, x, y) ? 0 : f->velocity[(y * f->width + x) * 2 + component];
 }
 
 static void divergence(fluid *f)
@@ -127,44 +184,28 @@ static void divergence(fluid *f)
 #pragma omp parallel for
     for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-            f->divergence[y * w + x] = flow(f, x, y, 0) - (x > 0 ? flow(f, x - 1, y, 0) : 0) + flow(f, x, y, 1) - (y > 0 ? flow(f, x, y - 1, 1) : 0);
-}
-
-static inline float pressure_at(const fluid *f, const float *p, int x, int y, float centre)
-{
-    return x < 0 || y < 0 || x >= f->width || y >= f->height || solid(f, x, y) ? centre : p[y * f->width + x];
+            f->divergence[y * w + x] = divergence_at(f, x, y);
 }
 
 static void poisson(fluid *f)
 {
     int w = f->width, h = f->height;
-    const float *p = f->pressure, *div = f->divergence;
+    const float *p = f->pressure;
     float *out = f->pressure_out;
 #pragma omp parallel for
     for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-        {
-            float c = p[y * w + x];
-            float sum = pressure_at(f, p, x - 1, y, c) + pressure_at(f, p, x + 1, y, c) + pressure_at(f, p, x, y - 1, c) + pressure_at(f, p, x, y + 1, c);
-            out[y * w + x] = (sum - div[y * w + x]) * 0.25f;
-        }
+            out[y * w + x] = poisson_at(f, p, x, y);
     flip(&f->pressure, &f->pressure_out);
 }
 
 static void subtract_gradient(fluid *f)
 {
     int w = f->width, h = f->height;
-    const float *v = f->velocity, *p = f->pressure;
-    float *out = f->velocity_out;
 #pragma omp parallel for
     for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-        {
-            int i = y * w + x;
-            float c = p[i];
-            out[i * 2] = v[i * 2] - (pressure_at(f, p, x + 1, y, c) - c);
-            out[i * 2 + 1] = v[i * 2 + 1] - (pressure_at(f, p, x, y + 1, c) - c);
-        }
+            subtract_gradient_at(f, x, y);
     flip(&f->velocity, &f->velocity_out);
 }
 
@@ -194,6 +235,225 @@ static void advect_density(fluid *f, int surface, float step)
         }
     flip(&f->density[surface], &f->density_out[surface]);
 }
+
+/* ---- The vectorised step: plain inner loops over each row's inner cells, the clamped formulas on the edges. ---- */
+
+/* clampf as two selects, which gcc if-converts; the same result for every number. */
+static inline float clamp_select(float v, float lo, float hi)
+{
+    v = v < lo ? lo : v;
+    return v > hi ? hi : v;
+}
+
+/* The bilinear sample of an x,y-pair field at (x, y), both components from the same four cells. */
+static inline void sample_pair(const float *restrict field, int w, int h, float x, float y, float *sx, float *sy)
+{
+    x = clamp_select(x, 0, (float)(w - 1));
+    y = clamp_select(y, 0, (float)(h - 1));
+    int x0 = (int)x, y0 = (int)y, x1 = x0 + 1 < w - 1 ? x0 + 1 : w - 1, y1 = y0 + 1 < h - 1 ? y0 + 1 : h - 1;
+    float fx = x - x0, fy = y - y0;
+    int a = (y0 * w + x0) * 2, b = (y0 * w + x1) * 2, c = (y1 * w + x0) * 2, d = (y1 * w + x1) * 2;
+    float bottom = field[a] + (field[b] - field[a]) * fx, top = field[c] + (field[d] - field[c]) * fx;
+    *sx = bottom + (top - bottom) * fy;
+    bottom = field[a + 1] + (field[b + 1] - field[a + 1]) * fx;
+    top = field[c + 1] + (field[d + 1] - field[c + 1]) * fx;
+    *sy = bottom + (top - bottom) * fy;
+}
+
+static void advect_velocity_vec(fluid *f, float step)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict v = f->velocity, *restrict obstacles = f->obstacles;
+    float *restrict out = f->velocity_out;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+#pragma GCC ivdep
+        for (int x = 0; x < w; x++)
+        {
+            int i = (y * w + x) * 2;
+            float sx, sy;
+            sample_pair(v, w, h, x - v[i] * step, y - v[i + 1] * step, &sx, &sy);
+            out[i] = sx;
+            out[i + 1] = sy;
+        }
+        // Solid cells hold still; selecting zero in the loop above would keep that loop scalar.
+        for (int x = 0; x < w; x++)
+        {
+            int i = (y * w + x) * 2;
+            out[i] = obstacles[i] > 0 ? 0 : out[i];
+            out[i + 1] = obstacles[i] > 0 ? 0 : out[i + 1];
+        }
+    }
+    flip(&f->velocity, &f->velocity_out);
+}
+
+static void calc_vorticity_vec(fluid *f)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict v = f->velocity;
+    float *restrict vort = f->vorticity;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+        if (y == 0 || y == h - 1)
+            for (int x = 0; x < w; x++)
+                vort[y * w + x] = vorticity_at(f, x, y);
+        else
+        {
+            vort[y * w] = vorticity_at(f, 0, y);
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                vort[i] = 0.5f * (v[(i + 1) * 2 + 1] - v[(i - 1) * 2 + 1] - (v[(i + w) * 2] - v[(i - w) * 2]));
+            }
+            vort[y * w + w - 1] = vorticity_at(f, w - 1, y);
+        }
+    }
+}
+
+static void apply_vorticity_vec(fluid *f, float scale, float step)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict v = f->velocity, *restrict vort = f->vorticity;
+    float *restrict out = f->velocity_out;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+        if (y == 0 || y == h - 1)
+            for (int x = 0; x < w; x++)
+                apply_vorticity_at(f, x, y, scale, step);
+        else
+        {
+            apply_vorticity_at(f, 0, y, scale, step);
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                float gx = 0.5f * (fabsf(vort[i + 1]) - fabsf(vort[i - 1]));
+                float gy = 0.5f * (fabsf(vort[i + w]) - fabsf(vort[i - w]));
+                float length = sqrtf(gx * gx + gy * gy) + 1e-5f;
+                float curl = vort[i] * scale;
+                out[i * 2] = v[i * 2] + curl * gy / length * step;
+                out[i * 2 + 1] = v[i * 2 + 1] - curl * gx / length * step;
+            }
+            apply_vorticity_at(f, w - 1, y, scale, step);
+        }
+    }
+    flip(&f->velocity, &f->velocity_out);
+}
+
+static void divergence_vec(fluid *f)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict v = f->velocity, *restrict obstacles = f->obstacles;
+    float *restrict div = f->divergence;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+        if (y == 0 || y == h - 1)
+            for (int x = 0; x < w; x++)
+                div[y * w + x] = divergence_at(f, x, y);
+        else
+        {
+            div[y * w] = divergence_at(f, 0, y);
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                // flow() as v * open: exact, as each product is v or a zero.
+                float open = obstacles[i * 2] > 0 ? 0.0f : 1.0f, open_left = obstacles[(i - 1) * 2] > 0 ? 0.0f : 1.0f;
+                float open_below = obstacles[(i - w) * 2] > 0 ? 0.0f : 1.0f;
+                div[i] = v[i * 2] * open - v[(i - 1) * 2] * open_left + v[i * 2 + 1] * open - v[(i - w) * 2 + 1] * open_below;
+            }
+            div[y * w + w - 1] = divergence_at(f, w - 1, y);
+        }
+    }
+}
+
+static void poisson_vec(fluid *f)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict p = f->pressure, *restrict div = f->divergence, *restrict obstacles = f->obstacles;
+    float *restrict out = f->pressure_out;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+        if (y == 0 || y == h - 1)
+            for (int x = 0; x < w; x++)
+                out[y * w + x] = poisson_at(f, p, x, y);
+        else
+        {
+            out[y * w] = poisson_at(f, p, 0, y);
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                float c = p[i];
+                float sum = (obstacles[(i - 1) * 2] > 0 ? c : p[i - 1]) + (obstacles[(i + 1) * 2] > 0 ? c : p[i + 1]) +
+                    (obstacles[(i - w) * 2] > 0 ? c : p[i - w]) + (obstacles[(i + w) * 2] > 0 ? c : p[i + w]);
+                out[i] = (sum - div[i]) * 0.25f;
+            }
+            out[y * w + w - 1] = poisson_at(f, p, w - 1, y);
+        }
+    }
+    flip(&f->pressure, &f->pressure_out);
+}
+
+static void subtract_gradient_vec(fluid *f)
+{
+    const int w = f->width, h = f->height;
+    const float *restrict v = f->velocity, *restrict p = f->pressure, *restrict obstacles = f->obstacles;
+    float *restrict out = f->velocity_out;
+#pragma omp parallel for
+    for (int y = 0; y < h; y++)
+    {
+        if (y == 0 || y == h - 1)
+            for (int x = 0; x < w; x++)
+                subtract_gradient_at(f, x, y);
+        else
+        {
+            subtract_gradient_at(f, 0, y);
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                float c = p[i];
+                out[i * 2] = v[i * 2] - ((obstacles[(i + 1) * 2] > 0 ? c : p[i + 1]) - c);
+                out[i * 2 + 1] = v[i * 2 + 1] - ((obstacles[(i + w) * 2] > 0 ? c : p[i + w]) - c);
+            }
+            subtract_gradient_at(f, w - 1, y);
+        }
+    }
+    flip(&f->velocity, &f->velocity_out);
+}
+
+static void advect_density_vec(fluid *f, int surface, float step)
+{
+    const int w = f->width, h = f->height, dw = f->density_width, dh = f->density_height;
+    const float kx = (float)w / dw, ky = (float)h / dh, qx = kx / 4, qy = ky / 4;
+    const float *restrict v = f->velocity, *restrict source = f->density[surface];
+    float *restrict target = f->density_out[surface];
+#pragma omp parallel for
+    for (int y = 0; y < dh; y++)
+#pragma GCC ivdep
+        for (int x = 0; x < dw; x++)
+        {
+            float cx = (x + 0.5f) * kx - 0.5f, cy = (y + 0.5f) * ky - 0.5f;
+            float ax, ay, bx, by, cxs, cys, dxs, dys;
+            sample_pair(v, w, h, cx - qx, cy - qy, &ax, &ay);
+            sample_pair(v, w, h, cx + qx, cy - qy, &bx, &by);
+            sample_pair(v, w, h, cx - qx, cy + qy, &cxs, &cys);
+            sample_pair(v, w, h, cx + qx, cy + qy, &dxs, &dys);
+            float back_x = 0.25f * (ax + bx + cxs + dxs) * step / kx;
+            float back_y = 0.25f * (ay + by + cys + dys) * step / ky;
+            float sx = clamp_select(x - back_x, 0, (float)(dw - 1)), sy = clamp_select(y - back_y, 0, (float)(dh - 1));
+            int x0 = (int)sx, y0 = (int)sy, x1 = x0 + 1 < dw - 1 ? x0 + 1 : dw - 1, y1 = y0 + 1 < dh - 1 ? y0 + 1 : dh - 1;
+            float fx = sx - x0, fy = sy - y0;
+            float a = source[y0 * dw + x0], b = source[y0 * dw + x1], c = source[y1 * dw + x0], d = source[y1 * dw + x1];
+            float bottom = a + (b - a) * fx, top = c + (d - c) * fx;
+            target[y * dw + x] = bottom + (top - bottom) * fy;
+        }
+    flip(&f->density[surface], &f->density_out[surface]);
+}
+
+/* ---- The exported grid. ---- */
 
 /* Sets the OpenMP thread count for passes stepped from the calling thread; returns the count the runtime will use. */
 EXPORT int fluid_set_threads(int threads)
@@ -260,7 +520,7 @@ EXPORT void fluid_seed(fluid *f, const float *velocity, const float *densities)
         memcpy(f->density[s], densities + s * density_cells, density_cells * sizeof(float));
 }
 
-EXPORT void fluid_step(fluid *f, float delta_time, float speed, int iterations, float vorticity_scale)
+EXPORT void fluid_step_naive(fluid *f, float delta_time, float speed, int iterations, float vorticity_scale)
 {
     float step = delta_time * speed;
     init_boundaries(f);
@@ -274,6 +534,22 @@ EXPORT void fluid_step(fluid *f, float delta_time, float speed, int iterations, 
     subtract_gradient(f);
     for (int s = 0; s < f->surfaces; s++)
         advect_density(f, s, step);
+}
+
+EXPORT void fluid_step_vectorised(fluid *f, float delta_time, float speed, int iterations, float vorticity_scale)
+{
+    float step = delta_time * speed;
+    init_boundaries(f);
+    advect_velocity_vec(f, step);
+    calc_vorticity_vec(f);
+    apply_vorticity_vec(f, vorticity_scale, step);
+    divergence_vec(f);
+    memset(f->pressure, 0, (size_t)f->width * f->height * sizeof(float));
+    for (int i = 0; i < iterations; i++)
+        poisson_vec(f);
+    subtract_gradient_vec(f);
+    for (int s = 0; s < f->surfaces; s++)
+        advect_density_vec(f, s, step);
 }
 
 /* Copies one field into `out`: velocity (pairs), pressure, or the density of `surface`. Returns the floats written, 0 for an unknown field. */
