@@ -19,6 +19,8 @@
  *    select between a result and zero invites exactly that. So the velocity advection zeroes solid cells in a
  *    second loop over the row, and the divergence scales each flow by an open-cell factor of 1 or 0.
  *  - fminf/fmaxf stay calls into libm (NaN and signed-zero rules), and the nested ternary of clampf stays a branch.
+ *  - A neighbour read only when the obstacle test lets it becomes a masked load: the loops read all neighbours
+ *    first and let the tests pick among the values, about a tenth faster.
  *  - sqrtf keeps its errno branch under the default -fmath-errno, so the vorticity confinement's loop stays scalar.
  *
  * Built at benchmark time: gcc -O3 -march=native -fopenmp -shared -fPIC fluid_reference.c -o <lib> -lm
@@ -386,9 +388,9 @@ static void poisson_vec(fluid *f)
             for (int x = 1; x < w - 1; x++)
             {
                 int i = y * w + x;
-                float c = p[i];
-                float sum = (obstacles[(i - 1) * 2] > 0 ? c : p[i - 1]) + (obstacles[(i + 1) * 2] > 0 ? c : p[i + 1]) +
-                    (obstacles[(i - w) * 2] > 0 ? c : p[i - w]) + (obstacles[(i + w) * 2] > 0 ? c : p[i + w]);
+                float c = p[i], left = p[i - 1], right = p[i + 1], down = p[i - w], up = p[i + w];
+                float sum = (obstacles[(i - 1) * 2] > 0 ? c : left) + (obstacles[(i + 1) * 2] > 0 ? c : right) +
+                    (obstacles[(i - w) * 2] > 0 ? c : down) + (obstacles[(i + w) * 2] > 0 ? c : up);
                 out[i] = (sum - div[i]) * 0.25f;
             }
             out[y * w + w - 1] = poisson_at(f, p, w - 1, y);
@@ -414,9 +416,9 @@ static void subtract_gradient_vec(fluid *f)
             for (int x = 1; x < w - 1; x++)
             {
                 int i = y * w + x;
-                float c = p[i];
-                out[i * 2] = v[i * 2] - ((obstacles[(i + 1) * 2] > 0 ? c : p[i + 1]) - c);
-                out[i * 2 + 1] = v[i * 2 + 1] - ((obstacles[(i + w) * 2] > 0 ? c : p[i + w]) - c);
+                float c = p[i], right = p[i + 1], up = p[i + w];
+                out[i * 2] = v[i * 2] - ((obstacles[(i + 1) * 2] > 0 ? c : right) - c);
+                out[i * 2 + 1] = v[i * 2 + 1] - ((obstacles[(i + w) * 2] > 0 ? c : up) - c);
             }
             subtract_gradient_at(f, w - 1, y);
         }
