@@ -53,45 +53,20 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     /// <summary>The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped.</summary>
     int GatheredCells(int y)
     {
-        float* field = (float*)input;
         float* target = (float*)(output + (long)y * width);
         float* source = (float*)(input + (long)y * width);
+        var grid = new Grid8(width, height);
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-        var (maxX, maxY) = (Vector256.Create((float)(width - 1)), Vector256.Create((float)(height - 1)));
-        var (lastX, lastY) = (Vector256.Create(width - 1), Vector256.Create(height - 1));
-        var (one, rowLength) = (Vector256.Create(1), Vector256.Create(width * 2));
         var (stepBy, keep, row) = (Vector256.Create(step), Vector256.Create(dissipation), Vector256.Create((float)y));
         int x = 0;
         for (; x + 8 <= columns; x += 8)
         {
             var (vx, vy) = Lanes.Load(source + 2 * x);
-            var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), maxX);
-            var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), maxY);
-            var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
-            var y0 = Avx.ConvertToVector256Int32WithTruncation(py);
-            var fx = px - Avx.ConvertToVector256Single(x0);
-            var fy = py - Avx.ConvertToVector256Single(y0);
-            var x1 = Avx2.Min(x0 + one, lastX);
-            var y1 = Avx2.Min(y0 + one, lastY);
-            var bottom = Avx2.MultiplyLow(y0, rowLength);
-            var top = Avx2.MultiplyLow(y1, rowLength);
-            var (i00, i10, i01, i11) = (bottom + x0 + x0, bottom + x1 + x1, top + x0 + x0, top + x1 + x1);
-            var outX = Blend(field, i00, i10, i01, i11, fx, fy) * keep;
-            var outY = Blend(field + 1, i00, i10, i01, i11, fx, fy) * keep;
-            Lanes.Store(target + 2 * x, outX, outY);
+            var corners = Sampling.Corners(lanes + Vector256.Create((float)x) - vx * stepBy, row - vy * stepBy, grid);
+            var (first, second) = Sampling.GatherPairs((float*)input, corners);
+            Avx.Store(target + 2 * x, first * keep);
+            Avx.Store(target + 2 * x + 8, second * keep);
         }
         return x;
-    }
-
-    static Vector256<float> Blend(float* field, Vector256<int> i00, Vector256<int> i10, Vector256<int> i01, Vector256<int> i11,
-        Vector256<float> fx, Vector256<float> fy)
-    {
-        var a = Avx2.GatherVector256(field, i00, 4);
-        var b = Avx2.GatherVector256(field, i10, 4);
-        var c = Avx2.GatherVector256(field, i01, 4);
-        var d = Avx2.GatherVector256(field, i11, 4);
-        var bottom = a + (b - a) * fx;
-        var top = c + (d - c) * fx;
-        return bottom + (top - bottom) * fy;
     }
 }

@@ -18,9 +18,16 @@ internal static unsafe class Lanes
 
     public static void Store(float* pairs, Vector256<float> x, Vector256<float> y)
     {
+        var (first, second) = Interleave(x, y);
+        Avx.Store(pairs, first);
+        Avx.Store(pairs + 8, second);
+    }
+
+    /// <summary>The eight pairs (x, y) as they lie in memory: pairs 0 to 3, then 4 to 7.</summary>
+    public static (Vector256<float> first, Vector256<float> second) Interleave(Vector256<float> x, Vector256<float> y)
+    {
         var low = Avx.UnpackLow(x, y);
         var high = Avx.UnpackHigh(x, y);
-        Avx.Store(pairs, Avx.Permute2x128(low, high, 0x20));
-        Avx.Store(pairs + 8, Avx.Permute2x128(low, high, 0x31));
+        return (Avx.Permute2x128(low, high, 0x20), Avx.Permute2x128(low, high, 0x31));
     }
 }
