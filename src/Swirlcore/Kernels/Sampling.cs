@@ -65,18 +65,22 @@ internal static unsafe class Sampling
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Corners8 Corners(Vector256<float> x, Vector256<float> y, in Grid8 grid)
     {
-        // maxps returns its second operand when the first is NaN, so NaN lands on 0.
-        var px = Avx.Min(Avx.Max(x, Vector256<float>.Zero), grid.lastX);
-        var py = Avx.Min(Avx.Max(y, Vector256<float>.Zero), grid.lastY);
-        var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
-        var y0 = Avx.ConvertToVector256Int32WithTruncation(py);
-        var one = Vector256.Create(1);
-        var x1 = Avx2.Min(x0 + one, grid.lastColumn);
-        var y1 = Avx2.Min(y0 + one, grid.lastRow);
+        var (x0, x1, fx) = Axis(x, grid.lastX, grid.lastColumn);
+        var (y0, y1, fy) = Axis(y, grid.lastY, grid.lastRow);
         var bottom = Avx2.MultiplyLow(y0, grid.width);
         var top = Avx2.MultiplyLow(y1, grid.width);
-        return new Corners8(bottom + x0, bottom + x1, top + x0, top + x1,
-            px - Avx.ConvertToVector256Single(x0), py - Avx.ConvertToVector256Single(y0));
+        return new Corners8(bottom + x0, bottom + x1, top + x0, top + x1, fx, fy);
+    }
+
+    /// <summary><see cref="Corner"/> for eight coordinates along an axis whose last cell is <paramref name="lastCell"/> (AVX2).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static (Vector256<int> low, Vector256<int> high, Vector256<float> fraction) Axis(Vector256<float> coordinate,
+        Vector256<float> last, Vector256<int> lastCell)
+    {
+        // maxps returns its second operand when the first is NaN, so NaN lands on 0.
+        var c = Avx.Min(Avx.Max(coordinate, Vector256<float>.Zero), last);
+        var low = Avx.ConvertToVector256Int32WithTruncation(c);
+        return (low, Avx2.Min(low + Vector256.Create(1), lastCell), c - Avx.ConvertToVector256Single(low));
     }
 
     /// <summary>Eight bilinear reads of a scalar field at <paramref name="c"/> (AVX2).</summary>
@@ -110,13 +114,17 @@ internal static unsafe class Sampling
     static Vector256<float> BlendPairs(double* field, Vector128<int> i00, Vector128<int> i10, Vector128<int> i01, Vector128<int> i11,
         Vector256<float> fx, Vector256<float> fy)
     {
-        var a = Avx2.GatherVector256(field, i00, 8).AsSingle();
-        var b = Avx2.GatherVector256(field, i10, 8).AsSingle();
-        var d = Avx2.GatherVector256(field, i01, 8).AsSingle();
-        var e = Avx2.GatherVector256(field, i11, 8).AsSingle();
-        var bottom = a + (b - a) * fx;
-        var top = d + (e - d) * fx;
+        var bottom = LerpPairs(field, i00, i10, fx);
+        var top = LerpPairs(field, i01, i11, fx);
         return bottom + (top - bottom) * fy;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> LerpPairs(double* field, Vector128<int> low, Vector128<int> high, Vector256<float> fraction)
+    {
+        var a = Avx2.GatherVector256(field, low, 8).AsSingle();
+        var b = Avx2.GatherVector256(field, high, 8).AsSingle();
+        return a + (b - a) * fraction;
     }
 }
 

@@ -132,12 +132,7 @@ public sealed class FluidPhysicsTests
         rig.SetVelocity(SmoothRandomField(5));
         var before = rig.Velocity();
         var solid = KernelRig.Read<Vector2>(rig.obstacles, 61 * 20);
-        int kernel = rig.simulation.FindKernel("AdvectVelocity");
-        rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
-        rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
-        rig.simulation.SetBuffer(kernel, "_VelocityOut", rig.velocity.write);
-        rig.simulation.Dispatch(kernel, KernelRig.Groups(61), KernelRig.Groups(20), 1);
-        rig.velocity.Flip();
+        rig.AdvectVelocity();
         var after = rig.Velocity();
 
         Vector2 At(int x, int y) => before[Math.Clamp(y, 0, 19) * 61 + Math.Clamp(x, 0, 60)];
@@ -152,6 +147,26 @@ public sealed class FluidPhysicsTests
                     : 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
                 Assert.True(Vector2.Distance(expected, after[y * 61 + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * 61 + x]} instead of {expected}");
             }
+    }
+
+    [Fact]
+    public void A_velocity_that_is_not_a_number_looks_back_to_the_first_cell_and_never_off_the_grid()
+    {
+        // Velocity columns 3 and 81 of 84, density columns 3 and 19 of 21: each in a run of eight and in the remainder.
+        var rig = new KernelRig(84, 12, 21, 3);
+        var nan = new Vector2(float.NaN, float.NaN);
+        rig.SetVelocity((x, y) => (x is 3 or 81 && y == 5) || (x / 4 is 3 or 19 && y == 6) ? nan : new Vector2(0.001f * x, 0.002f * y));
+        rig.SetDensity((x, y) => 1 + x + 21 * y);
+        var before = rig.Velocity();
+
+        rig.AdvectVelocity();
+        rig.AdvectDensity();
+
+        var velocity = rig.Velocity();
+        Assert.Equal(before[0], velocity[5 * 84 + 3]);
+        Assert.Equal(before[0], velocity[5 * 84 + 81]);
+        // Density row 1 takes its velocity from rows 4 to 7, so a NaN in row 6 spoils the footprint.
+        Assert.Equal([1f, 1f], new[] { rig.Density()[21 + 3], rig.Density()[21 + 19] });
     }
 
     [Fact]
