@@ -95,37 +95,6 @@ internal static unsafe class Sampling
         var top = d + (e - d) * c.fx;
         return bottom + (top - bottom) * c.fy;
     }
-
-    /// <summary>
-    /// Eight bilinear reads of a pair field at <paramref name="c"/> (AVX2), as the pairs lie in memory: cells 0 to 3,
-    /// then 4 to 7. Each lane fetches a whole pair, which halves the gathered elements.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static (Vector256<float> first, Vector256<float> second) GatherPairs(float* field, in Corners8 c)
-    {
-        var (fxFirst, fxSecond) = Lanes.Interleave(c.fx, c.fx);
-        var (fyFirst, fySecond) = Lanes.Interleave(c.fy, c.fy);
-        return (
-            BlendPairs((double*)field, c.i00.GetLower(), c.i10.GetLower(), c.i01.GetLower(), c.i11.GetLower(), fxFirst, fyFirst),
-            BlendPairs((double*)field, c.i00.GetUpper(), c.i10.GetUpper(), c.i01.GetUpper(), c.i11.GetUpper(), fxSecond, fySecond));
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector256<float> BlendPairs(double* field, Vector128<int> i00, Vector128<int> i10, Vector128<int> i01, Vector128<int> i11,
-        Vector256<float> fx, Vector256<float> fy)
-    {
-        var bottom = LerpPairs(field, i00, i10, fx);
-        var top = LerpPairs(field, i01, i11, fx);
-        return bottom + (top - bottom) * fy;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector256<float> LerpPairs(double* field, Vector128<int> low, Vector128<int> high, Vector256<float> fraction)
-    {
-        var a = Avx2.GatherVector256(field, low, 8).AsSingle();
-        var b = Avx2.GatherVector256(field, high, 8).AsSingle();
-        return a + (b - a) * fraction;
-    }
 }
 
 /// <summary>See <see cref="Sampling.Corners"/>.</summary>

@@ -125,27 +125,30 @@ public sealed class FluidPhysicsTests
     [Fact]
     public void Velocity_self_advection_takes_the_bilinear_velocity_found_one_step_back()
     {
-        // 61 cells wide: runs of eight and a remainder; the obstacle's rows take the cell-by-cell path.
-        var rig = new KernelRig(61, 20, 16, 5);
+        // 57 cells wide: runs of eight and a remainder; the obstacle's rows take the cell-by-cell path.
+        const int width = 57, height = 20;
+        var rig = new KernelRig(width, height, 16, 5);
         rig.SetFrame(1 / 60f, 500, 0.9f, 1);
         rig.AddCircleObstacle(new Vector2(0.5f, 0.5f), 3);
-        rig.SetVelocity(SmoothRandomField(5));
+        // Strong enough that look-backs leave the grid on every side, from runs and remainder alike.
+        var field = SmoothRandomField(5);
+        rig.SetVelocity((x, y) => field(x, y) * 20 + new Vector2(0.3f * MathF.Sin(y * 0.9f), 0.3f * MathF.Cos(x * 0.7f)));
         var before = rig.Velocity();
-        var solid = KernelRig.Read<Vector2>(rig.obstacles, 61 * 20);
+        var solid = KernelRig.Read<Vector2>(rig.obstacles, width * height);
         rig.AdvectVelocity();
         var after = rig.Velocity();
 
-        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, 19) * 61 + Math.Clamp(x, 0, 60)];
-        for (int y = 0; y < 20; y++)
-            for (int x = 0; x < 61; x++)
+        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                var back = new Vector2(x, y) - before[y * 61 + x] * (500 / 60f);
-                float cx = Math.Clamp(back.X, 0, 60), cy = Math.Clamp(back.Y, 0, 19);
+                var back = new Vector2(x, y) - before[y * width + x] * (500 / 60f);
+                float cx = Math.Clamp(back.X, 0, width - 1), cy = Math.Clamp(back.Y, 0, height - 1);
                 int x0 = (int)cx, y0 = (int)cy;
                 float fx = cx - x0, fy = cy - y0;
-                var expected = solid[y * 61 + x].X > 0 ? Vector2.Zero
+                var expected = solid[y * width + x].X > 0 ? Vector2.Zero
                     : 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
-                Assert.True(Vector2.Distance(expected, after[y * 61 + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * 61 + x]} instead of {expected}");
+                Assert.True(Vector2.Distance(expected, after[y * width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * width + x]} instead of {expected}");
             }
     }
 
@@ -178,8 +181,9 @@ public sealed class FluidPhysicsTests
         rig.SetFrame(1 / 60f, 500, 1, 0.95f);
         rig.AddCircleObstacle(new Vector2(0.3f, 0.5f), 5);
         var random = new Random(4);
-        // Strong enough that look-backs leave the grid on every side.
-        rig.SetVelocity((x, y) => SmoothRandomField(9)(x, y) * 40);
+        // Strong enough that look-backs leave the grid on every side, from runs and remainder alike.
+        var field = SmoothRandomField(9);
+        rig.SetVelocity((x, y) => field(x, y) * 40 + new Vector2(3 * MathF.Sin(y * 0.2f), 3 * MathF.Cos(x * 0.15f)));
         rig.SetDensity((_, _) => (float)random.NextDouble());
         var velocity = rig.Velocity();
         var paint = rig.Density();
