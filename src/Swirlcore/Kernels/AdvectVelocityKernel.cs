@@ -8,8 +8,8 @@ namespace Swirlcore;
 /// <summary>
 /// "AdvectVelocity": semi-Lagrangian self-advection. Each cell looks back along its velocity by
 /// <c>_ElapsedTime</c> times <c>_Speed</c> (cells per unit of velocity) and takes the bilinear velocity found
-/// there, times <c>_Dissipation</c>. Obstacle cells hold no velocity. Rows free of obstacles run eight
-/// cells at a time where the processor has AVX2.
+/// there, times <c>_Dissipation</c>. Obstacle cells hold no velocity. Cells run eight at a time where the
+/// processor has AVX2.
 /// </summary>
 internal sealed unsafe class AdvectVelocityKernel : GridKernel
 {
@@ -36,18 +36,16 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        bool checkObstacles = obstacleRows.Occupied(y);
-        int x = checkObstacles || width < 2 || !Avx2.IsSupported ? 0 : VectorCells(y);
+        int x = width < 2 || !Avx2.IsSupported ? 0 : VectorCells(y);
         for (; x < columns; x++)
         {
-            if (checkObstacles && obstacles[(row + x) * 2] > 0)
-            {
-                output[row + x] = Vector2.Zero;
-                continue;
-            }
             var back = input[row + x] * step;
             output[row + x] = Sampling.Pair((float*)input, width, height, x - back.X, y - back.Y) * dissipation;
         }
+        if (obstacleRows.Occupied(y))
+            for (x = 0; x < columns; x++)
+                if (obstacles[(row + x) * 2] > 0)
+                    output[row + x] = Vector2.Zero;
     }
 
     /// <summary>

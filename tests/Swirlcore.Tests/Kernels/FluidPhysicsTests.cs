@@ -125,7 +125,7 @@ public sealed class FluidPhysicsTests
     [Fact]
     public void Velocity_self_advection_takes_the_bilinear_velocity_found_one_step_back()
     {
-        // 57 cells wide: runs of eight and a remainder; the obstacle's rows take the cell-by-cell path.
+        // 57 cells wide: runs of eight and a remainder, across an obstacle whose cells hold no velocity.
         const int width = 57, height = 20;
         var rig = new KernelRig(width, height, 16, 5);
         rig.SetFrame(1 / 60f, 500, 0.9f, 1);
