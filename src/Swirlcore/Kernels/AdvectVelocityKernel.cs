@@ -96,8 +96,9 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     static Vector256<float> Lerp(float* field, Vector128<int> index, Vector256<float> fx)
     {
         // [a0 b0 | a2 b2] and [a1 b1 | a3 b3] (a pair and its right neighbour), regrouped to [a0 a1 | a2 a3] and [b0 b1 | b2 b3].
-        var even = Vector256.Create(Sse.LoadVector128(field + index.ToScalar()), Sse.LoadVector128(field + index.GetElement(2))).AsDouble();
-        var odd = Vector256.Create(Sse.LoadVector128(field + index.GetElement(1)), Sse.LoadVector128(field + index.GetElement(3))).AsDouble();
+        // The offsets are never negative; read as unsigned they need no sign extension.
+        var even = Vector256.Create(Sse.LoadVector128(field + (uint)index.ToScalar()), Sse.LoadVector128(field + (uint)index.GetElement(2))).AsDouble();
+        var odd = Vector256.Create(Sse.LoadVector128(field + (uint)index.GetElement(1)), Sse.LoadVector128(field + (uint)index.GetElement(3))).AsDouble();
         var a = Avx.UnpackLow(even, odd).AsSingle();
         var b = Avx.UnpackHigh(even, odd).AsSingle();
         return a + (b - a) * fx;
