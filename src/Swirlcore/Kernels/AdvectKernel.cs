@@ -66,7 +66,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
         {
             if (!reuseFootprints)
                 Footprints(y, flow);
-            int x = Avx2.IsSupported ? GatheredCells(y, flow) : 0;
+            int x = width >= 2 && Avx2.IsSupported ? VectorCells(y, flow) : 0;
             for (; x < columns; x++)
             {
                 var back = flow[x] * backScale;
@@ -84,7 +84,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     }
 
     /// <summary>The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped.</summary>
-    int GatheredCells(int y, Vector2* flow)
+    int VectorCells(int y, Vector2* flow)
     {
         float* target = output + (long)y * width;
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
@@ -94,8 +94,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
         for (; x + 8 <= columns; x += 8)
         {
             var (fx, fy) = Lanes.Load((float*)(flow + x));
-            var corners = Sampling.Corners(lanes + Vector256.Create((float)x) - fx * scaleX, row - fy * scaleY, grid);
-            Avx.Store(target + x, Sampling.Gather(input, corners) * keep);
+            Avx.Store(target + x, Sampling.Scalar(input, lanes + Vector256.Create((float)x) - fx * scaleX, row - fy * scaleY, grid) * keep);
         }
         return x;
     }

@@ -58,20 +58,6 @@ internal static unsafe class Sampling
         high = low + (low < size - 1 ? 1 : 0);
     }
 
-    /// <summary>
-    /// The corners of eight bilinear look-ups on <paramref name="grid"/> (AVX2), clamped as <see cref="Corner"/>
-    /// clamps: the cell indices of the four corners and the fractions along each axis.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Corners8 Corners(Vector256<float> x, Vector256<float> y, in Grid8 grid)
-    {
-        var (x0, x1, fx) = Axis(x, grid.lastX, grid.lastColumn);
-        var (y0, y1, fy) = Axis(y, grid.lastY, grid.lastRow);
-        var bottom = Avx2.MultiplyLow(y0, grid.width);
-        var top = Avx2.MultiplyLow(y1, grid.width);
-        return new Corners8(bottom + x0, bottom + x1, top + x0, top + x1, fx, fy);
-    }
-
     /// <summary><see cref="Corner"/> for eight coordinates along an axis whose last cell is <paramref name="lastCell"/> (AVX2).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static (Vector256<int> low, Vector256<int> high, Vector256<float> fraction) Axis(Vector256<float> coordinate,
@@ -83,25 +69,46 @@ internal static unsafe class Sampling
         return (low, Avx2.Min(low + Vector256.Create(1), lastCell), c - Avx.ConvertToVector256Single(low));
     }
 
-    /// <summary>Eight bilinear reads of a scalar field at <paramref name="c"/> (AVX2).</summary>
+    /// <summary>
+    /// Eight bilinear reads of a scalar field at (<paramref name="x"/>, <paramref name="y"/>) on <paramref name="grid"/>
+    /// (AVX2, at least two columns), equal to <see cref="Scalar"/>. Each look-up reads the two cells it blends along
+    /// a row in one 8-byte load, which costs less than gathering them; one on the last column loads that column with
+    /// the one before and keeps the right-hand cell.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector256<float> Gather(float* field, in Corners8 c)
+    public static Vector256<float> Scalar(float* field, Vector256<float> x, Vector256<float> y, in Grid8 grid)
     {
-        var a = Avx2.GatherVector256(field, c.i00, 4);
-        var b = Avx2.GatherVector256(field, c.i10, 4);
-        var d = Avx2.GatherVector256(field, c.i01, 4);
-        var e = Avx2.GatherVector256(field, c.i11, 4);
-        var bottom = a + (b - a) * c.fx;
-        var top = d + (e - d) * c.fx;
-        return bottom + (top - bottom) * c.fy;
+        var (x0, _, fx) = Axis(x, grid.lastX, grid.lastColumn);
+        var (y0, y1, fy) = Axis(y, grid.lastY, grid.lastRow);
+        var left = Avx2.Min(x0, grid.lastColumn - Vector256.Create(1));
+        var onLast = Avx2.CompareGreaterThan(x0, left).AsSingle();
+        var bottom = RowBlend(field, Avx2.MultiplyLow(y0, grid.width) + left, onLast, fx);
+        var top = RowBlend(field, Avx2.MultiplyLow(y1, grid.width) + left, onLast, fx);
+        return bottom + (top - bottom) * fy;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> RowBlend(float* field, Vector256<int> offsets, Vector256<float> onLast, Vector256<float> fx)
+    {
+        // Cells 0 to 3 and 4 to 7 as [a0 b0 a1 b1 | a2 b2 a3 b3], a look-up's cell and its right neighbour side by side.
+        var first = CellPairs(field, offsets.GetLower());
+        var second = CellPairs(field, offsets.GetUpper());
+        var right = Lanes.Odd(first, second);
+        var left = Avx.BlendVariable(Lanes.Even(first, second), right, onLast);
+        return left + (right - left) * fx;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> CellPairs(float* field, Vector128<int> offsets)
+    {
+        // The offsets are never negative; read as unsigned they need no sign extension.
+        var low = Sse.LoadHigh(Sse2.LoadScalarVector128((double*)(field + (uint)offsets.ToScalar())).AsSingle(), field + (uint)offsets.GetElement(1));
+        var high = Sse.LoadHigh(Sse2.LoadScalarVector128((double*)(field + (uint)offsets.GetElement(2))).AsSingle(), field + (uint)offsets.GetElement(3));
+        return Vector256.Create(low, high);
     }
 }
 
-/// <summary>See <see cref="Sampling.Corners"/>.</summary>
-internal readonly record struct Corners8(Vector256<int> i00, Vector256<int> i10, Vector256<int> i01, Vector256<int> i11,
-    Vector256<float> fx, Vector256<float> fy);
-
-/// <summary>A grid's size spread over eight lanes, for <see cref="Sampling.Corners"/>.</summary>
+/// <summary>A grid's size spread over eight lanes, for the eight-lane <see cref="Sampling.Scalar(float*, Vector256{float}, Vector256{float}, in Grid8)"/>.</summary>
 internal readonly struct Grid8(int width, int height)
 {
     public readonly Vector256<float> lastX = Vector256.Create((float)(width - 1)), lastY = Vector256.Create((float)(height - 1));
