@@ -50,8 +50,8 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
 
     /// <summary>
     /// The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped. Each look-up
-    /// reads the two pairs it blends along a row in one 16-byte load (cheaper here than gathering pairs); a look-up
-    /// at the last column blends from the column before it by a fraction of 1, so the load stays inside the row.
+    /// reads the two pairs it blends along a row in one 16-byte load (cheaper here than gathering pairs); one on the
+    /// last column loads that column with the one before and keeps the right-hand pair.
     /// </summary>
     int VectorCells(int y)
     {
@@ -59,7 +59,7 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
         float* source = (float*)(input + (long)y * width);
         float* field = (float*)input;
         var (lastX, lastY) = (Vector256.Create((float)(width - 1)), Vector256.Create((float)(height - 1)));
-        var (leftmost, lastRow, rowLength) = (Vector256.Create((float)(width - 2)), Vector256.Create(height - 1), Vector256.Create(width * 2));
+        var (leftmost, lastRow, rowLength) = (Vector256.Create(width - 2), Vector256.Create(height - 1), Vector256.Create(width * 2));
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
         var (stepBy, keep, row) = (Vector256.Create(step), Vector256.Create(dissipation), Vector256.Create((float)y));
         int x = 0;
@@ -69,38 +69,42 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
             // maxps returns its second operand when the first is NaN, so NaN lands on 0.
             var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), lastX);
             var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), lastY);
-            var x0 = Avx.ConvertToVector256Int32WithTruncation(Avx.Min(px, leftmost));
+            var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
             var y0 = Avx.ConvertToVector256Int32WithTruncation(py);
             var fx = px - Avx.ConvertToVector256Single(x0);
+            var left = Avx2.Min(x0, leftmost);
+            var onLast = Avx2.CompareGreaterThan(x0, left).AsSingle();
             var fy = py - Avx.ConvertToVector256Single(y0);
             var y1 = Avx2.Min(y0 + Vector256.Create(1), lastRow);
             // Float offsets of each look-up's lower-left and upper-left pair.
-            var bottom = Avx2.MultiplyLow(y0, rowLength) + x0 + x0;
-            var top = Avx2.MultiplyLow(y1, rowLength) + x0 + x0;
+            var bottom = Avx2.MultiplyLow(y0, rowLength) + left + left;
+            var top = Avx2.MultiplyLow(y1, rowLength) + left + left;
             var (fxFirst, fxSecond) = Lanes.Interleave(fx, fx);
             var (fyFirst, fySecond) = Lanes.Interleave(fy, fy);
-            Avx.Store(target + 2 * x, Blend(field, bottom.GetLower(), top.GetLower(), fxFirst, fyFirst) * keep);
-            Avx.Store(target + 2 * x + 8, Blend(field, bottom.GetUpper(), top.GetUpper(), fxSecond, fySecond) * keep);
+            var (lastFirst, lastSecond) = Lanes.Interleave(onLast, onLast);
+            Avx.Store(target + 2 * x, Blend(field, bottom.GetLower(), top.GetLower(), lastFirst, fxFirst, fyFirst) * keep);
+            Avx.Store(target + 2 * x + 8, Blend(field, bottom.GetUpper(), top.GetUpper(), lastSecond, fxSecond, fySecond) * keep);
         }
         return x;
     }
 
     /// <summary>Four look-ups, whose lower-left and upper-left pairs start at the float offsets <paramref name="bottom"/> and <paramref name="top"/>.</summary>
-    static Vector256<float> Blend(float* field, Vector128<int> bottom, Vector128<int> top, Vector256<float> fx, Vector256<float> fy)
+    static Vector256<float> Blend(float* field, Vector128<int> bottom, Vector128<int> top, Vector256<float> onLast,
+        Vector256<float> fx, Vector256<float> fy)
     {
-        var b = Lerp(field, bottom, fx);
-        var t = Lerp(field, top, fx);
+        var b = Lerp(field, bottom, onLast, fx);
+        var t = Lerp(field, top, onLast, fx);
         return b + (t - b) * fy;
     }
 
-    static Vector256<float> Lerp(float* field, Vector128<int> index, Vector256<float> fx)
+    static Vector256<float> Lerp(float* field, Vector128<int> index, Vector256<float> onLast, Vector256<float> fx)
     {
         // [a0 b0 | a2 b2] and [a1 b1 | a3 b3] (a pair and its right neighbour), regrouped to [a0 a1 | a2 a3] and [b0 b1 | b2 b3].
         // The offsets are never negative; read as unsigned they need no sign extension.
         var even = Vector256.Create(Sse.LoadVector128(field + (uint)index.ToScalar()), Sse.LoadVector128(field + (uint)index.GetElement(2))).AsDouble();
         var odd = Vector256.Create(Sse.LoadVector128(field + (uint)index.GetElement(1)), Sse.LoadVector128(field + (uint)index.GetElement(3))).AsDouble();
-        var a = Avx.UnpackLow(even, odd).AsSingle();
         var b = Avx.UnpackHigh(even, odd).AsSingle();
+        var a = Avx.BlendVariable(Avx.UnpackLow(even, odd).AsSingle(), b, onLast);
         return a + (b - a) * fx;
     }
 }
