@@ -450,18 +450,26 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             _gl.UniformMatrix4fv(location, 1, 0, m);
     }
 
+    public void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values)
+    {
+        if (location < 0 || values.IsEmpty) return;
+        fixed (Matrix4x4* m = values)
+            _gl.UniformMatrix4fv(location, values.Length, 0, &m->M11);
+    }
+
     public void BindTexture(int unit, int texture)
     {
         _gl.ActiveTexture(Gl.TEXTURE0 + unit);
         _gl.BindTexture(Gl.TEXTURE_2D, (uint)texture);
     }
 
-    public void DrawMesh(int mesh, int indexStart, int indexCount)
+    public void DrawMesh(int mesh, int indexStart, int indexCount, int instances)
     {
         if (!_meshes.TryGetValue(mesh, out var buffers)) return;
         if (_vertexArray != buffers.vertexArray) _gl.BindVertexArray(_vertexArray = buffers.vertexArray);
-        _gl.DrawElements(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int));
-        _unflushedTriangles += indexCount / 3;
+        if (instances == 1) _gl.DrawElements(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int));
+        else _gl.DrawElementsInstanced(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int), instances);
+        _unflushedTriangles += indexCount / 3 * instances;
         if (_unflushedTriangles >= FlushTriangles) HandOn();
     }
 
