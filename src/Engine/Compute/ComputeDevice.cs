@@ -13,11 +13,10 @@ namespace Lacquerly.Engine;
 /// <para>
 /// A dispatch of several steps of a Jacobi-style kernel (each row of a step reads only the rows next to it of
 /// the step before) runs its steps in blocks. In a block each band first runs a shrinking trapezoid: step j
-/// of the block covers the band less j rows at each inner edge, so it needs nothing from its neighbours; its
-/// rows go in a skewed wave (row r of step j right after row r + 1 of step j - 1), so the few rows in flight
-/// stay in the core's cache. Then the growing triangles around each inner edge fill in what the trapezoids
-/// left. Two waits per block instead of one per step, every cell computed once, and with two buffers only:
-/// no value is overwritten before the last row that reads it has run.
+/// of the block covers the band less j rows at each inner edge, so it needs nothing from its neighbours, and
+/// the band stays in the core's cache from step to step. Then the growing triangles around each inner edge
+/// fill in what the trapezoids left. Two waits per block instead of one per step, every cell computed once,
+/// and with two buffers only: no value is overwritten before the last row that reads it has run.
 /// </para>
 /// </summary>
 public sealed class ComputeDevice : IDisposable
@@ -26,8 +25,8 @@ public sealed class ComputeDevice : IDisposable
     const long InlineCellLimit = 4 * 1024;
     // Claims sit a cache line apart (16 longs) so that claiming one band does not disturb the others.
     const int ClaimStride = 16;
-    // Steps of a Jacobi block: deeper blocks wait less often, shallower ones keep fewer rows in flight.
-    const int BlockSteps = 8;
+    // Most steps of a Jacobi block: deeper blocks wait less often; past this the waits saved no longer show.
+    const int BlockSteps = 16;
     static readonly long SpinTicks = Stopwatch.Frequency / 5000;
     static ComputeDevice? shared;
     static readonly Lock sharedGate = new();
@@ -85,31 +84,32 @@ public sealed class ComputeDevice : IDisposable
         if (rows <= 0 || steps <= 0)
             return;
         int bands = cells < InlineCellLimit || workers.Length == 0 ? 1 : Math.Min(threadCount, rows);
-        if (steps == 1)
+        if (bands == 1)
         {
-            if (bands == 1)
-                kernel.Execute(0, rows);
-            else
-                lock (dispatchGate)
-                    RunParallel(new Job(kernel, JobKind.Bands, rows, bands, bands, 0, 1, 1));
+            for (int step = 0; step < steps; step++)
+                if (steps == 1)
+                    kernel.Execute(0, rows);
+                else
+                    kernel.Execute(0, rows, step);
             return;
         }
-        // Inner bands lose a row at each edge per step of a block, so a block is at most half a band deep.
-        int depth = Math.Clamp(rows / bands / 2 + 1, 1, BlockSteps);
         lock (dispatchGate)
+        {
+            if (steps == 1)
+            {
+                RunParallel(new Job(kernel, JobKind.Bands, rows, bands, bands, 0, 1));
+                return;
+            }
+            // Inner bands lose a row at each edge per step of a block, so a block is at most half a band deep.
+            int depth = Math.Clamp(rows / bands / 2 + 1, 1, BlockSteps);
             for (int first = 0; first < steps; first += depth)
             {
-                int count = Math.Min(depth, steps - first);
-                var trapezoids = new Job(kernel, JobKind.Trapezoids, rows, bands, bands, first, count, steps);
-                if (bands == 1)
-                {
-                    trapezoids.Run(0);
-                    continue;
-                }
+                var trapezoids = new Job(kernel, JobKind.Trapezoids, rows, bands, bands, first, Math.Min(depth, steps - first));
                 RunParallel(trapezoids);
-                if (count > 1)
+                if (trapezoids.count > 1)
                     RunParallel(trapezoids with { kind = JobKind.Triangles, chunks = bands - 1 });
             }
+        }
     }
 
     void RunParallel(in Job next)
@@ -223,9 +223,9 @@ public sealed class ComputeDevice : IDisposable
     /// <summary>
     /// One parallel run: the kernel's rows cut into <paramref name="bands"/>, and <paramref name="chunks"/>
     /// pieces of work over them (a band each, or for <see cref="JobKind.Triangles"/> an inner band edge each)
-    /// covering steps <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of <paramref name="steps"/>.
+    /// covering steps <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of an iterated dispatch.
     /// </summary>
-    readonly record struct Job(ComputeKernel kernel, JobKind kind, int rows, int bands, int chunks, int first, int count, int steps)
+    readonly record struct Job(ComputeKernel kernel, JobKind kind, int rows, int bands, int chunks, int first, int count)
     {
         public void Run(int chunk)
         {
@@ -243,38 +243,32 @@ public sealed class ComputeDevice : IDisposable
             }
         }
 
-        int Edge(int band) => (int)((long)rows * band / bands);
-
         /// <summary>
-        /// The band's steps of the block, each one row narrower at every inner edge than the one before,
-        /// as a wave: at each tick step j runs the row j rows behind step 0's.
+        /// Where a band starts. In a block, the two outer bands shrink on one side only, so they are made
+        /// shorter by half a block's depth to finish with the inner ones.
         /// </summary>
+        int Edge(int band)
+        {
+            if (band <= 0 || band >= bands)
+                return band <= 0 ? 0 : rows;
+            int outerShortfall = kind == JobKind.Bands ? 0 : (count - 1) / 2;
+            return (int)((long)(rows + 2 * outerShortfall) * band / bands) - outerShortfall;
+        }
+
+        /// <summary>The band's steps of the block, each one row narrower at every inner edge than the one before.</summary>
         void Trapezoid(int band)
         {
             int low = Edge(band), high = Edge(band + 1);
             int shrinkLow = band > 0 ? 1 : 0, shrinkHigh = band < bands - 1 ? 1 : 0;
-            for (int tick = 0; tick < high - low + count - 1; tick++)
-                for (int j = 0; j < count; j++)
-                {
-                    int row = low + tick - j;
-                    if (row >= low + j * shrinkLow && row < high - j * shrinkHigh)
-                        Execute(kernel, row, row + 1, first + j, steps);
-                }
+            for (int j = 0; j < count; j++)
+                kernel.Execute(low + j * shrinkLow, high - j * shrinkHigh, first + j);
         }
 
         /// <summary>The rows around an inner band edge that the trapezoids on both sides left out, step by step.</summary>
         void Triangle(int edge)
         {
             for (int j = 1; j < count; j++)
-                Execute(kernel, edge - j, edge + j, first + j, steps);
-        }
-
-        public static void Execute(ComputeKernel kernel, int rowBegin, int rowEnd, int step, int steps)
-        {
-            if (steps == 1)
-                kernel.Execute(rowBegin, rowEnd);
-            else
-                kernel.Execute(rowBegin, rowEnd, step);
+                kernel.Execute(edge - j, edge + j, first + j);
         }
     }
 }
