@@ -100,14 +100,18 @@ public sealed class ComputeDevice : IDisposable
                 RunParallel(new Job(kernel, JobKind.Bands, rows, bands, bands, 0, 1));
                 return;
             }
-            // Inner bands lose a row at each edge per step of a block, so a block is at most half a band deep.
+            // Inner bands lose a row at each edge per step of a block, so a block is at most half a band deep;
+            // the steps are shared evenly between as few blocks as that allows.
             int depth = Math.Clamp(rows / bands / 2 + 1, 1, BlockSteps);
-            for (int first = 0; first < steps; first += depth)
+            int blocks = (steps + depth - 1) / depth;
+            for (int block = 0, first = 0; block < blocks; block++)
             {
-                var trapezoids = new Job(kernel, JobKind.Trapezoids, rows, bands, bands, first, Math.Min(depth, steps - first));
+                int count = steps / blocks + (block < steps % blocks ? 1 : 0);
+                var trapezoids = new Job(kernel, JobKind.Trapezoids, rows, bands, bands, first, count);
                 RunParallel(trapezoids);
-                if (trapezoids.count > 1)
+                if (count > 1)
                     RunParallel(trapezoids with { kind = JobKind.Triangles, chunks = bands - 1 });
+                first += count;
             }
         }
     }
