@@ -27,6 +27,12 @@ public sealed class FluidScalarReference
         densityOut = Enumerable.Range(0, surfaces).Select(_ => new float[densityWidth * densityHeight]).ToArray();
     }
 
+    /// <summary>The velocity, x,y pairs per cell, row-major.</summary>
+    public ReadOnlySpan<float> Velocity => velocity;
+
+    /// <summary>One surface's density, row-major.</summary>
+    public ReadOnlySpan<float> Density(int surface) => density[surface];
+
     public void Seed(Random random)
     {
         for (int i = 0; i < velocity.Length; i++)
