@@ -120,11 +120,14 @@ public sealed class ComputeDevice : IDisposable
     {
         long generation = Volatile.Read(ref signals.generation) + 1;
         // A late worker reads the job between two reads of its generation (see TakeChunks), so the
-        // generation is withdrawn while the fields change.
+        // generation is withdrawn while the fields change. The count of finished bands is reset before the
+        // job is published: a worker late from the last dispatch can take a band of this one the moment its
+        // generation appears, and a reset after that could wipe the band's report and leave this thread
+        // waiting for it for ever.
         Interlocked.Exchange(ref jobGeneration, -1);
         job = next;
-        Volatile.Write(ref jobGeneration, generation);
         Volatile.Write(ref signals.done, 0);
+        Volatile.Write(ref jobGeneration, generation);
         Interlocked.Exchange(ref signals.generation, generation);
         if (Volatile.Read(ref signals.sleepers) > 0)
             lock (sleepGate)
