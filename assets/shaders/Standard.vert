@@ -12,6 +12,10 @@
 // Built-in uniforms, filled by the renderer (matrices are column-major as GLSL expects: M * v):
 //   mat4 _ObjectToWorld, _WorldToObject, _MatrixV, _MatrixP, _MatrixVP, _MatrixMVP
 //        (_MatrixV is OpenGL eye space, looking down -z; clip depth runs -1..1)
+//   Instancing: a shader that declares _ObjectToWorld (and _WorldToObject, if it uses it) as arrays,
+//        "uniform mat4 _ObjectToWorld[16];", and reads them at [gl_InstanceID] is drawn instanced:
+//        objects drawn one after another with the same mesh, material and renderer values go in one
+//        draw, as many as the shorter array holds. Such a shader must not use _MatrixMVP.
 //   vec4 _WorldSpaceCameraPos  (xyz)
 //   vec4 _LightDirection       (xyz: unit vector towards the directional light)
 //   vec4 _LightColor           (colour times intensity; black without a light)
@@ -37,15 +41,15 @@
 //   // @cull back|front|off         (default: back; front faces wind clockwise)
 //
 // This one: lit by the directional light and ambient, colour times texture times vertex colour,
-// with a Blinn-Phong highlight.
+// with a Blinn-Phong highlight; drawn instanced, 16 objects at most to a draw.
 
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 1) in vec2 vertexTexCoord;
 layout(location = 2) in vec3 vertexNormal;
 layout(location = 3) in vec4 vertexColor;
 
-uniform mat4 _ObjectToWorld;
-uniform mat4 _WorldToObject;
+uniform mat4 _ObjectToWorld[16];
+uniform mat4 _WorldToObject[16];
 uniform mat4 _MatrixVP;
 uniform vec4 _MainTex_ST; // default: 1, 1, 0, 0
 
@@ -56,9 +60,9 @@ out vec4 color;
 
 void main()
 {
-    vec4 world = _ObjectToWorld * vec4(vertexPosition, 1.0);
+    vec4 world = _ObjectToWorld[gl_InstanceID] * vec4(vertexPosition, 1.0);
     worldPosition = world.xyz;
-    worldNormal = normalize((vec4(vertexNormal, 0.0) * _WorldToObject).xyz);
+    worldNormal = normalize((vec4(vertexNormal, 0.0) * _WorldToObject[gl_InstanceID]).xyz);
     texCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     color = vertexColor;
     gl_Position = _MatrixVP * world;

@@ -32,7 +32,7 @@ public sealed class RenderBenchmark : IBenchmark
         var crowded = Measure(host);
         yield return $"render: screen=540x960 cameras={Camera.allCamerasCount} extra_meshes={ExtraMeshes} extra_triangles={ExtraMeshes * CrowdTriangles()} " +
             $"gallery_frame_ms={plain.frame:F2} gallery_render_phase_ms={plain.render:F2} gallery_submit_ms={plain.submit:F2} crowded_frame_ms={crowded.frame:F2} crowded_render_phase_ms={crowded.render:F2} " +
-            $"crowded_submit_ms={crowded.submit:F2} crowded_draws={crowded.draws} crowd_cost_ratio={crowded.frame / plain.frame:F2} budget_share={crowded.frame / BudgetMs:F2} " +
+            $"crowded_submit_ms={crowded.submit:F2} crowded_draws={crowded.draws} crowded_device_draws={crowded.deviceDraws} crowd_cost_ratio={crowded.frame / plain.frame:F2} budget_share={crowded.frame / BudgetMs:F2} " +
             $"render_alloc_bytes_per_frame={crowded.renderAllocated} frame_alloc_bytes_per_frame={crowded.frameAllocated} " +
             $"device=\"{SystemInfo.graphicsDeviceName}\"";
     }
@@ -44,7 +44,7 @@ public sealed class RenderBenchmark : IBenchmark
         return builder.triangleCount;
     }
 
-    private readonly record struct Figures(double frame, double render, double submit, int draws, long renderAllocated, long frameAllocated);
+    private readonly record struct Figures(double frame, double render, double submit, int draws, int deviceDraws, long renderAllocated, long frameAllocated);
 
     /// <summary>
     /// Whole frames, then the render phase alone: its submission on this thread, and submission plus the
@@ -69,7 +69,7 @@ public sealed class RenderBenchmark : IBenchmark
             RenderPipeline.WaitForDevice();
         }) / 100;
         long frameAllocated = Stats.AllocatedBytes(() => host.Run(100)) / 100;
-        int draws = pipeline.cameras.Sum(c => c.lastDrawCount);
-        return new Figures(Stats.Median(frames), Stats.Median(render), Stats.Median(submit), draws, renderAllocated, frameAllocated);
+        int draws = pipeline.cameras.Sum(c => c.lastDrawCount), deviceDraws = pipeline.cameras.Sum(c => c.lastDeviceDrawCount);
+        return new Figures(Stats.Median(frames), Stats.Median(render), Stats.Median(submit), draws, deviceDraws, renderAllocated, frameAllocated);
     }
 }

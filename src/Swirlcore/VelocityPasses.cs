@@ -130,12 +130,8 @@ internal readonly struct VelocityPasses
 
     void Diffuse<TPair>(TPair velocity, int iterations) where TPair : IBufferPair
     {
-        for (int i = 0; i < iterations; i++)
-        {
-            BindVelocity(viscosity, velocity);
-            Dispatch(viscosity);
-            velocity.Flip();
-        }
+        BindVelocity(viscosity, velocity);
+        Iterate(viscosity, velocity, iterations);
     }
 
     void SolvePressure<TPair>(TPair pressure, ComputeBuffer obstacles, ComputeBuffer divergenceBuffer, int iterations)
@@ -143,13 +139,19 @@ internal readonly struct VelocityPasses
     {
         program.SetBuffer(poisson, "_Divergence", divergenceBuffer);
         program.SetBuffer(poisson, "_Obstacles", obstacles);
+        program.SetBuffer(poisson, "_PressureIn", pressure.read);
+        program.SetBuffer(poisson, "_PressureOut", pressure.write);
+        Iterate(poisson, pressure, iterations);
+    }
+
+    /// <summary>Runs <paramref name="iterations"/> Jacobi steps in one dispatch and leaves the result as the pair's read half.</summary>
+    void Iterate<TPair>(int kernel, TPair pair, int iterations) where TPair : IBufferPair
+    {
+        if (iterations <= 0)
+            return;
+        program.Dispatch(kernel, groupsX, groupsY, 1, iterations);
         for (int i = 0; i < iterations; i++)
-        {
-            program.SetBuffer(poisson, "_PressureIn", pressure.read);
-            program.SetBuffer(poisson, "_PressureOut", pressure.write);
-            Dispatch(poisson);
-            pressure.Flip();
-        }
+            pair.Flip();
     }
 
     void BindVelocity<TPair>(int kernel, TPair velocity) where TPair : IBufferPair

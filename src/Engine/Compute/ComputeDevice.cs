@@ -6,11 +6,18 @@ namespace Lacquerly.Engine;
 /// <summary>
 /// The CPU compute device: a persistent pool of worker threads that share a kernel's rows. A dispatch cuts
 /// its rows into one band per thread; each thread first claims its own band, so a thread keeps working on
-/// the same rows dispatch after dispatch (they stay in its cache through a Jacobi solve), then claims any
-/// band nobody has started, so a worker the system is slow to schedule holds nobody up. The issuing thread
-/// returns when every band is done, so dispatches complete in issue order. Workers spin briefly between
-/// dispatches (a frame issues dozens back to back) and then sleep until the next one. Nothing is allocated
-/// per dispatch.
+/// the same rows dispatch after dispatch (they stay in its cache), then claims any band nobody has started,
+/// so a worker the system is slow to schedule holds nobody up. The issuing thread returns when every band is
+/// done, so dispatches complete in issue order. Workers spin briefly between dispatches (a frame issues dozens
+/// back to back) and then sleep until the next one. Nothing is allocated per dispatch.
+/// <para>
+/// A dispatch of several steps of a Jacobi-style kernel (each row of a step reads only the rows next to it of
+/// the step before) runs its steps in blocks. In a block each band first runs a shrinking trapezoid: step j
+/// of the block covers the band less j rows at each inner edge, so it needs nothing from its neighbours, and
+/// the band stays in the core's cache from step to step. Then the growing triangles around each inner edge
+/// fill in what the trapezoids left. Two waits per block instead of one per step, every cell computed once,
+/// and with two buffers only: no value is overwritten before the last row that reads it has run.
+/// </para>
 /// </summary>
 public sealed class ComputeDevice : IDisposable
 {
@@ -18,6 +25,8 @@ public sealed class ComputeDevice : IDisposable
     const long InlineCellLimit = 4 * 1024;
     // Claims sit a cache line apart (16 longs) so that claiming one band does not disturb the others.
     const int ClaimStride = 16;
+    // Most steps of a Jacobi block: deeper blocks wait less often; past this the waits saved no longer show.
+    const int BlockSteps = 16;
     static readonly long SpinTicks = Stopwatch.Frequency / 5000;
     static ComputeDevice? shared;
     static readonly Lock sharedGate = new();
@@ -26,9 +35,7 @@ public sealed class ComputeDevice : IDisposable
     readonly long[] claims;
     readonly Lock dispatchGate = new();
     readonly object sleepGate = new();
-    ComputeKernel? job;
-    int jobRows;
-    int jobChunks;
+    Job job;
     long jobGeneration;
     Signals signals;
     volatile bool stopping;
@@ -68,37 +75,66 @@ public sealed class ComputeDevice : IDisposable
     /// <summary>Threads that share a dispatch, the issuing one included.</summary>
     public int threadCount { get; }
 
-    /// <summary>Runs rows 0 to <paramref name="rows"/> of <paramref name="kernel"/>, split across the threads.</summary>
-    internal void Run(ComputeKernel kernel, int rows, long cells)
+    /// <summary>
+    /// Runs <paramref name="steps"/> steps of rows 0 to <paramref name="rows"/> of <paramref name="kernel"/>, split
+    /// across the threads; the result is that of as many one-step dispatches issued back to back.
+    /// </summary>
+    internal void Run(ComputeKernel kernel, int rows, long cells, int steps)
     {
-        if (rows <= 0)
+        if (rows <= 0 || steps <= 0)
             return;
-        int chunks = cells < InlineCellLimit ? 1 : Math.Min(threadCount, rows);
-        if (chunks == 1 || workers.Length == 0)
+        int bands = cells < InlineCellLimit || workers.Length == 0 ? 1 : Math.Min(threadCount, rows);
+        if (bands == 1)
         {
-            kernel.Execute(0, rows);
+            for (int step = 0; step < steps; step++)
+                if (steps == 1)
+                    kernel.Execute(0, rows);
+                else
+                    kernel.Execute(0, rows, step);
             return;
         }
         lock (dispatchGate)
-            RunParallel(kernel, rows, chunks);
+        {
+            if (steps == 1)
+            {
+                RunParallel(new Job(kernel, JobKind.Bands, rows, bands, bands, 0, 1));
+                return;
+            }
+            // Inner bands lose a row at each edge per step of a block, so a block is at most half a band deep;
+            // the steps are shared evenly between as few blocks as that allows.
+            int depth = Math.Clamp(rows / bands / 2 + 1, 1, BlockSteps);
+            int blocks = (steps + depth - 1) / depth;
+            for (int block = 0, first = 0; block < blocks; block++)
+            {
+                int count = steps / blocks + (block < steps % blocks ? 1 : 0);
+                var trapezoids = new Job(kernel, JobKind.Trapezoids, rows, bands, bands, first, count);
+                RunParallel(trapezoids);
+                if (count > 1)
+                    RunParallel(trapezoids with { kind = JobKind.Triangles, chunks = bands - 1 });
+                first += count;
+            }
+        }
     }
 
-    void RunParallel(ComputeKernel kernel, int rows, int chunks)
+    void RunParallel(in Job next)
     {
         long generation = Volatile.Read(ref signals.generation) + 1;
         // A late worker reads the job between two reads of its generation (see TakeChunks), so the
-        // generation is withdrawn while the fields change.
+        // generation is withdrawn while the fields change. The count of finished bands is reset before the
+        // job is published: a worker late from the last dispatch can take a band of this one the moment its
+        // generation appears, and a reset after that could wipe the band's report and leave this thread
+        // waiting for it for ever.
         Interlocked.Exchange(ref jobGeneration, -1);
-        (job, jobRows, jobChunks) = (kernel, rows, chunks);
-        Volatile.Write(ref jobGeneration, generation);
+        job = next;
         Volatile.Write(ref signals.done, 0);
+        Volatile.Write(ref jobGeneration, generation);
         Interlocked.Exchange(ref signals.generation, generation);
         if (Volatile.Read(ref signals.sleepers) > 0)
             lock (sleepGate)
                 Monitor.PulseAll(sleepGate);
         TakeChunks(0);
         var spinner = new SpinWait();
-        while (Volatile.Read(ref signals.done) != chunks)
+        while (Volatile.Read(ref signals.done) != next.chunks)
             spinner.SpinOnce(-1);
     }
 
@@ -109,16 +145,16 @@ public sealed class ComputeDevice : IDisposable
     void TakeChunks(int home)
     {
         long generation = Volatile.Read(ref jobGeneration);
-        var (kernel, rows, chunks) = (job, jobRows, jobChunks);
-        if (generation <= 0 || Volatile.Read(ref jobGeneration) != generation || kernel == null)
+        var current = job;
+        if (generation <= 0 || Volatile.Read(ref jobGeneration) != generation || current.kernel == null)
             return;
         int completed = 0;
-        for (int i = 0; i < chunks; i++)
+        for (int i = 0; i < current.chunks; i++)
         {
-            int chunk = (home + i) % chunks;
+            int chunk = (home + i) % current.chunks;
             if (!Claim(chunk, generation))
                 continue;
-            kernel.Execute((int)((long)rows * chunk / chunks), (int)((long)rows * (chunk + 1) / chunks));
+            current.Run(chunk);
             completed++;
         }
         if (completed > 0)
@@ -187,5 +223,59 @@ public sealed class ComputeDevice : IDisposable
         [FieldOffset(0)] public long generation;
         [FieldOffset(128)] public int done;
         [FieldOffset(256)] public int sleepers;
+    }
+
+    enum JobKind { Bands, Trapezoids, Triangles }
+
+    /// <summary>
+    /// One parallel run: the kernel's rows cut into <paramref name="bands"/>, and <paramref name="chunks"/>
+    /// pieces of work over them (a band each, or for <see cref="JobKind.Triangles"/> an inner band edge each)
+    /// covering steps <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of an iterated dispatch.
+    /// </summary>
+    readonly record struct Job(ComputeKernel kernel, JobKind kind, int rows, int bands, int chunks, int first, int count)
+    {
+        public void Run(int chunk)
+        {
+            switch (kind)
+            {
+                case JobKind.Bands:
+                    kernel.Execute(Edge(chunk), Edge(chunk + 1));
+                    break;
+                case JobKind.Trapezoids:
+                    Trapezoid(chunk);
+                    break;
+                default:
+                    Triangle(Edge(chunk + 1));
+                    break;
+            }
+        }
+
+        /// <summary>
+        /// Where a band starts. In a block, the two outer bands shrink on one side only, so they are made
+        /// shorter by half a block's depth to finish with the inner ones.
+        /// </summary>
+        int Edge(int band)
+        {
+            if (band <= 0 || band >= bands)
+                return band <= 0 ? 0 : rows;
+            int outerShortfall = kind == JobKind.Bands ? 0 : (count - 1) / 2;
+            return (int)((long)(rows + 2 * outerShortfall) * band / bands) - outerShortfall;
+        }
+
+        /// <summary>The band's steps of the block, each one row narrower at every inner edge than the one before.</summary>
+        void Trapezoid(int band)
+        {
+            int low = Edge(band), high = Edge(band + 1);
+            int shrinkLow = band > 0 ? 1 : 0, shrinkHigh = band < bands - 1 ? 1 : 0;
+            for (int j = 0; j < count; j++)
+                kernel.Execute(low + j * shrinkLow, high - j * shrinkHigh, first + j);
+        }
+
+        /// <summary>The rows around an inner band edge that the trapezoids on both sides left out, step by step.</summary>
+        void Triangle(int edge)
+        {
+            for (int j = 1; j < count; j++)
+                kernel.Execute(edge - j, edge + j, first + j);
+        }
     }
 }

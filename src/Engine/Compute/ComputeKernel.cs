@@ -5,7 +5,9 @@ namespace Lacquerly.Engine;
 /// on the issuing thread (read uniforms, fetch bound buffers), then <see cref="Execute"/> on bands of rows in
 /// parallel. A row is one line of threads: a dispatch of (x, y, 1) groups covers y times the group height rows
 /// of x times the group width threads; kernels clip to their own grid, as a GPU thread past the grid returns.
-/// Each program copy has its own kernel objects, so per-dispatch state lives in fields.
+/// Each program copy has its own kernel objects, so per-dispatch state lives in fields. A kernel that names an
+/// <see cref="alternatingInput"/> can run several steps of a Jacobi-style iteration in one dispatch: step s reads
+/// the input on even steps and the output on odd ones, and its row y reads no rows but y - 1, y and y + 1.
 /// </summary>
 public abstract class ComputeKernel
 {
@@ -30,11 +32,20 @@ public abstract class ComputeKernel
 
     protected ComputeProgram program { get; }
 
+    /// <summary>The binding an iterated dispatch swaps with the output each step; null when the kernel runs one step per dispatch.</summary>
+    protected string? alternatingInput { get; init; }
+
+    internal bool iterates => alternatingInput != null;
+
     /// <summary>Prepares one dispatch of <paramref name="groupsX"/> by <paramref name="groupsY"/> groups.</summary>
     protected internal abstract void Begin(int groupsX, int groupsY);
 
     /// <summary>Runs rows <paramref name="rowBegin"/> (inclusive) to <paramref name="rowEnd"/>; called from several threads at once.</summary>
     protected internal abstract void Execute(int rowBegin, int rowEnd);
+
+    /// <summary>Runs step <paramref name="step"/> of an iterated dispatch on rows <paramref name="rowBegin"/> to <paramref name="rowEnd"/>.</summary>
+    protected internal virtual void Execute(int rowBegin, int rowEnd, int step) =>
+        throw new NotSupportedException($"Kernel '{name}' runs one step per dispatch.");
 
     /// <summary>The buffer bound to binding <paramref name="slot"/> (its index in the constructor's list).</summary>
     protected ComputeBuffer Buffer(int slot) =>
@@ -51,10 +62,10 @@ public abstract class ComputeKernel
         return true;
     }
 
-    internal void MarkOutputsWritten()
+    internal void MarkOutputsWritten(int steps)
     {
         for (int i = 0; i < bound.Length; i++)
-            if (written[i])
+            if (written[i] || (steps > 1 && bufferNames[i] == alternatingInput))
                 bound[i]?.MarkWritten();
     }
 }

@@ -97,17 +97,29 @@ public sealed class ComputeProgram
     public void SetBuffer(int kernel, string bufferName, ComputeBuffer buffer) => Kernel(kernel).Bind(bufferName, buffer);
 
     /// <summary>Runs <paramref name="kernel"/> over x by y by z thread groups and returns when it has finished.</summary>
-    public void Dispatch(int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
+    public void Dispatch(int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ) =>
+        Dispatch(kernel, threadGroupsX, threadGroupsY, threadGroupsZ, 1);
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> back-to-back dispatches of an iterating kernel, its input and output swapped
+    /// after each, as one: the threads wait only for their neighbouring rows between steps, not for each other.
+    /// The result is the same as that many single dispatches; after an even count it lies in the input binding.
+    /// </summary>
+    public void Dispatch(int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ, int steps)
     {
         var k = Kernel(kernel);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(steps);
+        if (steps > 1 && !k.iterates)
+            throw new ArgumentException($"Kernel '{k.name}' of '{name}' runs one step per dispatch.", nameof(steps));
         if (threadGroupsX > 0 && threadGroupsY > 0 && threadGroupsZ > 0)
         {
             k.Begin(threadGroupsX, threadGroupsY * threadGroupsZ);
             int rows = (int)(threadGroupsY * threadGroupsZ * k.threadGroupSizeY * k.threadGroupSizeZ);
-            device.Run(k, rows, (long)rows * threadGroupsX * k.threadGroupSizeX);
-            k.MarkOutputsWritten();
+            device.Run(k, rows, (long)rows * threadGroupsX * k.threadGroupSizeX, steps);
+            k.MarkOutputsWritten(steps);
         }
-        dispatched?.Invoke(kernel);
+        for (int i = 0; i < steps; i++)
+            dispatched?.Invoke(kernel);
     }
 
     static T At<T>(ReadOnlySpan<T> values, int index) where T : struct => index < values.Length ? values[index] : default;

@@ -43,6 +43,9 @@ public sealed class Camera : Behaviour
     /// <summary>Renderers drawn by this camera's last render (after culling), for diagnostics and tests.</summary>
     internal int lastDrawCount { get; set; }
 
+    /// <summary>Draw calls the last render made: fewer than <see cref="lastDrawCount"/> when neighbours were drawn instanced.</summary>
+    internal int lastDeviceDrawCount { get; set; }
+
     private int targetWidth => targetTexture?.width ?? Screen.width;
     private int targetHeight => targetTexture?.height ?? Screen.height;
 

@@ -4,17 +4,20 @@ namespace Lacquerly.Engine;
 
 /// <summary>
 /// Draws one camera: clear, cull by layer and bounds, sort, then opaque draws, sprite masks and
-/// transparent draws. Lists are kept between frames so a steady frame allocates nothing.
+/// transparent draws. Neighbours in that order that differ only in their object's matrices go to the
+/// card as one instanced draw when the shader allows it, in the same order. Lists are kept between
+/// frames so a steady frame allocates nothing.
 /// </summary>
 internal sealed class CameraRenderer
 {
     private static int s_renderStamp;
 
     private readonly List<DrawItem> _opaque = new(256), _masks = new(16), _transparent = new(256);
-    private DrawCommand _command;
+    private DrawCommand _command, _next;
+    private Matrix4x4[] _objectToWorld = new Matrix4x4[1], _worldToObject = new Matrix4x4[1];
     private Matrix4x4 _view, _projection, _viewProjection;
     private Vector3 _cameraPosition;
-    private int _stamp, _drawn;
+    private int _stamp, _drawn, _deviceDraws;
     private RenderPipeline _pipeline = null!;
     private Material? _boundMaterial;
     private ShaderProgram? _boundProgram;
@@ -35,13 +38,14 @@ internal sealed class CameraRenderer
         _viewProjection = _view * _projection;
         _cameraPosition = camera.transform.position;
         Collect(camera, Frustum.From(_viewProjection));
-        _drawn = 0;
+        _drawn = _deviceDraws = 0;
         _boundMaterial = null;
         _boundProgram = null;
         DrawList(device, _opaque);
         DrawList(device, _masks);
         DrawList(device, _transparent);
         camera.lastDrawCount = _drawn;
+        camera.lastDeviceDrawCount = _deviceDraws;
         device.ResolveTarget(handle, width, height);
         device.EndRendering(Screen.width, Screen.height);
     }
@@ -77,27 +81,80 @@ internal sealed class CameraRenderer
         _transparent.Sort(DrawItemOrder.Transparent);
     }
 
+    /// <summary>
+    /// Draws the items in order. <see cref="_command"/> holds the first of a run; those after it join the
+    /// run while they differ from it only in their matrices, and the first that does not starts the next.
+    /// </summary>
     private void DrawList(IGraphicsDevice device, List<DrawItem> items)
     {
-        foreach (var item in items)
+        bool prepared = false;
+        ShaderProgram? program = null, nextProgram = null;
+        for (int i = 0; i < items.Count;)
         {
-            _command = default;
-            if (!item.renderer.PrepareDraw(item.index, ref _command) || _command.material.shader.GetProgram() is not { } program) continue;
-            Draw(device, program);
-            _drawn++;
+            if (!prepared && !Prepare(items[i], ref _command, out program))
+            {
+                i++;
+                continue;
+            }
+            prepared = false;
+            int capacity = _command.material.shader.instanceCapacity;
+            Reserve(capacity);
+            _objectToWorld[0] = _command.objectToWorld;
+            int count = 1, next = i + 1;
+            for (; count < capacity && next < items.Count; next++)
+            {
+                if (!Prepare(items[next], ref _next, out nextProgram)) continue;
+                if (nextProgram != program || !Batches(_command, _next))
+                {
+                    prepared = true;
+                    break;
+                }
+                _objectToWorld[count++] = _next.objectToWorld;
+            }
+            Draw(device, program!, count);
+            _drawn += count;
+            _deviceDraws++;
+            i = next;
+            if (prepared)
+            {
+                _command = _next;
+                program = nextProgram;
+            }
         }
     }
 
-    private void Draw(IGraphicsDevice device, ShaderProgram program)
+    private static bool Prepare(DrawItem item, ref DrawCommand command, out ShaderProgram? program)
+    {
+        command = default;
+        program = null;
+        if (!item.renderer.PrepareDraw(item.index, ref command)) return false;
+        program = command.material.shader.GetProgram();
+        return program != null;
+    }
+
+    /// <summary>Whether <paramref name="b"/> can be drawn as another copy of <paramref name="a"/>.</summary>
+    private static bool Batches(in DrawCommand a, in DrawCommand b) =>
+        a.geometry == b.geometry && a.indexStart == b.indexStart && a.indexCount == b.indexCount && ReferenceEquals(a.material, b.material)
+        && ReferenceEquals(a.mainTexture, b.mainTexture) && a.stencil == b.stencil && a.rendererColor == b.rendererColor;
+
+    private void Reserve(int capacity)
+    {
+        if (_objectToWorld.Length >= capacity) return;
+        _objectToWorld = new Matrix4x4[capacity];
+        _worldToObject = new Matrix4x4[capacity];
+    }
+
+    /// <summary>Draws <see cref="_command"/> with the first <paramref name="count"/> object matrices.</summary>
+    private void Draw(IGraphicsDevice device, ShaderProgram program, int count)
     {
         ref var c = ref _command;
         c.material.PrepareBuffers();
         device.UseProgram(program.handle);
         device.SetState(c.material.shader.state with { stencil = c.stencil });
         if (program.cameraStamp != _stamp) SendCamera(device, program);
-        device.SetMatrix(program.objectToWorld, c.objectToWorld);
-        Matrix4x4.Invert(c.objectToWorld, out var worldToObject);
-        device.SetMatrix(program.worldToObject, worldToObject);
+        for (int k = 0; k < count; k++) Matrix4x4.Invert(_objectToWorld[k], out _worldToObject[k]);
+        device.SetMatrices(program.objectToWorld, _objectToWorld.AsSpan(0, count));
+        device.SetMatrices(program.worldToObject, _worldToObject.AsSpan(0, count));
         device.SetMatrix(program.matrixMVP, c.objectToWorld * _viewProjection);
         device.SetVector(program.rendererColor, c.rendererColor.ToVector4(), 4);
         // Draws sorted together often share a material: its values are sent once for the run of them.
@@ -106,7 +163,7 @@ internal sealed class CameraRenderer
         _boundMaterial = c.mainTexture == null ? c.material : null;
         if (c.mainTexture != null && program.mainTextureUnit >= 0)
             device.BindTexture(program.mainTextureUnit, c.mainTexture.GetNativeTexture());
-        device.DrawMesh(c.geometry, c.indexStart, c.indexCount);
+        device.DrawMesh(c.geometry, c.indexStart, c.indexCount, count);
     }
 
     private void SendCamera(IGraphicsDevice device, ShaderProgram program)

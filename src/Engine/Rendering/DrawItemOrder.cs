@@ -2,10 +2,11 @@ namespace Lacquerly.Engine;
 
 /// <summary>
 /// Opaque draws go by queue then nearest first (so hidden pixels are rejected early), except that those
-/// sampling a render texture go first in their queue: reading a texture drawn this frame makes a software
-/// driver finish everything queued so far, which is least right after the clear. Transparent ones go by
-/// queue, then sorting order, then furthest first. Kept as delegates made once: sorting with an
-/// <see cref="IComparer{T}"/> would allocate one on every call.
+/// sampling a render texture go last in their queue: a software driver that is still rasterising the
+/// camera that drew the texture waits for it at the first draw that reads it, and the later that draw
+/// comes, the more of that work is already done (each camera's drawing is handed on as it ends).
+/// Transparent ones go by queue, then sorting order, then furthest first. Kept as delegates made once:
+/// sorting with an <see cref="IComparer{T}"/> would allocate one on every call.
 /// </summary>
 internal static class DrawItemOrder
 {
@@ -14,7 +15,7 @@ internal static class DrawItemOrder
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {
         int c = a.queue.CompareTo(b.queue);
-        if (c == 0) c = b.readsTarget.CompareTo(a.readsTarget);
+        if (c == 0) c = a.readsTarget.CompareTo(b.readsTarget);
         if (c == 0) c = a.distance.CompareTo(b.distance);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
     }

@@ -44,8 +44,11 @@ internal interface IGraphicsDevice
     void SetInt(int location, int value);
     void SetVector(int location, Vector4 value, int components);
     void SetMatrix(int location, in Matrix4x4 value);
+    /// <summary>Consecutive elements of a matrix array uniform, from the element at <paramref name="location"/>.</summary>
+    void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values);
     void BindTexture(int unit, int texture);
-    void DrawMesh(int mesh, int indexStart, int indexCount);
+    /// <summary>Draws the index range <paramref name="instances"/> times; each copy sees its number as gl_InstanceID.</summary>
+    void DrawMesh(int mesh, int indexStart, int indexCount, int instances);
 
     /// <summary>Leaves the card as the window layer expects it (back buffer bound, default state).</summary>
     void EndRendering(int screenWidth, int screenHeight);

@@ -61,7 +61,8 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public void SetInt(int location, int value) { }
     public void SetVector(int location, Vector4 value, int components) { }
     public void SetMatrix(int location, in Matrix4x4 value) { }
+    public void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values) { }
     public void BindTexture(int unit, int texture) { }
-    public void DrawMesh(int mesh, int indexStart, int indexCount) { }
+    public void DrawMesh(int mesh, int indexStart, int indexCount, int instances) { }
     public void EndRendering(int screenWidth, int screenHeight) { }
 }

@@ -31,12 +31,16 @@ public sealed class Shader : EngineObject
         var directives = ShaderSourceParser.Directives(vertex, fragment);
         renderQueue = Queue(directives.GetValueOrDefault("queue"));
         state = State(directives, renderQueue);
+        instanceCapacity = InstanceCapacity(ShaderSourceParser.ArrayLengths(vertex, fragment));
     }
 
     public override string name { get => _name; set => _name = value; }
     public int renderQueue { get; }
     internal RenderState state { get; }
     internal IReadOnlyList<ShaderUniform> uniforms { get; }
+
+    /// <summary>How many objects sharing a mesh and this shader's material one draw may carry (see Standard.vert).</summary>
+    internal int instanceCapacity { get; }
 
     /// <summary>False when the program failed to compile on the device in use.</summary>
     public bool isSupported => _failedOn != Graphics.device;
@@ -65,6 +69,18 @@ public sealed class Shader : EngineObject
     public bool HasProperty(string propertyName) => _byName.ContainsKey(propertyName);
 
     internal ShaderUniform? Uniform(string propertyName) => _byName.GetValueOrDefault(propertyName);
+
+    /// <summary>
+    /// A shader that declares _ObjectToWorld, and _WorldToObject if it uses it, as arrays indexed by
+    /// gl_InstanceID carries up to the shorter array's length of objects in one draw; any other, and any
+    /// that uses _MatrixMVP, draws one object at a time.
+    /// </summary>
+    private int InstanceCapacity(Dictionary<string, int> arrays)
+    {
+        if (_byName.ContainsKey("_MatrixMVP") || _byName.ContainsKey("_WorldToObject") || !arrays.TryGetValue("_ObjectToWorld", out int capacity))
+            return 1;
+        return Math.Max(1, arrays.TryGetValue("_WorldToObject", out int inverses) ? Math.Min(capacity, inverses) : capacity);
+    }
 
     private static int Queue(string? text) => text switch
     {

@@ -14,6 +14,9 @@ internal static partial class ShaderSourceParser
     [GeneratedRegex(@"^\s*//\s*@(\w+)\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex DirectiveLine();
 
+    [GeneratedRegex(@"^\s*uniform\s+\w+\s+(\w+)\s*\[\s*(\d+)\s*\]\s*;", RegexOptions.Multiline)]
+    private static partial Regex ArrayLine();
+
     public static List<ShaderUniform> Uniforms(params string[] sources)
     {
         var uniforms = new List<ShaderUniform>();
@@ -52,6 +55,16 @@ internal static partial class ShaderSourceParser
     }
 
     private static float At(float[] values, int index, float fallback = 0) => index < values.Length ? values[index] : fallback;
+
+    /// <summary>The length of each uniform array the sources declare, by name.</summary>
+    public static Dictionary<string, int> ArrayLengths(params string[] sources)
+    {
+        var lengths = new Dictionary<string, int>();
+        foreach (var source in sources)
+            foreach (Match m in ArrayLine().Matches(source))
+                lengths[m.Groups[1].Value] = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        return lengths;
+    }
 
     public static Dictionary<string, string> Directives(params string[] sources)
     {

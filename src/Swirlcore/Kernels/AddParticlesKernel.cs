@@ -30,7 +30,7 @@ internal sealed unsafe class AddParticlesKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        new ReadOnlySpan<float>(input + row, columns).CopyTo(new Span<float>(output + row, columns));
+        FloatRows.Copy(input + row, output + row, columns);
         if (!splat.Span(y, columns, out int x0, out int x1))
             return;
         float* cells = output + row;

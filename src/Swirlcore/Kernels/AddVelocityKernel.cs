@@ -33,7 +33,7 @@ internal sealed unsafe class AddVelocityKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width * 2;
-        new ReadOnlySpan<float>(input + row, columns * 2).CopyTo(new Span<float>(output + row, columns * 2));
+        FloatRows.Copy(input + row, output + row, columns * 2);
         if (!splat.Span(y, columns, out int x0, out int x1))
             return;
         var cells = (Vector2*)(output + row);

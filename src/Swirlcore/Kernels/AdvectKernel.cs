@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -13,12 +15,16 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class AdvectKernel : GridKernel
 {
+    [ThreadStatic] static Vector2[]? rowSums;
     readonly int velocitySizeId;
     readonly ObstacleRows obstacleRows = new();
     Vector2[] footprints = [];
     ComputeBuffer? footprintSource;
     (int version, int width, int height, int velocityWidth, int velocityHeight) footprintKey;
     bool reuseFootprints;
+    ColumnTaps[] taps = [];
+    (int width, int velocityWidth) tapsKey;
+    Grid8 grid;
     float* obstacles;
     float* velocity;
     float* input;
@@ -26,7 +32,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     int velocityWidth;
     int velocityHeight;
     Vector2 cellRatio;
-    float step;
+    Vector2 backScale;
     float dissipation;
 
     public AdvectKernel(ComputeProgram program)
@@ -44,52 +50,121 @@ internal sealed unsafe class AdvectKernel : GridKernel
         input = Cells(2, 1);
         output = Cells(3, 1);
         obstacleRows.Update(Buffer(0), velocityWidth, velocityHeight);
-        PrepareFootprints(Buffer(1));
         cellRatio = new Vector2((float)velocityWidth / Math.Max(1, width), (float)velocityHeight / Math.Max(1, height));
-        step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
+        PrepareFootprints(Buffer(1));
+        PrepareTaps();
+        grid = new Grid8(width, height);
+        // The look-back in density cells: velocity x elapsed time x speed in velocity cells, over the cell ratio.
+        backScale = new Vector2(program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed")) / cellRatio;
         dissipation = program.GetFloat("_Dissipation");
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        float vy = (y + 0.5f) * cellRatio.Y - 0.5f;
-        var quarter = cellRatio * 0.25f;
-        int obstacleRow = Math.Min(velocityHeight - 1, (int)((y + 0.5f) * cellRatio.Y));
-        bool checkObstacles = obstacleRows.Occupied(obstacleRow);
-        for (int x = 0; x < columns; x++)
+        fixed (Vector2* flow = &footprints[row])
         {
-            if (checkObstacles && Solid(x, obstacleRow))
-            {
-                output[row + x] = 0;
-                continue;
-            }
-            ref var flow = ref footprints[row + x];
             if (!reuseFootprints)
-                flow = Footprint((x + 0.5f) * cellRatio.X - 0.5f, vy, quarter);
-            var back = flow * step / cellRatio;
-            output[row + x] = Sampling.Scalar(input, width, height, x - back.X, y - back.Y) * dissipation;
+                Footprints(y, flow);
+            int x = width >= 2 && Avx2.IsSupported ? VectorCells(y, flow) : 0;
+            for (; x < columns; x++)
+            {
+                var back = flow[x] * backScale;
+                output[row + x] = Sampling.Scalar(input, width, height, x - back.X, y - back.Y) * dissipation;
+            }
         }
+        int obstacleRow = Math.Min(velocityHeight - 1, (int)((y + 0.5f) * cellRatio.Y));
+        if (obstacleRows.Occupied(obstacleRow))
+        {
+            float* solid = obstacles + (long)obstacleRow * velocityWidth * 2;
+            for (int x = 0; x < columns; x++)
+                if (solid[taps[x].obstacleColumn * 2] > 0)
+                    output[row + x] = 0;
+        }
+    }
+
+    /// <summary>The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped.</summary>
+    int VectorCells(int y, Vector2* flow)
+    {
+        float* target = output + (long)y * width;
+        var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+        var (scaleX, scaleY) = (Vector256.Create(backScale.X), Vector256.Create(backScale.Y));
+        var (row, keep) = (Vector256.Create((float)y), Vector256.Create(dissipation));
+        int x = 0;
+        for (; x + 8 <= columns; x += 8)
+        {
+            var (fx, fy) = Lanes.Load((float*)(flow + x));
+            Avx.Store(target + x, Sampling.Scalar(input, lanes + Vector256.Create((float)x) - fx * scaleX, row - fy * scaleY, grid) * keep);
+        }
+        return x;
+    }
+
+    /// <summary>
+    /// The row's footprints: the mean of four bilinear velocity samples a quarter of a density cell either side
+    /// of its centre on each axis. Both sample rows are blended across the velocity grid first, then each cell
+    /// takes its two columns from that sum.
+    /// </summary>
+    void Footprints(int y, Vector2* flow)
+    {
+        float centre = (y + 0.5f) * cellRatio.Y - 0.5f, quarter = cellRatio.Y * 0.25f;
+        Sampling.Corner(centre - quarter, velocityHeight, out int a0, out int a1, out float fa);
+        Sampling.Corner(centre + quarter, velocityHeight, out int b0, out int b1, out float fb);
+        if (rowSums == null || rowSums.Length < velocityWidth)
+            rowSums = new Vector2[velocityWidth];
+        fixed (Vector2* sums = rowSums)
+        {
+            SumRows((float*)sums, RowOf(a0), RowOf(a1), fa, RowOf(b0), RowOf(b1), fb, velocityWidth * 2);
+            for (int x = 0; x < columns; x++)
+            {
+                ref readonly var t = ref taps[x];
+                var left = sums[t.left0] + (sums[t.left1] - sums[t.left0]) * t.leftFraction;
+                var right = sums[t.right0] + (sums[t.right1] - sums[t.right0]) * t.rightFraction;
+                flow[x] = 0.25f * (left + right);
+            }
+        }
+    }
+
+    float* RowOf(int y) => velocity + (long)y * velocityWidth * 2;
+
+    /// <summary>The two vertical blends a0..a1 by fa and b0..b1 by fb, added, over <paramref name="count"/> floats.</summary>
+    static void SumRows(float* sums, float* a0, float* a1, float fa, float* b0, float* b1, float fb, int count)
+    {
+        int i = 0;
+        var (va, vb) = (new Vector<float>(fa), new Vector<float>(fb));
+        for (; i + Vector<float>.Count <= count; i += Vector<float>.Count)
+        {
+            var (lowA, lowB) = (Vector.Load(a0 + i), Vector.Load(b0 + i));
+            Vector.Store(lowA + (Vector.Load(a1 + i) - lowA) * va + (lowB + (Vector.Load(b1 + i) - lowB) * vb), sums + i);
+        }
+        for (; i < count; i++)
+            sums[i] = a0[i] + (a1[i] - a0[i]) * fa + (b0[i] + (b1[i] - b0[i]) * fb);
     }
 
     void PrepareFootprints(ComputeBuffer source)
     {
         var key = (source.version, width, height, velocityWidth, velocityHeight);
         reuseFootprints = ReferenceEquals(source, footprintSource) && key == footprintKey && fullRows;
-        if (footprints.Length < width * height)
-            footprints = new Vector2[width * height];
+        if (footprints.Length < Math.Max(1, width * height))
+            footprints = new Vector2[Math.Max(1, width * height)];
         (footprintSource, footprintKey) = (fullRows ? source : null, key);
     }
 
-    Vector2 Footprint(float vx, float vy, Vector2 quarter) => 0.25f * (
-        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx - quarter.X, vy - quarter.Y) +
-        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx + quarter.X, vy - quarter.Y) +
-        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx - quarter.X, vy + quarter.Y) +
-        Sampling.Pair(velocity, velocityWidth, velocityHeight, vx + quarter.X, vy + quarter.Y));
-
-    bool Solid(int x, int obstacleRow)
+    /// <summary>Each density column's two velocity samples and its obstacle cell, kept while the grid sizes stay.</summary>
+    void PrepareTaps()
     {
-        int column = Math.Min(velocityWidth - 1, (int)((x + 0.5f) * cellRatio.X));
-        return obstacles[((long)obstacleRow * velocityWidth + column) * 2] > 0;
+        if (tapsKey == (width, velocityWidth) && taps.Length == width)
+            return;
+        taps = new ColumnTaps[width];
+        float quarter = cellRatio.X * 0.25f;
+        for (int x = 0; x < width; x++)
+        {
+            float centre = (x + 0.5f) * cellRatio.X - 0.5f;
+            Sampling.Corner(centre - quarter, velocityWidth, out int l0, out int l1, out float lf);
+            Sampling.Corner(centre + quarter, velocityWidth, out int r0, out int r1, out float rf);
+            taps[x] = new ColumnTaps(l0, l1, lf, r0, r1, rf, Math.Min(velocityWidth - 1, (int)((x + 0.5f) * cellRatio.X)));
+        }
+        tapsKey = (width, velocityWidth);
     }
+
+    readonly record struct ColumnTaps(int left0, int left1, float leftFraction, int right0, int right1, float rightFraction, int obstacleColumn);
 }

@@ -8,8 +8,8 @@ namespace Swirlcore;
 /// <summary>
 /// "AdvectVelocity": semi-Lagrangian self-advection. Each cell looks back along its velocity by
 /// <c>_ElapsedTime</c> times <c>_Speed</c> (cells per unit of velocity) and takes the bilinear velocity found
-/// there, times <c>_Dissipation</c>. Obstacle cells hold no velocity. Rows free of obstacles run eight
-/// cells at a time where the processor gathers.
+/// there, times <c>_Dissipation</c>. Obstacle cells hold no velocity. Cells run eight at a time where the
+/// processor has AVX2.
 /// </summary>
 internal sealed unsafe class AdvectVelocityKernel : GridKernel
 {
@@ -36,62 +36,75 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        bool checkObstacles = obstacleRows.Occupied(y);
-        int x = checkObstacles || !Avx2.IsSupported ? 0 : GatheredCells(y);
+        int x = width < 2 || !Avx2.IsSupported ? 0 : VectorCells(y);
         for (; x < columns; x++)
         {
-            if (checkObstacles && obstacles[(row + x) * 2] > 0)
-            {
-                output[row + x] = Vector2.Zero;
-                continue;
-            }
             var back = input[row + x] * step;
             output[row + x] = Sampling.Pair((float*)input, width, height, x - back.X, y - back.Y) * dissipation;
         }
+        if (obstacleRows.Occupied(y))
+            for (x = 0; x < columns; x++)
+                if (obstacles[(row + x) * 2] > 0)
+                    output[row + x] = Vector2.Zero;
     }
 
-    /// <summary>The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped.</summary>
-    int GatheredCells(int y)
+    /// <summary>
+    /// The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped. Each look-up
+    /// reads the two pairs it blends along a row in one 16-byte load (cheaper here than gathering pairs); one on the
+    /// last column loads that column with the one before and keeps the right-hand pair.
+    /// </summary>
+    int VectorCells(int y)
     {
-        float* field = (float*)input;
         float* target = (float*)(output + (long)y * width);
         float* source = (float*)(input + (long)y * width);
+        float* field = (float*)input;
+        var (lastX, lastY) = (Vector256.Create((float)(width - 1)), Vector256.Create((float)(height - 1)));
+        var (leftmost, lastRow, rowLength) = (Vector256.Create(width - 2), Vector256.Create(height - 1), Vector256.Create(width * 2));
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-        var (maxX, maxY) = (Vector256.Create((float)(width - 1)), Vector256.Create((float)(height - 1)));
-        var (lastX, lastY) = (Vector256.Create(width - 1), Vector256.Create(height - 1));
-        var (one, rowLength) = (Vector256.Create(1), Vector256.Create(width * 2));
         var (stepBy, keep, row) = (Vector256.Create(step), Vector256.Create(dissipation), Vector256.Create((float)y));
         int x = 0;
         for (; x + 8 <= columns; x += 8)
         {
             var (vx, vy) = Lanes.Load(source + 2 * x);
-            var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), maxX);
-            var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), maxY);
+            // maxps returns its second operand when the first is NaN, so NaN lands on 0.
+            var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), lastX);
+            var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), lastY);
             var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
             var y0 = Avx.ConvertToVector256Int32WithTruncation(py);
             var fx = px - Avx.ConvertToVector256Single(x0);
+            var left = Avx2.Min(x0, leftmost);
+            var onLast = Avx2.CompareGreaterThan(x0, left).AsSingle();
             var fy = py - Avx.ConvertToVector256Single(y0);
-            var x1 = Avx2.Min(x0 + one, lastX);
-            var y1 = Avx2.Min(y0 + one, lastY);
-            var bottom = Avx2.MultiplyLow(y0, rowLength);
-            var top = Avx2.MultiplyLow(y1, rowLength);
-            var (i00, i10, i01, i11) = (bottom + x0 + x0, bottom + x1 + x1, top + x0 + x0, top + x1 + x1);
-            var outX = Blend(field, i00, i10, i01, i11, fx, fy) * keep;
-            var outY = Blend(field + 1, i00, i10, i01, i11, fx, fy) * keep;
-            Lanes.Store(target + 2 * x, outX, outY);
+            var y1 = Avx2.Min(y0 + Vector256.Create(1), lastRow);
+            // Float offsets of each look-up's lower-left and upper-left pair.
+            var bottom = Avx2.MultiplyLow(y0, rowLength) + left + left;
+            var top = Avx2.MultiplyLow(y1, rowLength) + left + left;
+            var (fxFirst, fxSecond) = Lanes.Interleave(fx, fx);
+            var (fyFirst, fySecond) = Lanes.Interleave(fy, fy);
+            var (lastFirst, lastSecond) = Lanes.Interleave(onLast, onLast);
+            Avx.Store(target + 2 * x, Blend(field, bottom.GetLower(), top.GetLower(), lastFirst, fxFirst, fyFirst) * keep);
+            Avx.Store(target + 2 * x + 8, Blend(field, bottom.GetUpper(), top.GetUpper(), lastSecond, fxSecond, fySecond) * keep);
         }
         return x;
     }
 
-    static Vector256<float> Blend(float* field, Vector256<int> i00, Vector256<int> i10, Vector256<int> i01, Vector256<int> i11,
+    /// <summary>Four look-ups, whose lower-left and upper-left pairs start at the float offsets <paramref name="bottom"/> and <paramref name="top"/>.</summary>
+    static Vector256<float> Blend(float* field, Vector128<int> bottom, Vector128<int> top, Vector256<float> onLast,
         Vector256<float> fx, Vector256<float> fy)
     {
-        var a = Avx2.GatherVector256(field, i00, 4);
-        var b = Avx2.GatherVector256(field, i10, 4);
-        var c = Avx2.GatherVector256(field, i01, 4);
-        var d = Avx2.GatherVector256(field, i11, 4);
-        var bottom = a + (b - a) * fx;
-        var top = c + (d - c) * fx;
-        return bottom + (top - bottom) * fy;
+        var b = Lerp(field, bottom, onLast, fx);
+        var t = Lerp(field, top, onLast, fx);
+        return b + (t - b) * fy;
+    }
+
+    static Vector256<float> Lerp(float* field, Vector128<int> index, Vector256<float> onLast, Vector256<float> fx)
+    {
+        // [a0 b0 | a2 b2] and [a1 b1 | a3 b3] (a pair and its right neighbour), regrouped to [a0 a1 | a2 a3] and [b0 b1 | b2 b3].
+        // The offsets are never negative; read as unsigned they need no sign extension.
+        var even = Vector256.Create(Sse.LoadVector128(field + (uint)index.ToScalar()), Sse.LoadVector128(field + (uint)index.GetElement(2))).AsDouble();
+        var odd = Vector256.Create(Sse.LoadVector128(field + (uint)index.GetElement(1)), Sse.LoadVector128(field + (uint)index.GetElement(3))).AsDouble();
+        var b = Avx.UnpackHigh(even, odd).AsSingle();
+        var a = Avx.BlendVariable(Avx.UnpackLow(even, odd).AsSingle(), b, onLast);
+        return a + (b - a) * fx;
     }
 }

@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
 
 /// <summary>
 /// "ApplyVorticity": vorticity confinement. The force pushes along the normalised gradient of |curl| turned by
-/// a quarter, times the curl and <c>_VorticityScale</c>; with a scale of 0 the velocity is copied unchanged.
+/// a quarter, times the curl and <c>_VorticityScale</c>; with a scale of 0 the velocity is copied unchanged. Cells
+/// away from the row ends run eight at a time where the processor has AVX2.
 /// </summary>
 internal sealed unsafe class ApplyVorticityKernel : GridKernel
 {
@@ -32,19 +35,46 @@ internal sealed unsafe class ApplyVorticityKernel : GridKernel
         long row = (long)y * width;
         if (scale == 0)
         {
-            new ReadOnlySpan<Vector2>(input + row, columns).CopyTo(new Span<Vector2>(output + row, columns));
+            FloatRows.Copy((float*)(input + row), (float*)(output + row), columns * 2);
             return;
         }
         float* curl = vorticity + row;
         float* below = y > 0 ? curl - width : curl;
         float* above = y < height - 1 ? curl + width : curl;
-        for (int x = 0; x < columns; x++)
+        int x = 0;
+        if (columns > 0 && Avx2.IsSupported)
         {
-            int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
-            var gradient = 0.5f * new Vector2(MathF.Abs(curl[right]) - MathF.Abs(curl[left]), MathF.Abs(above[x]) - MathF.Abs(below[x]));
-            gradient /= gradient.Length() + 1e-5f;
-            var force = scale * curl[x] * new Vector2(gradient.Y, -gradient.X);
-            output[row + x] = input[row + x] + force * step;
+            Cell(row, curl, below, above, 0);
+            x = InnerCells(row, curl, below, above);
         }
+        for (; x < columns; x++)
+            Cell(row, curl, below, above, x);
+    }
+
+    void Cell(long row, float* curl, float* below, float* above, int x)
+    {
+        int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
+        var gradient = 0.5f * new Vector2(MathF.Abs(curl[right]) - MathF.Abs(curl[left]), MathF.Abs(above[x]) - MathF.Abs(below[x]));
+        gradient /= gradient.Length() + 1e-5f;
+        var force = scale * curl[x] * new Vector2(gradient.Y, -gradient.X);
+        output[row + x] = input[row + x] + force * step;
+    }
+
+    /// <summary>Cells from 1, eight at a time, short of the last; returns where it stopped.</summary>
+    int InnerCells(long row, float* curl, float* below, float* above)
+    {
+        float* source = (float*)(input + row), target = (float*)(output + row);
+        var (half, epsilon, scaleBy, stepBy) = (Vector256.Create(0.5f), Vector256.Create(1e-5f), Vector256.Create(scale), Vector256.Create(step));
+        int x = 1;
+        for (; x + 9 <= columns; x += 8)
+        {
+            var gx = half * (Vector256.Abs(Avx.LoadVector256(curl + x + 1)) - Vector256.Abs(Avx.LoadVector256(curl + x - 1)));
+            var gy = half * (Vector256.Abs(Avx.LoadVector256(above + x)) - Vector256.Abs(Avx.LoadVector256(below + x)));
+            var length = Avx.Sqrt(gx * gx + gy * gy) + epsilon;
+            var strength = scaleBy * Avx.LoadVector256(curl + x);
+            var (vx, vy) = Lanes.Load(source + 2 * x);
+            Lanes.Store(target + 2 * x, vx + strength * (gy / length) * stepBy, vy + strength * -(gx / length) * stepBy);
+        }
+        return x;
     }
 }

@@ -50,12 +50,19 @@ internal sealed unsafe class CalcVorticityKernel : GridKernel
         int x = 1;
         for (; x + 9 <= columns; x += 8)
         {
-            var (_, rightY) = Lanes.Load(cells + 2 * x + 2);
-            var (_, leftY) = Lanes.Load(cells + 2 * x - 2);
-            var (aboveX, _) = Lanes.Load(above + 2 * x);
-            var (belowX, _) = Lanes.Load(below + 2 * x);
-            Avx.Store(curl + x, half * (rightY - leftY - (aboveX - belowX)));
+            // Pairwise differences as the pairs lie: (right - left) and (above - below), whose y and x are wanted.
+            var first = Difference(cells + 2 * x, above + 2 * x, below + 2 * x);
+            var second = Difference(cells + 2 * x + 8, above + 2 * x + 8, below + 2 * x + 8);
+            Avx.Store(curl + x, half * Lanes.Odd(first, second));
         }
         return x;
+    }
+
+    /// <summary>For four cells, (right - left) - (above - below) swapped within each pair: the curl sits in the odd lanes.</summary>
+    static Vector256<float> Difference(float* cells, float* above, float* below)
+    {
+        var across = Avx.LoadVector256(cells + 2) - Avx.LoadVector256(cells - 2);
+        var along = Avx.LoadVector256(above) - Avx.LoadVector256(below);
+        return across - Avx.Permute(along, 0b10_11_00_01);
     }
 }

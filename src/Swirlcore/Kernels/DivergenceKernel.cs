@@ -39,7 +39,7 @@ internal sealed unsafe class DivergenceKernel : GridKernel
             var centre = Flow(row + x, clear);
             float fromLeft = x > 0 ? Flow(row + x - 1, clear).X : 0;
             float fromBelow = y > 0 ? Flow(row - width + x, clear).Y : 0;
-            divergence[row + x] = centre.X - fromLeft + centre.Y - fromBelow;
+            divergence[row + x] = (centre.X - fromLeft) + (centre.Y - fromBelow);
         }
     }
 
@@ -52,14 +52,17 @@ internal sealed unsafe class DivergenceKernel : GridKernel
         int x = 1;
         for (; x + 8 <= columns; x += 8)
         {
-            var (outX, outY) = Lanes.Load(cells + 2 * x);
-            var (fromLeft, _) = Lanes.Load(cells + 2 * x - 2);
-            var (_, fromBelow) = Lanes.Load(below + 2 * x);
-            Avx.Store(target + x, outX - fromLeft + outY - fromBelow);
+            // Each pair's two net flows side by side, then added pairwise (haddps pairs lanes within each half).
+            var sums = Avx.HorizontalAdd(NetFlows(cells + 2 * x, below + 2 * x), NetFlows(cells + 2 * x + 8, below + 2 * x + 8));
+            Avx.Store(target + x, Avx2.Permute4x64(sums.AsDouble(), 0b11_01_10_00).AsSingle());
         }
-        target[0] = velocity[(long)y * width].X + velocity[(long)y * width].Y - velocity[(long)(y - 1) * width].Y;
+        target[0] = velocity[(long)y * width].X + (velocity[(long)y * width].Y - velocity[(long)(y - 1) * width].Y);
         return x;
     }
+
+    /// <summary>For four cells starting at <paramref name="cells"/>: (x out - x in from the left, y out - y in from below).</summary>
+    static Vector256<float> NetFlows(float* cells, float* below) =>
+        Avx.LoadVector256(cells) - Avx.Blend(Avx.LoadVector256(cells - 2), Avx.LoadVector256(below), 0b1010_1010);
 
     Vector2 Flow(long cell, bool clear) => clear || obstacles[cell].X <= 0 ? velocity[cell] : Vector2.Zero;
 }

@@ -32,17 +32,22 @@ internal abstract unsafe class GridKernel : ComputeKernel
         Prepare();
     }
 
-    protected internal sealed override void Execute(int rowBegin, int rowEnd)
+    protected internal sealed override void Execute(int rowBegin, int rowEnd) => Execute(rowBegin, rowEnd, 0);
+
+    protected internal sealed override void Execute(int rowBegin, int rowEnd, int step)
     {
         int end = Math.Min(rowEnd, height);
         for (int y = rowBegin; y < end; y++)
-            Row(y);
+            Row(y, step);
     }
 
     /// <summary>Reads the dispatch's uniforms and buffers on the issuing thread.</summary>
     protected abstract void Prepare();
 
     protected abstract void Row(int y);
+
+    /// <summary>Row <paramref name="y"/> on a step of an iterated dispatch; only a kernel with an alternating input sees steps past 0.</summary>
+    protected virtual void Row(int y, int step) => Row(y);
 
     /// <summary>The floats of a bound buffer, checked to hold <paramref name="floatsPerCell"/> floats for every cell.</summary>
     protected float* Cells(int slot, int floatsPerCell) => Cells(slot, floatsPerCell, width, height);

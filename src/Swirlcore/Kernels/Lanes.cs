@@ -11,16 +11,29 @@ internal static unsafe class Lanes
     {
         var first = Avx.LoadVector256(pairs);
         var second = Avx.LoadVector256(pairs + 8);
-        var evens = Avx.Shuffle(first, second, 0b10_00_10_00).AsDouble();
-        var odds = Avx.Shuffle(first, second, 0b11_01_11_01).AsDouble();
-        return (Avx2.Permute4x64(evens, 0b11_01_10_00).AsSingle(), Avx2.Permute4x64(odds, 0b11_01_10_00).AsSingle());
+        return (Even(first, second), Odd(first, second));
     }
+
+    /// <summary>The even lanes of <paramref name="first"/> then of <paramref name="second"/>: the x of eight interleaved pairs.</summary>
+    public static Vector256<float> Even(Vector256<float> first, Vector256<float> second) =>
+        Avx2.Permute4x64(Avx.Shuffle(first, second, 0b10_00_10_00).AsDouble(), 0b11_01_10_00).AsSingle();
+
+    /// <summary>The odd lanes of <paramref name="first"/> then of <paramref name="second"/>: the y of eight interleaved pairs.</summary>
+    public static Vector256<float> Odd(Vector256<float> first, Vector256<float> second) =>
+        Avx2.Permute4x64(Avx.Shuffle(first, second, 0b11_01_11_01).AsDouble(), 0b11_01_10_00).AsSingle();
 
     public static void Store(float* pairs, Vector256<float> x, Vector256<float> y)
     {
+        var (first, second) = Interleave(x, y);
+        Avx.Store(pairs, first);
+        Avx.Store(pairs + 8, second);
+    }
+
+    /// <summary>The eight pairs (x, y) as they lie in memory: pairs 0 to 3, then 4 to 7.</summary>
+    public static (Vector256<float> first, Vector256<float> second) Interleave(Vector256<float> x, Vector256<float> y)
+    {
         var low = Avx.UnpackLow(x, y);
         var high = Avx.UnpackHigh(x, y);
-        Avx.Store(pairs, Avx.Permute2x128(low, high, 0x20));
-        Avx.Store(pairs + 8, Avx.Permute2x128(low, high, 0x31));
+        return (Avx.Permute2x128(low, high, 0x20), Avx.Permute2x128(low, high, 0x31));
     }
 }

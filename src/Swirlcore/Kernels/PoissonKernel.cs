@@ -17,7 +17,10 @@ internal sealed unsafe class PoissonKernel : GridKernel
     float* output;
 
     public PoissonKernel(ComputeProgram program)
-        : base(program, "Poisson", "_Size", ["_Divergence", "_Obstacles", "_PressureIn", "_PressureOut"]) { }
+        : base(program, "Poisson", "_Size", ["_Divergence", "_Obstacles", "_PressureIn", "_PressureOut"])
+    {
+        alternatingInput = "_PressureIn";
+    }
 
     protected override void Prepare()
     {
@@ -28,18 +31,22 @@ internal sealed unsafe class PoissonKernel : GridKernel
         obstacleRows.Update(Buffer(1), width, height);
     }
 
-    protected override void Row(int y)
+    protected override void Row(int y) => Row(y, 0);
+
+    protected override void Row(int y, int step)
     {
+        bool even = step % 2 == 0;
+        float* from = even ? input : output, to = even ? output : input;
         if (fullRows && y > 0 && y < height - 1 && width > Vector<float>.Count + 2 && obstacleRows.ClearAround(y))
-            OpenRow(y);
+            OpenRow(y, from, to);
         else
-            WalledRow(y);
+            WalledRow(y, from, to);
     }
 
-    void OpenRow(int y)
+    void OpenRow(int y, float* from, float* to)
     {
         long row = (long)y * width;
-        float* p = input + row, below = p - width, above = p + width, div = divergence + row, target = output + row;
+        float* p = from + row, below = p - width, above = p + width, div = divergence + row, target = to + row;
         var quarter = new Vector<float>(0.25f);
         int x = 1;
         for (; x + Vector<float>.Count < width; x += Vector<float>.Count)
@@ -54,18 +61,18 @@ internal sealed unsafe class PoissonKernel : GridKernel
         target[last] = (p[last - 1] + p[last] + below[last] + above[last] - div[last]) * 0.25f;
     }
 
-    void WalledRow(int y)
+    void WalledRow(int y, float* from, float* to)
     {
         long row = (long)y * width;
         for (int x = 0; x < columns; x++)
         {
             long cell = row + x;
-            float centre = input[cell];
-            float left = Neighbour(cell - 1, x > 0, centre), right = Neighbour(cell + 1, x < width - 1, centre);
-            float down = Neighbour(cell - width, y > 0, centre), up = Neighbour(cell + width, y < height - 1, centre);
-            output[cell] = (left + right + down + up - divergence[cell]) * 0.25f;
+            float centre = from[cell];
+            float left = Neighbour(from, cell - 1, x > 0, centre), right = Neighbour(from, cell + 1, x < width - 1, centre);
+            float down = Neighbour(from, cell - width, y > 0, centre), up = Neighbour(from, cell + width, y < height - 1, centre);
+            to[cell] = (left + right + down + up - divergence[cell]) * 0.25f;
         }
     }
 
-    float Neighbour(long cell, bool inside, float centre) => inside && obstacles[cell].X <= 0 ? input[cell] : centre;
+    float Neighbour(float* from, long cell, bool inside, float centre) => inside && obstacles[cell].X <= 0 ? from[cell] : centre;
 }

@@ -60,8 +60,9 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
         for (; x + 9 <= columns; x += 8)
         {
             var centre = Avx.LoadVector256(p + x);
-            var (vx, vy) = Lanes.Load(source + 2 * x);
-            Lanes.Store(target + 2 * x, vx - (Avx.LoadVector256(p + x + 1) - centre), vy - (Avx.LoadVector256(above + x) - centre));
+            var (first, second) = Lanes.Interleave(Avx.LoadVector256(p + x + 1) - centre, Avx.LoadVector256(above + x) - centre);
+            Avx.Store(target + 2 * x, Avx.LoadVector256(source + 2 * x) - first);
+            Avx.Store(target + 2 * x + 8, Avx.LoadVector256(source + 2 * x + 8) - second);
         }
         return x;
     }

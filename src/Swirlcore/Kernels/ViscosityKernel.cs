@@ -12,7 +12,10 @@ internal sealed unsafe class ViscosityKernel : GridKernel
     float rBeta;
 
     public ViscosityKernel(ComputeProgram program)
-        : base(program, "Viscosity", "_Size", ["_VelocityIn", "_VelocityOut"]) { }
+        : base(program, "Viscosity", "_Size", ["_VelocityIn", "_VelocityOut"])
+    {
+        alternatingInput = "_VelocityIn";
+    }
 
     protected override void Prepare()
     {
@@ -22,12 +25,16 @@ internal sealed unsafe class ViscosityKernel : GridKernel
         rBeta = program.GetFloat("_rBeta");
     }
 
-    protected override void Row(int y)
+    protected override void Row(int y) => Row(y, 0);
+
+    protected override void Row(int y, int step)
     {
-        var row = input + (long)y * width;
+        bool even = step % 2 == 0;
+        Vector2* from = even ? input : output, to = even ? output : input;
+        var row = from + (long)y * width;
         var below = y > 0 ? row - width : row;
         var above = y < height - 1 ? row + width : row;
-        var target = output + (long)y * width;
+        var target = to + (long)y * width;
         for (int x = 0; x < columns; x++)
         {
             int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;

@@ -15,11 +15,11 @@ public class DrawItemOrderTests
     }
 
     [Fact]
-    public void Opaque_draws_go_by_queue_then_render_texture_readers_then_nearest_first()
+    public void Opaque_draws_go_by_queue_then_nearest_first_with_render_texture_readers_last()
     {
         int[] order = Sorted(DrawItemOrder.Opaque,
             Item(0, 2000, 9), Item(1, 2000, 1), Item(2, 2000, 20, readsTarget: true), Item(3, 1000, 50), Item(4, 2450, 0, readsTarget: true), Item(5, 2000, 1));
-        Assert.Equal([3, 2, 1, 5, 0, 4], order);
+        Assert.Equal([3, 1, 5, 0, 2, 4], order);
     }
 
     [Fact]

@@ -125,28 +125,127 @@ public sealed class FluidPhysicsTests
     [Fact]
     public void Velocity_self_advection_takes_the_bilinear_velocity_found_one_step_back()
     {
-        var rig = new KernelRig(61, 20, 16, 5);
+        // 57 cells wide: runs of eight and a remainder, across an obstacle whose cells hold no velocity.
+        const int width = 57, height = 20;
+        var rig = new KernelRig(width, height, 16, 5);
         rig.SetFrame(1 / 60f, 500, 0.9f, 1);
-        rig.SetVelocity(SmoothRandomField(5));
+        rig.AddCircleObstacle(new Vector2(0.5f, 0.5f), 3);
+        // Strong enough that look-backs leave the grid on every side, from runs and remainder alike.
+        var field = SmoothRandomField(5);
+        rig.SetVelocity((x, y) => field(x, y) * 20 + new Vector2(0.3f * MathF.Sin(y * 0.9f), 0.3f * MathF.Cos(x * 0.7f)));
         var before = rig.Velocity();
-        int kernel = rig.simulation.FindKernel("AdvectVelocity");
-        rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
+        var solid = KernelRig.Read<Vector2>(rig.obstacles, width * height);
+        rig.AdvectVelocity();
+        var after = rig.Velocity();
+
+        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var back = new Vector2(x, y) - before[y * width + x] * (500 / 60f);
+                float cx = Math.Clamp(back.X, 0, width - 1), cy = Math.Clamp(back.Y, 0, height - 1);
+                int x0 = (int)cx, y0 = (int)cy;
+                float fx = cx - x0, fy = cy - y0;
+                var expected = solid[y * width + x].X > 0 ? Vector2.Zero
+                    : 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
+                Assert.True(Vector2.Distance(expected, after[y * width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * width + x]} instead of {expected}");
+            }
+    }
+
+    [Fact]
+    public void A_velocity_that_is_not_a_number_looks_back_to_the_first_cell_and_never_off_the_grid()
+    {
+        // Velocity columns 3 and 81 of 84, density columns 3 and 19 of 21: each in a run of eight and in the remainder.
+        var rig = new KernelRig(84, 12, 21, 3);
+        var nan = new Vector2(float.NaN, float.NaN);
+        rig.SetVelocity((x, y) => (x is 3 or 81 && y == 5) || (x / 4 is 3 or 19 && y == 6) ? nan : new Vector2(0.001f * x, 0.002f * y));
+        rig.SetDensity((x, y) => 1 + x + 21 * y);
+        var before = rig.Velocity();
+
+        rig.AdvectVelocity();
+        rig.AdvectDensity();
+
+        var velocity = rig.Velocity();
+        Assert.Equal(before[0], velocity[5 * 84 + 3]);
+        Assert.Equal(before[0], velocity[5 * 84 + 81]);
+        // Density row 1 takes its velocity from rows 4 to 7, so a NaN in row 6 spoils the footprint.
+        Assert.Equal([1f, 1f], new[] { rig.Density()[21 + 3], rig.Density()[21 + 19] });
+    }
+
+    [Fact]
+    public void Density_advection_takes_the_paint_one_footprint_averaged_step_back()
+    {
+        // 21 density cells wide: runs of eight and a remainder; four velocity cells to a density cell.
+        const int width = 84, height = 40, densityWidth = 21, densityHeight = 10;
+        var rig = new KernelRig(width, height, densityWidth, densityHeight);
+        rig.SetFrame(1 / 60f, 500, 1, 0.95f);
+        rig.AddCircleObstacle(new Vector2(0.3f, 0.5f), 5);
+        var random = new Random(4);
+        // Strong enough that look-backs leave the grid on every side, from runs and remainder alike.
+        var field = SmoothRandomField(9);
+        rig.SetVelocity((x, y) => field(x, y) * 40 + new Vector2(3 * MathF.Sin(y * 0.2f), 3 * MathF.Cos(x * 0.15f)));
+        rig.SetDensity((_, _) => (float)random.NextDouble());
+        var velocity = rig.Velocity();
+        var paint = rig.Density();
+        var solid = KernelRig.Read<Vector2>(rig.obstacles, width * height);
+        rig.AdvectDensity();
+        var after = rig.Density();
+
+        static (int low, int high, float fraction) Corner(float c, int size)
+        {
+            c = Math.Clamp(c, 0, size - 1);
+            int low = (int)c;
+            return (low, Math.Min(low + 1, size - 1), c - low);
+        }
+        static T Bilinear<T>(Func<int, int, T> at, Func<T, T, float, T> lerp, float x, float y, int w, int h)
+        {
+            var (x0, x1, fx) = Corner(x, w);
+            var (y0, y1, fy) = Corner(y, h);
+            return lerp(lerp(at(x0, y0), at(x1, y0), fx), lerp(at(x0, y1), at(x1, y1), fx), fy);
+        }
+        Vector2 Velocity(float x, float y) => Bilinear((i, j) => velocity[j * width + i], Vector2.Lerp, x, y, width, height);
+
+        for (int y = 0; y < densityHeight; y++)
+            for (int x = 0; x < densityWidth; x++)
+            {
+                float cx = (x + 0.5f) * 4 - 0.5f, cy = (y + 0.5f) * 4 - 0.5f;
+                var footprint = (Velocity(cx - 1, cy - 1) + Velocity(cx + 1, cy - 1) + Velocity(cx - 1, cy + 1) + Velocity(cx + 1, cy + 1)) / 4;
+                var back = new Vector2(x, y) - footprint * (500 / 60f) / 4;
+                float expected = solid[(y * 4 + 2) * width + x * 4 + 2].X > 0 ? 0
+                    : 0.95f * Bilinear((i, j) => paint[j * densityWidth + i], float.Lerp, back.X, back.Y, densityWidth, densityHeight);
+                Assert.True(Math.Abs(expected - after[y * densityWidth + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * densityWidth + x]} instead of {expected}");
+            }
+    }
+
+    [Fact]
+    public void Vorticity_confinement_pushes_across_the_curl_gradient_by_the_curl()
+    {
+        // 45 cells wide: both row ends, runs of eight and a remainder.
+        const int width = 45, height = 20;
+        const float scale = 0.3f;
+        var rig = new KernelRig(width, height, 16, 5);
+        rig.SetVelocity(SmoothRandomField(2));
+        var before = rig.Velocity();
+        var random = new Random(6);
+        var curl = Enumerable.Range(0, width * height).Select(_ => (float)random.NextDouble() - 0.5f).ToArray();
+        rig.vorticity.SetData(curl);
+        rig.simulation.SetFloat("_VorticityScale", scale);
+        int kernel = rig.simulation.FindKernel("ApplyVorticity");
         rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
+        rig.simulation.SetBuffer(kernel, "_Vorticity", rig.vorticity);
         rig.simulation.SetBuffer(kernel, "_VelocityOut", rig.velocity.write);
-        rig.simulation.Dispatch(kernel, KernelRig.Groups(61), KernelRig.Groups(20), 1);
+        rig.simulation.Dispatch(kernel, KernelRig.Groups(width), KernelRig.Groups(height), 1);
         rig.velocity.Flip();
         var after = rig.Velocity();
 
-        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, 19) * 61 + Math.Clamp(x, 0, 60)];
-        for (int y = 0; y < 20; y++)
-            for (int x = 0; x < 61; x++)
+        float Magnitude(int x, int y) => MathF.Abs(curl[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)]);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                var back = new Vector2(x, y) - before[y * 61 + x] * (500 / 60f);
-                float cx = Math.Clamp(back.X, 0, 60), cy = Math.Clamp(back.Y, 0, 19);
-                int x0 = (int)cx, y0 = (int)cy;
-                float fx = cx - x0, fy = cy - y0;
-                var expected = 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
-                Assert.True(Vector2.Distance(expected, after[y * 61 + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * 61 + x]} instead of {expected}");
+                var gradient = 0.5f * new Vector2(Magnitude(x + 1, y) - Magnitude(x - 1, y), Magnitude(x, y + 1) - Magnitude(x, y - 1));
+                gradient /= gradient.Length() + 1e-5f;
+                var expected = before[y * width + x] + scale * curl[y * width + x] * new Vector2(gradient.Y, -gradient.X) * (500 / 60f);
+                Assert.True(Vector2.Distance(expected, after[y * width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * width + x]} instead of {expected}");
             }
     }
 

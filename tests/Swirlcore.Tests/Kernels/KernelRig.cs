@@ -108,6 +108,16 @@ internal sealed class KernelRig
         velocity.Flip();
     }
 
+    public void AdvectVelocity()
+    {
+        int kernel = simulation.FindKernel("AdvectVelocity");
+        simulation.SetBuffer(kernel, "_Obstacles", obstacles);
+        simulation.SetBuffer(kernel, "_VelocityIn", velocity.read);
+        simulation.SetBuffer(kernel, "_VelocityOut", velocity.write);
+        simulation.Dispatch(kernel, Groups(width), Groups(height), 1);
+        velocity.Flip();
+    }
+
     public void AdvectDensity()
     {
         int kernel = particles.FindKernel("Advect");

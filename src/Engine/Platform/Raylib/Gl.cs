@@ -74,7 +74,9 @@ internal sealed unsafe class Gl
     public readonly delegate* unmanaged<uint, float, float, float, float, void> VertexAttrib4f;
     public readonly delegate* unmanaged<uint, void> DisableVertexAttribArray;
     public readonly delegate* unmanaged<int, int, int, nint, void> DrawElements;
+    public readonly delegate* unmanaged<int, int, int, nint, int, void> DrawElementsInstanced;
     public readonly delegate* unmanaged<int, byte*> GetString;
+    public readonly delegate* unmanaged<void> Flush;
 
     public Gl()
     {
@@ -156,7 +158,9 @@ internal sealed unsafe class Gl
         VertexAttribPointer = (delegate* unmanaged<uint, int, int, byte, int, nint, void>)Get("VertexAttribPointer");
         VertexAttrib4f = (delegate* unmanaged<uint, float, float, float, float, void>)Get("VertexAttrib4f");
         DrawElements = (delegate* unmanaged<int, int, int, nint, void>)Get("DrawElements");
+        DrawElementsInstanced = (delegate* unmanaged<int, int, int, nint, int, void>)Get("DrawElementsInstanced");
         GetString = (delegate* unmanaged<int, byte*>)Get("GetString");
+        Flush = (delegate* unmanaged<void>)Get("Flush");
     }
 
     public uint Gen(delegate* unmanaged<int, uint*, void> generator)

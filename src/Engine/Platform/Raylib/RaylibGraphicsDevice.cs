@@ -25,6 +25,14 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     private const int EditingUnit = 15;
 
+    /// <summary>
+    /// Triangles submitted before the queued work is handed on with a flush. A software driver such as
+    /// llvmpipe shades vertices and bins triangles on this thread but rasterises only what has been
+    /// flushed, on threads of its own: flushing in pieces lets them draw while this thread submits the
+    /// rest of the frame, instead of after it. Much smaller pieces cost more in waking those threads.
+    /// </summary>
+    private const int FlushTriangles = 3000;
+
     private readonly Gl _gl = new();
     private readonly Dictionary<int, Target> _targets = new();
     private readonly Dictionary<int, MeshBuffers> _meshes = new();
@@ -32,6 +40,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private int _nextHandle;
     private RenderState? _state;
     private uint _program, _vertexArray;
+    private int _unflushedTriangles;
 
     public RaylibGraphicsDevice()
     {
@@ -441,21 +450,40 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             _gl.UniformMatrix4fv(location, 1, 0, m);
     }
 
+    public void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values)
+    {
+        if (location < 0 || values.IsEmpty) return;
+        fixed (Matrix4x4* m = values)
+            _gl.UniformMatrix4fv(location, values.Length, 0, &m->M11);
+    }
+
     public void BindTexture(int unit, int texture)
     {
         _gl.ActiveTexture(Gl.TEXTURE0 + unit);
         _gl.BindTexture(Gl.TEXTURE_2D, (uint)texture);
     }
 
-    public void DrawMesh(int mesh, int indexStart, int indexCount)
+    public void DrawMesh(int mesh, int indexStart, int indexCount, int instances)
     {
         if (!_meshes.TryGetValue(mesh, out var buffers)) return;
         if (_vertexArray != buffers.vertexArray) _gl.BindVertexArray(_vertexArray = buffers.vertexArray);
-        _gl.DrawElements(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int));
+        if (instances == 1) _gl.DrawElements(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int));
+        else _gl.DrawElementsInstanced(Gl.TRIANGLES, indexCount, Gl.UNSIGNED_INT, indexStart * sizeof(int), instances);
+        _unflushedTriangles += indexCount / 3 * instances;
+        if (_unflushedTriangles >= FlushTriangles) HandOn();
+    }
+
+    /// <summary>Hands what was submitted so far to the driver without waiting for it (see <see cref="FlushTriangles"/>).</summary>
+    private void HandOn()
+    {
+        _unflushedTriangles = 0;
+        _gl.Flush();
     }
 
     public void EndRendering(int screenWidth, int screenHeight)
     {
+        // A camera's drawing is handed on whole, so the next camera's submission overlaps its rasterising.
+        HandOn();
         _gl.BindVertexArray(0);
         _gl.UseProgram(0);
         ForgetBindings();
