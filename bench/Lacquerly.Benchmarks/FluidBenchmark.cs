@@ -8,8 +8,9 @@ namespace Lacquerly.Benchmarks;
 /// The multi-colour solver's whole per-frame step (three surfaces, 50 iterations, viscosity 0, vorticity passes
 /// included) on the compute device with eight threads, against the plain single-threaded scalar version of
 /// the same passes, on two velocity grids. Beside it, the same passes in plain C with OpenMP on eight threads
-/// (<see cref="FluidNativeReference"/>), timed interleaved with our step, give the ratio our target is set by:
-/// the faster of the C file's two steps is the yardstick, the other is printed beside it.
+/// (<see cref="FluidNativeReference"/>), timed in turns with our step so that a swing of the machine's speed hits
+/// both alike, give the ratio our target is set by: the faster of the C file's two steps is the yardstick, the
+/// other is printed beside it. The benchmark's own line times our step alone, before any C thread is about.
 /// </summary>
 public sealed class FluidBenchmark : IBenchmark
 {
@@ -17,8 +18,10 @@ public sealed class FluidBenchmark : IBenchmark
     const int Surfaces = 3;
     const int Iterations = 50;
     const float DeltaTime = 1 / 60f, Speed = 500;
-    // Our step and the C step take turns in blocks of steps, so a swing of the machine's speed hits both alike.
-    const int Blocks = 15, BlockSteps = 20;
+    const int StepSamples = 300;
+    // For the ratio, our step and each C step take turns in long blocks; the first steps of a block, run while
+    // the side before it still has threads spinning down, are not counted for either side.
+    const int Blocks = 3, BlockSteps = 100, SettleSteps = 10;
     const int NativeWarmUpSteps = 50;
     const double Tolerance = 1e-4;
 
@@ -75,8 +78,9 @@ public sealed class FluidBenchmark : IBenchmark
             CreateNative(library, variant, scalar, fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight())).ToList();
         try
         {
-            var step = new List<double>();
-            var sides = new List<(Action Step, List<double> Times)> { (fluid.Step, step) };
+            // Our step on its own, before any C thread is about, for the benchmark's own line.
+            var step = Stats.TimeEach(StepSamples, fluid.Step);
+            var sides = new List<(Action Step, List<double> Times)> { (fluid.Step, []) };
             foreach (var native in natives)
             {
                 Action nativeStep = () => native.Step(DeltaTime, Speed, Iterations, 0);
@@ -89,7 +93,7 @@ public sealed class FluidBenchmark : IBenchmark
                 for (int turn = 0; turn < sides.Count; turn++)
                 {
                     var (sideStep, times) = sides[(block + turn) % sides.Count];
-                    times.AddRange(Stats.TimeEach(BlockSteps, sideStep));
+                    times.AddRange(Stats.TimeEach(BlockSteps, sideStep).Skip(SettleSteps));
                 }
             long allocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) fluid.Step(); }) / 100;
 
@@ -99,7 +103,7 @@ public sealed class FluidBenchmark : IBenchmark
             double stepMs = Stats.Median(step), scalarMs = Stats.Median(scalarTimes);
             string grid = $"{fluid.GetWidth()}x{fluid.GetHeight()}";
             var nativeMs = natives.Select((native, i) => (native.Variant, Stats.Median(sides[i + 1].Times))).ToList();
-            return (natives.Count == 0 ? null : NativeLine(grid, library!.Threads, nativeMs, stepMs),
+            return (natives.Count == 0 ? null : NativeLine(grid, library!.Threads, nativeMs, Stats.Median(sides[0].Times)),
                 $"fluid: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
                 $"surfaces={Surfaces} iterations={Iterations} threads={Threads} step_ms={stepMs:F3} scalar_ms={scalarMs:F3} " +
                 $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}");
