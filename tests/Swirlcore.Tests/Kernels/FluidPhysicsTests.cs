@@ -318,8 +318,12 @@ public sealed class FluidPhysicsTests
         Assert.NotEqual(Vector2.Zero, rig.Velocity()[32 * 64 + 5]);
     }
 
-    [Fact]
-    public void Many_threads_give_exactly_the_result_of_one()
+    // The pressure solve, and with viscosity the diffusion too, run their iterations in blocks across the
+    // threads; one thread runs them one after another.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Many_threads_give_exactly_the_result_of_one(float viscosity)
     {
         float[] Run(int threads)
         {
@@ -330,13 +334,52 @@ public sealed class FluidPhysicsTests
             rig.SetDensity((x, y) => (x + y) % 3);
             for (int i = 0; i < 3; i++)
             {
-                rig.Step(20);
+                rig.Step(20, viscosity);
                 rig.AdvectDensity();
             }
             return rig.Density().Concat(rig.Velocity().SelectMany(v => new[] { v.X, v.Y })).ToArray();
         }
 
         Assert.Equal(Run(1), Run(6));
+    }
+
+    // Each Jacobi kernel alternates its two buffers by step inside one dispatch; the result must be that of as
+    // many single dispatches with the buffers swapped between them (pressure around an obstacle, velocity diffusion).
+    [Theory]
+    [InlineData("Poisson", "_PressureIn", "_PressureOut", 1)]
+    [InlineData("Viscosity", "_VelocityIn", "_VelocityOut", 2)]
+    public void A_dispatch_of_many_steps_equals_as_many_single_steps(string kernelName, string input, string output, int floatsPerCell)
+    {
+        float[] Run(bool iterated)
+        {
+            using var device = new ComputeDevice(4);
+            var rig = new KernelRig(96, 80, 8, 8, device);
+            rig.AddCircleObstacle(new Vector2(0.4f, 0.55f), 9);
+            rig.SetVelocity(RandomField(5));
+            rig.MeasureDivergence();
+            rig.simulation.SetFloat("_Alpha", 2);
+            rig.simulation.SetFloat("_rBeta", 1 / 6f);
+            var pair = floatsPerCell == 1 ? rig.pressure : rig.velocity;
+            var seed = Enumerable.Range(0, 96 * 80 * floatsPerCell).Select(i => (float)Math.Sin(i * 0.37)).ToArray();
+            pair.read.SetData(seed);
+            int kernel = rig.simulation.FindKernel(kernelName);
+            rig.simulation.SetBuffer(kernel, "_Divergence", rig.divergence);
+            rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
+            const int steps = 23;
+            for (int i = 0; i < (iterated ? 1 : steps); i++)
+            {
+                rig.simulation.SetBuffer(kernel, input, pair.read);
+                rig.simulation.SetBuffer(kernel, output, pair.write);
+                rig.simulation.Dispatch(kernel, KernelRig.Groups(96), KernelRig.Groups(80), 1, iterated ? steps : 1);
+                pair.Flip();
+            }
+            // An odd number of steps leaves the result in the output binding, which the flip made the read half.
+            var values = new float[seed.Length];
+            pair.read.GetData(values);
+            return values;
+        }
+
+        Assert.Equal(Run(iterated: false), Run(iterated: true));
     }
 
     [Fact]

@@ -71,7 +71,16 @@ internal sealed class KernelRig
         density.read.SetData(cells);
     }
 
-    public void Step(int iterations) => passes.Run(velocity, pressure, obstacles, divergence, vorticity, 0, iterations);
+    /// <summary>One velocity step; a viscosity above 0 adds the diffusion iterations with its uniforms.</summary>
+    public void Step(int iterations, float viscosity = 0)
+    {
+        if (viscosity > 0)
+        {
+            simulation.SetFloat("_Alpha", 1 / viscosity);
+            simulation.SetFloat("_rBeta", 1 / (1 / viscosity + 4));
+        }
+        passes.Run(velocity, pressure, obstacles, divergence, vorticity, viscosity, iterations);
+    }
 
     /// <summary>The divergence of the current velocity, as the Divergence kernel measures it.</summary>
     public float[] MeasureDivergence()
