@@ -86,10 +86,10 @@ public sealed class ComputeDevice : IDisposable
         int bands = cells < InlineCellLimit || workers.Length == 0 ? 1 : Math.Min(threadCount, rows);
         if (bands == 1)
         {
-            for (int step = 0; step < steps; step++)
-                if (steps == 1)
-                    kernel.Execute(0, rows);
-                else
+            if (steps == 1)
+                kernel.Execute(0, rows);
+            else
+                for (int step = 0; step < steps; step++)
                     kernel.Execute(0, rows, step);
             return;
         }
