@@ -102,8 +102,9 @@ public sealed class ComputeProgram
 
     /// <summary>
     /// Runs <paramref name="steps"/> back-to-back dispatches of an iterating kernel, its input and output swapped
-    /// after each, as one: the threads wait only for their neighbouring rows between steps, not for each other.
-    /// The result is the same as that many single dispatches; after an even count it lies in the input binding.
+    /// after each, as one: the device runs the steps in blocks, so its threads wait for each other twice a block
+    /// rather than after every step (see <see cref="ComputeDevice"/>). The result is the same as that many single
+    /// dispatches; after an even count it lies in the input binding, after an odd one in the output binding.
     /// </summary>
     public void Dispatch(int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ, int steps)
     {
