@@ -58,24 +58,17 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
         float* target = (float*)(output + (long)y * width);
         float* source = (float*)(input + (long)y * width);
         float* field = (float*)input;
-        var (lastX, lastY) = (Vector256.Create((float)(width - 1)), Vector256.Create((float)(height - 1)));
-        var (leftmost, lastRow, rowLength) = (Vector256.Create(width - 2), Vector256.Create(height - 1), Vector256.Create(width * 2));
+        var grid = new Grid8(width, height);
+        var rowLength = Vector256.Create(width * 2);
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
         var (stepBy, keep, row) = (Vector256.Create(step), Vector256.Create(dissipation), Vector256.Create((float)y));
         int x = 0;
         for (; x + 8 <= columns; x += 8)
         {
             var (vx, vy) = Lanes.Load(source + 2 * x);
-            // maxps returns its second operand when the first is NaN, so NaN lands on 0.
-            var px = Avx.Min(Avx.Max(lanes + Vector256.Create((float)x) - vx * stepBy, Vector256<float>.Zero), lastX);
-            var py = Avx.Min(Avx.Max(row - vy * stepBy, Vector256<float>.Zero), lastY);
-            var x0 = Avx.ConvertToVector256Int32WithTruncation(px);
-            var y0 = Avx.ConvertToVector256Int32WithTruncation(py);
-            var fx = px - Avx.ConvertToVector256Single(x0);
-            var left = Avx2.Min(x0, leftmost);
-            var onLast = Avx2.CompareGreaterThan(x0, left).AsSingle();
-            var fy = py - Avx.ConvertToVector256Single(y0);
-            var y1 = Avx2.Min(y0 + Vector256.Create(1), lastRow);
+            var (x0, _, fx) = Sampling.Axis(lanes + Vector256.Create((float)x) - vx * stepBy, grid.lastX, grid.lastColumn);
+            var (y0, y1, fy) = Sampling.Axis(row - vy * stepBy, grid.lastY, grid.lastRow);
+            var left = Sampling.RowPairStart(x0, grid.lastColumn, out var onLast);
             // Float offsets of each look-up's lower-left and upper-left pair.
             var bottom = Avx2.MultiplyLow(y0, rowLength) + left + left;
             var top = Avx2.MultiplyLow(y1, rowLength) + left + left;

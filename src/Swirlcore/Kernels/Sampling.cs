@@ -60,7 +60,7 @@ internal static unsafe class Sampling
 
     /// <summary><see cref="Corner"/> for eight coordinates along an axis whose last cell is <paramref name="lastCell"/> (AVX2).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static (Vector256<int> low, Vector256<int> high, Vector256<float> fraction) Axis(Vector256<float> coordinate,
+    public static (Vector256<int> low, Vector256<int> high, Vector256<float> fraction) Axis(Vector256<float> coordinate,
         Vector256<float> last, Vector256<int> lastCell)
     {
         // maxps returns its second operand when the first is NaN, so NaN lands on 0.
@@ -80,11 +80,22 @@ internal static unsafe class Sampling
     {
         var (x0, _, fx) = Axis(x, grid.lastX, grid.lastColumn);
         var (y0, y1, fy) = Axis(y, grid.lastY, grid.lastRow);
-        var left = Avx2.Min(x0, grid.lastColumn - Vector256.Create(1));
-        var onLast = Avx2.CompareGreaterThan(x0, left).AsSingle();
+        var left = RowPairStart(x0, grid.lastColumn, out var onLast);
         var bottom = RowBlend(field, Avx2.MultiplyLow(y0, grid.width) + left, onLast, fx);
         var top = RowBlend(field, Avx2.MultiplyLow(y1, grid.width) + left, onLast, fx);
         return bottom + (top - bottom) * fy;
+    }
+
+    /// <summary>
+    /// Where the two cells a look-up blends along a row start, when both are read with one load: its own column,
+    /// or on the last column the one before, with <paramref name="onLast"/> set so the right-hand cell is kept.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<int> RowPairStart(Vector256<int> column, Vector256<int> lastColumn, out Vector256<float> onLast)
+    {
+        var left = Avx2.Min(column, lastColumn - Vector256.Create(1));
+        onLast = Avx2.CompareGreaterThan(column, left).AsSingle();
+        return left;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
