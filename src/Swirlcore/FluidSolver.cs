@@ -84,4 +84,21 @@ public abstract class FluidSolver : Behaviour
 
     /// <summary>Moves the paint onto a density grid of another resolution.</summary>
     public abstract void SetResolution(int resolution);
+
+    /// <summary>Makes whichever of the solver's buffers do not exist yet.</summary>
+    public abstract void CreateBuffersIfNeeded();
+
+    public void InitShaders()
+    {
+        CreateBuffersIfNeeded();
+        UpdateParameters();
+        m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
+    }
+
+    /// <summary>Uploads the frame parameters of the velocity program.</summary>
+    public void UpdateParameters()
+    {
+        if (passes.program != null)
+            passes.UpdateParameters(m_velocityDissipation, m_speed, m_vorticityScale, m_viscosity);
+    }
 }

@@ -167,26 +167,13 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     }
 
     /// <summary>Makes the velocity-grid buffers that are missing, zero-filled.</summary>
-    public void CreateBuffersIfNeeded()
+    public override void CreateBuffersIfNeeded()
     {
         m_velocityBuffer ??= NewPair(m_nNumCells, 2 * sizeof(float));
         m_pressureBuffer ??= NewPair(m_nNumCells, sizeof(float));
         m_obstaclesBuffer ??= new ComputeBuffer(m_nNumCells, 2 * sizeof(float));
         m_divergenceBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
         m_vorticityBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
-    }
-
-    public void InitShaders()
-    {
-        CreateBuffersIfNeeded();
-        UpdateParameters();
-        m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
-    }
-
-    public void UpdateParameters()
-    {
-        if (passes.program != null)
-            passes.UpdateParameters(m_velocityDissipation, m_speed, m_vorticityScale, m_viscosity);
     }
 
     public void CalculateSize()

@@ -201,7 +201,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         }
     }
 
-    public void CreateBuffersIfNeeded()
+    public override void CreateBuffersIfNeeded()
     {
         velocityBuffer ??= new FlippableComputeBuffer(m_nNumCells, 2 * sizeof(float));
         pressureBuffer ??= new FlippableComputeBuffer(m_nNumCells, sizeof(float));
@@ -214,20 +214,6 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         velocityBuffer.SetData(new Vector2[m_nNumCells]);
         m_obstaclesBuffer.SetData(new Vector2[m_nNumCells]);
         InitializeSurfaces();
-    }
-
-    public void InitShaders()
-    {
-        CreateBuffersIfNeeded();
-        UpdateParameters();
-        m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
-    }
-
-    /// <summary>Uploads the frame parameters of the velocity program.</summary>
-    public void UpdateParameters()
-    {
-        if (passes.program != null)
-            passes.UpdateParameters(m_velocityDissipation, m_speed, m_vorticityScale, m_viscosity);
     }
 
     /// <summary>Sizes the density grid from the bath's aspect ratio and the density resolution.</summary>
