@@ -10,7 +10,7 @@ public static class Launcher
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         Scenes.RegisterAll(typeof(Lacquerly.GameAssembly).Assembly);
         Lacquerly.LevelResources.Register();
-        string firstScene = options.scene ?? (Scenes.Exists("Loading") ? "Loading" : PlaceholderScene.name);
+        string firstScene = options.scene ?? (Scenes.Exists("Loading") ? "Loading" : PlaceholderScene.Name);
         if (!Scenes.Exists(firstScene))
         {
             Console.Error.WriteLine($"Unknown scene '{firstScene}'. Known scenes: {string.Join(", ", Scenes.registeredNames)}.");
@@ -26,10 +26,10 @@ public static class Launcher
 
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
         if (options.debugLog) new Norvane.DebugLogData { enabled = true }.Register();
-        RemoteConfig.Shared = RemoteConfig.ForGame(options.remoteConfig);
+        RemoteConfig.current = RemoteConfig.ForGame(options.remoteConfig);
         if (options.seed is { } seed) RandomSource.InitState(seed);
         using var store = KeyValueStore.Open(Path.Combine(dataDirectory, "prefs.db"));
-        KeyValueStore.Shared = store;
+        KeyValueStore.current = store;
         var hostOptions = new HostOptions { dataDirectory = dataDirectory, width = options.windowWidth, height = options.windowHeight };
         try
         {
@@ -56,9 +56,9 @@ public static class Launcher
     }
 
     private static PaintSandboxBot Autoplay(string firstScene, int rounds) =>
-        firstScene == PaintSandboxScene.name
+        firstScene == PaintSandboxScene.Name
             ? new PaintSandboxBot(rounds)
-            : throw new UsageException($"Option '--autoplay' plays the scene '{PaintSandboxScene.name}' only; add --scene {PaintSandboxScene.name}.");
+            : throw new UsageException($"Option '--autoplay' plays the scene '{PaintSandboxScene.Name}' only; add --scene {PaintSandboxScene.Name}.");
 
     private static int RunHeadless(LaunchOptions options, HostOptions hostOptions, string firstScene, Action<Host, double>? beforeFrame)
     {

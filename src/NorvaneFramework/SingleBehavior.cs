@@ -6,7 +6,7 @@ using Lacquerly.Engine;
 public abstract class SingleBehavior<T> : Behaviour
     where T : SingleBehavior<T>
 {
-    const string category = "SingleBehavior";
+    const string Category = "SingleBehavior";
 
     protected sealed override void Awake()
     {
@@ -23,10 +23,10 @@ public abstract class SingleBehavior<T> : Behaviour
         var fullName = typeof(T).FullName;
         if (count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eError, category, "Something went wrong with " + fullName
+            Log.LogMsg(Log.EMsgType.eError, Category, "Something went wrong with " + fullName
                 + ", Unable to find it in the scene.\nSelected instance: " + sceneObject.name, sceneObject);
         }
-        Log.LogMsg(Log.EMsgType.eWarning, category, "Multiple component of " + fullName
+        Log.LogMsg(Log.EMsgType.eWarning, Category, "Multiple component of " + fullName
             + " are added to the scene.\nSelected instance: " + sceneObject.name);
         Destroy(this);
         return false;

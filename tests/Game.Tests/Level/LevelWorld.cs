@@ -74,7 +74,7 @@ public sealed class LevelWorld : IDisposable
     private KeyValueStore OpenStore()
     {
         var opened = KeyValueStore.Open(Path.Combine(dataPath, "prefs.db"));
-        KeyValueStore.Shared = opened;
+        KeyValueStore.current = opened;
         return opened;
     }
 

@@ -27,7 +27,7 @@ public sealed class PaintSandboxTests : IDisposable
     [Fact]
     public void BotPaintsStampsStirsDipsAndSavesThroughTheRealInput()
     {
-        Scenes.LoadScene(PaintSandboxScene.name);
+        Scenes.LoadScene(PaintSandboxScene.Name);
         var bot = new PaintSandboxBot(1);
         var densities = new float[PaintSandboxScene.Layers];
         for (int frame = 0; frame < 3000 && !_host.runtime.quitRequested; frame++)

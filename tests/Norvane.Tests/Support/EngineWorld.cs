@@ -56,7 +56,7 @@ public sealed class EngineWorld : IDisposable
     KeyValueStore OpenStore()
     {
         var opened = KeyValueStore.Open(Path.Combine(dataPath, "prefs.db"));
-        KeyValueStore.Shared = opened;
+        KeyValueStore.current = opened;
         return opened;
     }
 
