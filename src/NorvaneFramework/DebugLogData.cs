@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Text.Json;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// The developer's log switches. A development run supplies them either as the resource named

@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Collections;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Loads and unloads scenes, one asynchronous load and one asynchronous unload at a time, tells

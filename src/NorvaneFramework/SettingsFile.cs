@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Globalization;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Named int, float and text settings read from a file in the data directory whose lines are

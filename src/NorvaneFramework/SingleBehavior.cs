@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>Base of a component that must be the only <typeparamref name="T"/> in the loaded scenes.</summary>
 public abstract class SingleBehavior<T> : Behaviour

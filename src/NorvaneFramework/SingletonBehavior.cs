@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Base of the game's managers: the one live <typeparamref name="T"/> registers itself when created

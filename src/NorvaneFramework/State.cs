@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using System.Collections;
+
+namespace Norvane;
 
 /// <summary>Base of every state of a <see cref="StateMachine"/>; a fresh object is made for every change.</summary>
 public abstract class State

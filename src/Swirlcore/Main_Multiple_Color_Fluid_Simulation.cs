@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lacquerly.Engine;
-using Log = Norvane.Log;
 using Norvane.Utils;
+using Log = Norvane.Log;
 
 namespace Swirlcore;
 

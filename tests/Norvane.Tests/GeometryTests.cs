@@ -1,9 +1,9 @@
-namespace Norvane.Tests;
-
 using System.Numerics;
 using Lacquerly.Engine;
 using Xunit;
 using static Norvane.Math.Geometry;
+
+namespace Norvane.Tests;
 
 public class GeometryTests
 {

@@ -1,11 +1,11 @@
-namespace Norvane.Tests;
-
 using System.Globalization;
 using System.Numerics;
 using Lacquerly.Engine;
 using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class InvariantCultureTests : IDisposable
 {

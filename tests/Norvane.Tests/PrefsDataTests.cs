@@ -1,10 +1,10 @@
-namespace Norvane.Tests;
-
 using System.Numerics;
 using Lacquerly.Engine;
 using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class PrefsDataTests : IDisposable
 {

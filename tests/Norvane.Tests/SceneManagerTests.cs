@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using Lacquerly.Engine;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class SceneManagerTests : IDisposable
 {

@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using System.Collections;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class StateMachineTests
 {

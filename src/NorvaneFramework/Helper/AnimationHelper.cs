@@ -1,6 +1,6 @@
-namespace Norvane.Helper;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Questions about what an animator is playing.</summary>
 public static class AnimationHelper

@@ -1,7 +1,7 @@
-namespace Norvane.Helper;
-
 using System.Numerics;
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Texture utilities: render-target copies, mip extraction, sprites, clearing and copying.</summary>
 public static class GraphicsHelper

@@ -1,6 +1,6 @@
-namespace Norvane.Helper;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Small queries and edits on scene objects and their components.</summary>
 public static class SceneObjectHelper

@@ -1,8 +1,8 @@
-namespace Norvane.Save;
-
 using System.Globalization;
 using System.Numerics;
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 public static partial class PrefsData
 {

@@ -1,6 +1,6 @@
-namespace Norvane.Save;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 /// <summary>
 /// Typed saved variables over the key-value store. Each variable is bound to the store key of its name,

@@ -1,7 +1,7 @@
-namespace Norvane.Save;
-
 using System.Buffers.Binary;
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 /// <summary>
 /// Binary files in the data directory, above all textures: a raw format of 32-bit float pixels and a

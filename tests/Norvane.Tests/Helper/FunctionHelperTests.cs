@@ -1,9 +1,9 @@
-namespace Norvane.Tests.Helper;
-
 using Lacquerly.Engine;
 using Norvane.Helper;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests.Helper;
 
 public class FunctionHelperTests : IDisposable
 {

@@ -1,10 +1,10 @@
-namespace Norvane.Tests.Save;
-
 using Lacquerly.Engine;
 using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
 using static Norvane.Save.SaveSystem;
+
+namespace Norvane.Tests.Save;
 
 public class SaveSystemTests : IDisposable
 {

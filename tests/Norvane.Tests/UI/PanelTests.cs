@@ -1,10 +1,10 @@
-namespace Norvane.Tests.UI;
-
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Norvane.Tests.Support;
 using Norvane.UI;
 using Xunit;
+
+namespace Norvane.Tests.UI;
 
 public class PanelTests : IDisposable
 {
