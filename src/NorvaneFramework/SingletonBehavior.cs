@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lacquerly.Engine;
 
 namespace Norvane;
@@ -28,6 +29,16 @@ public abstract class SingletonBehavior<T> : Behaviour
     }
 
     public static bool IsValid() => EngineObject.IsAlive(_instance);
+
+    /// <summary>
+    /// The registered instance while it is alive, without the warning of <see cref="Instance"/>: for the
+    /// callers that carry on without the manager (<c>if (UIManager.TryGet(out var ui)) ui.Show();</c>).
+    /// </summary>
+    public static bool TryGet([NotNullWhen(true)] out T? singleton)
+    {
+        singleton = IsValid() ? _instance : null;
+        return singleton != null;
+    }
 
     protected sealed override void Awake()
     {
