@@ -22,7 +22,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Input
 {
-    private static InputState? state => EngineRuntime.Current?.input;
+    private static InputState? state => EngineRuntime.current?.input;
 
     public static int touchCount => state?.touches.Length ?? 0;
 

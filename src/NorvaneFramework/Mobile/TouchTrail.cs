@@ -19,7 +19,7 @@ public sealed class TouchTrail
     public int Count { get; private set; }
 
     /// <summary>How many of them are still held: never more than the first and the recent ones.</summary>
-    public int keptCount => Count <= RecentCapacity ? Count : RecentCapacity + 1;
+    public int KeptCount => Count <= RecentCapacity ? Count : RecentCapacity + 1;
 
     public Vector2 this[int index]
     {
