@@ -14,10 +14,18 @@ public static class PaintingProps
     public const string SprayCanName = "SprayCan";
     public const string PaintBasinName = "PaintBasin";
     public const string CanPath = "PaintSpray";
-    public const string NozzlePath = "PaintSpray/Paint";
+    public const string NozzleName = "Paint";
+    /// <summary>Where the painter looks for the nozzle under the spray can's root.</summary>
+    public const string NozzlePath = CanPath + "/" + NozzleName;
+
+    /// <summary>The basin's inside, wall to wall, and the heights of its inner floor and of its rim over its base.</summary>
+    public const float BasinInside = 2, BasinFloor = 0.1f, BasinRim = 0.92f;
 
     /// <summary>Where the nozzle opens, in the can's own space.</summary>
     public static readonly Vector3 NozzleOffset = new(0, 0.6f, 0.05f);
+
+    /// <summary>A library of the painting props' recipes.</summary>
+    public static ModelLibrary CreateLibrary() => new(AssetPaths.Get(ModelLibrary.PropsFolder));
 
     public static SceneObject CreateSprayCan(ModelLibrary props)
     {
@@ -26,7 +34,7 @@ public static class PaintingProps
         can.name = CanPath;
         can.transform.SetParent(root.transform, false);
 
-        var nozzle = SceneObject.CreateTemplate("Paint");
+        var nozzle = SceneObject.CreateTemplate(NozzleName);
         nozzle.transform.SetParent(can.transform, false);
         nozzle.transform.localPosition = NozzleOffset;
         ParticleSystem spray = nozzle.AddComponent<ParticleSystem>();

@@ -50,7 +50,7 @@ public sealed class ModelLibraryTests : IDisposable
     [Fact]
     public void TheSprayCanHasItsNozzleWhereThePainterLooksAndTheBasinIsOpenAtTheTop()
     {
-        var props = new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        var props = PaintingProps.CreateLibrary();
         SceneObject spray = EngineObject.Instantiate(PaintingProps.CreateSprayCan(props));
         Transform nozzle = spray.transform.Find(PaintingProps.NozzlePath)!;
         Assert.NotNull(nozzle.GetComponent<ParticleSystem>());
