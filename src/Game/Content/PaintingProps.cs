@@ -6,8 +6,8 @@ namespace Lacquerly;
 /// <summary>
 /// Templates of the painting props. The spray can is a root holding the can "PaintSpray", whose child "Paint"
 /// is the nozzle with the spray's particle system (so "PaintSpray/Paint" finds it); the can stands along +Y
-/// and sprays along +Z, the way the painter holds it with the camera's rotation. The basin is the tub the bath
-/// sits in: an inside of 2 × 2 units, 0.8 deep, its rim at 0.92.
+/// below its nozzle, which sits at the root, and sprays along +Z, the way the painter holds it with the camera's
+/// rotation. The basin is the tub the bath sits in: an inside of 2 × 2 units, 0.8 deep, its rim at 0.92.
 /// </summary>
 public static class PaintingProps
 {
@@ -33,6 +33,9 @@ public static class PaintingProps
         SceneObject can = props.CreatePropTemplate(SprayCanName) ?? throw MissingModel(SprayCanName);
         can.name = CanPath;
         can.transform.SetParent(root.transform, false);
+        // The painter puts the root on the touch ray and sprays from the nozzle away from the eye: with the nozzle
+        // at the root the paint lands under the finger, and the can hangs below it instead of hiding the spot.
+        can.transform.localPosition = -NozzleOffset;
 
         var nozzle = SceneObject.CreateTemplate(NozzleName);
         nozzle.transform.SetParent(can.transform, false);

@@ -29,7 +29,7 @@ public sealed class PaintSandboxScene : ISceneBuilder
         var painter = new SceneObject("Fluid Painter").AddComponent<FluidPainter>();
         painter.fluidSurface = surface;
         painter.paintSprayTemplate = PaintingProps.CreateSprayCan(props);
-        painter.sprayDist = 1.6f;
+        painter.sprayDist = 2.4f;
         var entry = SneakerEntry();
         var shoe = EngineObject.Instantiate(entry.obj!).GetComponent<DipBufferUpdate>()!;
         shoe.sceneObject.name = entry.name;

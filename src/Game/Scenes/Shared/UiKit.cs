@@ -84,47 +84,46 @@ public static class UiKit
     }
 
     /// <summary>A white disc with a smooth edge, <paramref name="size"/> pixels across; tint it through the image's colour.</summary>
-    public static Sprite Disc(int size = 96) => Shape("Disc", size, 1, StampsSdf.Circle(0, 0, 1 - 1f / size));
+    public static Sprite Disc(int size = 96) => Shape("Disc", size, size, StampsSdf.Circle(0, 0, size / 2f - 0.5f));
 
     /// <summary>A white pill with round ends, for a rectangle <paramref name="aspect"/> times as wide as it is high.</summary>
     public static Sprite Pill(float aspect)
     {
-        const int size = 128;
-        return Shape("Pill", size, aspect, StampsSdf.Segment(new Vector2(1 - aspect, 0), new Vector2(aspect - 1, 0), 1 - 1f / size));
+        const int height = 128;
+        int width = Math.Max(height, (int)MathF.Round(height * aspect));
+        float reach = (width - height) / 2f;
+        return Shape("Pill", width, height, StampsSdf.Segment(new Vector2(-reach, 0), new Vector2(reach, 0), height / 2f - 0.5f));
     }
 
     /// <summary>A white rectangle of <paramref name="size"/> canvas units with corners of <paramref name="radius"/>.</summary>
     public static Sprite RoundedRect(Vector2 size, float radius)
     {
-        const int pixels = 128;
-        float aspect = size.X / MathF.Max(size.Y, 1);
-        // In the squeezed square's units the height runs from -1 to 1.
-        float r = Math.Clamp(2 * radius / MathF.Max(size.Y, 1), 0, MathF.Min(aspect, 1));
-        var half = new Vector2(aspect, 1) - new Vector2(r + 1f / pixels);
-        return Shape("Rounded rect", pixels, aspect, p => Vector2.Max(Vector2.Abs(p) - half, Vector2.Zero).Length()
-            + MathF.Min(MathF.Max(MathF.Abs(p.X) - half.X, MathF.Abs(p.Y) - half.Y), 0) - r);
+        const int longest = 512;
+        float scale = longest / MathF.Max(1, MathF.Max(size.X, size.Y));
+        int width = Math.Max(1, (int)MathF.Round(size.X * scale)), height = Math.Max(1, (int)MathF.Round(size.Y * scale));
+        var half = new Vector2(width, height) / 2 - new Vector2(0.5f);
+        float r = Math.Clamp(radius * scale, 0, MathF.Min(half.X, half.Y));
+        return Shape("Rounded rect", width, height, p =>
+        {
+            Vector2 q = Vector2.Abs(p) - half + new Vector2(r);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+        });
     }
 
     /// <summary>
-    /// Draws the shape in white with a one-pixel smooth edge into a square texture, which an image
-    /// <paramref name="aspect"/> times wider than high stretches back: the shape is read in unsqueezed units,
-    /// and dividing by the squeeze keeps its distances in pixels. The clear pixels stay white too, so the
-    /// filtered edge never darkens.
+    /// Draws the shape (its distance in pixels from the texture's centre) in white with a one-pixel smooth
+    /// edge. The clear pixels stay white too, so the filtered edge never darkens.
     /// </summary>
-    private static Sprite Shape(string name, int size, float aspect, StampsSdf.Shape shape)
+    private static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
     {
-        float pixel = 2f / size, squeeze = MathF.Max(aspect, 1);
-        var pixels = new Color[size * size];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f) * pixel - Vector2.One;
-                float distance = shape(new Vector2(p.X * aspect, p.Y)) / squeeze;
-                pixels[y * size + x] = new Color(1, 1, 1, Mathf.Clamp01(0.5f - distance / pixel));
-            }
-        var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color[width * height];
+        var centre = new Vector2(width, height) / 2;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                pixels[y * width + x] = new Color(1, 1, 1, Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f) - centre)));
+        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
         texture.SetPixels(pixels);
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f));
+        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f));
     }
 }
