@@ -17,7 +17,7 @@ public static class CommandLine
           --screenshot PATH    save the window as a PNG after the last frame
           --remote-config FILE override the remote configuration with this JSON file
           --debug-log          show the framework's categorised log
-          --autoplay N         let a bot play N rounds through the real input (PaintSandbox), then quit
+          --autoplay N         let the scene's bot play N rounds through the real input, then quit
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

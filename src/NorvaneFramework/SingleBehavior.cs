@@ -1,5 +1,6 @@
 namespace Norvane;
 
+using System.Diagnostics.CodeAnalysis;
 using Lacquerly.Engine;
 
 /// <summary>Base of a component that must be the only <typeparamref name="T"/> in the loaded scenes.</summary>
@@ -7,6 +8,8 @@ public abstract class SingleBehavior<T> : Behaviour
     where T : SingleBehavior<T>
 {
     const string category = "SingleBehavior";
+
+    static T? _unique;
 
     protected sealed override void Awake()
     {
@@ -19,7 +22,10 @@ public abstract class SingleBehavior<T> : Behaviour
     {
         var count = FindObjectsOfType<T>().Length;
         if (count == 1)
+        {
+            _unique = (T)this;
             return true;
+        }
         var fullName = typeof(T).FullName;
         if (count == 0)
         {
@@ -30,6 +36,16 @@ public abstract class SingleBehavior<T> : Behaviour
             + " are added to the scene.\nSelected instance: " + sceneObject.name);
         Destroy(this);
         return false;
+    }
+
+    /// <summary>
+    /// The component that passed the uniqueness check, while it is alive: the scene search done once, at
+    /// its creation, rather than by every caller. Never logs.
+    /// </summary>
+    public static bool TryGet([NotNullWhen(true)] out T? unique)
+    {
+        unique = EngineObject.IsAlive(_unique) ? _unique : null;
+        return unique != null;
     }
 
     protected virtual void SingleAwake()

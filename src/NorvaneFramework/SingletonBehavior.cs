@@ -1,5 +1,6 @@
 namespace Norvane;
 
+using System.Diagnostics.CodeAnalysis;
 using Lacquerly.Engine;
 
 /// <summary>
@@ -28,6 +29,16 @@ public abstract class SingletonBehavior<T> : Behaviour
     }
 
     public static bool IsValid() => EngineObject.IsAlive(instance);
+
+    /// <summary>
+    /// The registered instance while it is alive, without the warning of <see cref="Instance"/>: for the
+    /// callers that carry on without the manager (<c>if (UIManager.TryGet(out var ui)) ui.Show();</c>).
+    /// </summary>
+    public static bool TryGet([NotNullWhen(true)] out T? singleton)
+    {
+        singleton = IsValid() ? instance : null;
+        return singleton != null;
+    }
 
     protected sealed override void Awake()
     {

@@ -135,4 +135,33 @@ public class SingletonTests : IDisposable
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
     }
+
+    [Fact]
+    public void TryGetAnswersOnlyWithALiveInstanceAndNeverLogs()
+    {
+        Assert.False(Manager.TryGet(out var noManager));
+        Assert.Null(noManager);
+        Assert.False(Surface.TryGet(out var noSurface));
+        Assert.Null(noSurface);
+
+        var manager = Spawn<Manager>("Manager");
+        var surface = Spawn<Surface>("Bath");
+        Spawn<Surface>("Copy");
+        world.messages.Clear();
+        Assert.True(Manager.TryGet(out var foundManager));
+        Assert.Same(manager, foundManager);
+        Assert.True(Surface.TryGet(out var foundSurface));
+        Assert.Same(surface, foundSurface);
+
+        EngineObject.Destroy(manager.sceneObject);
+        EngineObject.Destroy(surface.sceneObject);
+        world.host.Step();
+        Assert.False(Manager.TryGet(out _));
+        Assert.False(Surface.TryGet(out _));
+        Assert.Empty(world.messages);
+
+        var next = Spawn<Surface>("Next");
+        Assert.True(Surface.TryGet(out var nextSurface));
+        Assert.Same(next, nextSurface);
+    }
 }
