@@ -5,7 +5,7 @@ namespace Lacquerly.App;
 /// <summary>Parses the game's command line. Unknown or malformed options are a <see cref="UsageException"/>.</summary>
 public static class CommandLine
 {
-    public const string usage = """
+    public const string Usage = """
         Usage: Lacquerly [options]
           --data-dir DIR       where progress and painted objects are kept (also LACQUERLY_DATA_DIR)
           --window WxH         window size in pixels (default 540x960)

@@ -6,13 +6,13 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class ProcessState
 {
-    public const string storeFileName = "prefs.db";
+    public const string StoreFileName = "prefs.db";
 
     /// <summary>Opens the store in <paramref name="dataDirectory"/> and makes it the one the game uses.</summary>
     public static KeyValueStore OpenStore(string dataDirectory)
     {
-        var store = KeyValueStore.Open(Path.Combine(dataDirectory, storeFileName));
-        KeyValueStore.Shared = store;
+        var store = KeyValueStore.Open(Path.Combine(dataDirectory, StoreFileName));
+        KeyValueStore.current = store;
         return store;
     }
 
@@ -22,7 +22,7 @@ public static class ProcessState
     /// </summary>
     public static void ResetForTests()
     {
-        RemoteConfig.Shared = new RemoteConfig();
+        RemoteConfig.current = new RemoteConfig();
         Debug.writeToConsole = true;
         DataDirectory.Resolve(Path.GetTempPath());
     }

@@ -41,7 +41,7 @@ public sealed class GameBoot : IDisposable
     /// <summary>Makes <paramref name="config"/> the remote configuration and reads the remote variables from it.</summary>
     public static void Configure(RemoteConfig config)
     {
-        RemoteConfig.Shared = config;
+        RemoteConfig.current = config;
         DVR.Load(config);
     }
 
@@ -67,7 +67,7 @@ public sealed class GameBoot : IDisposable
     public static void ResetForTests()
     {
         ProcessState.ResetForTests();
-        DVR.Load(RemoteConfig.Shared);
+        DVR.Load(RemoteConfig.current);
         PrefsData.variables.Clear();
     }
 

@@ -12,10 +12,10 @@ namespace Lacquerly;
 /// </summary>
 public sealed class AudioManager : SingletonBehavior<AudioManager>
 {
-    private const string category = "AudioManager";
-    private const string masterVolume = "masterVolume";
-    private const float ambianceFadeDuration = 2;
-    private const float buyWithMoneyCooldown = 5;
+    private const string Category = "AudioManager";
+    private const string MasterVolume = "masterVolume";
+    private const float AmbianceFadeDuration = 2;
+    private const float BuyWithMoneyCooldown = 5;
 
     public AudioMixer? mainAudioMixer;
 
@@ -201,7 +201,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     {
         if (sound.audioClips.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to play " + sound + ", but it has no clip");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to play " + sound + ", but it has no clip");
             return;
         }
         var source = CreateSource(sound);
@@ -270,7 +270,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     {
         if (sound.sources.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to stop " + sound + ", but its not playing");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to stop " + sound + ", but its not playing");
             return;
         }
         StopTimedTask(ambianceFadeTask);
@@ -309,19 +309,19 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         StopSound(sound);
     }
 
-    public void MuteAudio() => mainAudioMixer?.SetFloat(masterVolume, -96);
+    public void MuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, -96);
 
-    public void UnMuteAudio() => mainAudioMixer?.SetFloat(masterVolume, 0);
+    public void UnMuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, 0);
 
-    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, ambianceFadeDuration);
+    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, AmbianceFadeDuration);
 
-    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, ambianceFadeDuration);
+    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, AmbianceFadeDuration);
 
     public void PlayMenuOpenSfx() => PlaySound(menuOpen);
 
     public void PlayMenuCloseSfx()
     {
-        Log.LogMsg(Log.EMsgType.eMsg, category, "Play Close SFX");
+        Log.LogMsg(Log.EMsgType.eMsg, Category, "Play Close SFX");
         PlaySound(menuClose);
     }
 
@@ -334,7 +334,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         if (storeBuyWithMoneyJustPlayed) return;
         PlaySound(storeBuyWithMoney);
         storeBuyWithMoneyJustPlayed = true;
-        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(buyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
+        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(BuyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
     }
 
     public void OnCollectReward() => PlayStoreBuyWithMoneySfx();

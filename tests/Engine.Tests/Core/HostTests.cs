@@ -45,7 +45,7 @@ public class HostTests
         host.Dispose();
         Assert.Equal(["focus False", "focus True", "quit", "pause True", "destroy"], listener.events);
         Assert.Equal(1, quitting);
-        Assert.Null(EngineRuntime.Current);
+        Assert.Null(EngineRuntime.current);
     }
 
     [Fact]

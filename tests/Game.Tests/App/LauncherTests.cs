@@ -33,11 +33,11 @@ public sealed class LauncherTests : IDisposable
         string config = Path.Combine(_data, "override.json");
         File.WriteAllText(config, """{ "I_MISSION_END_MULTIPLIER": 7 }""");
 
-        Assert.Equal(0, Launch("--scene", PlaceholderScene.name, "--remote-config", config, "--seed", "11"));
+        Assert.Equal(0, Launch("--scene", PlaceholderScene.Name, "--remote-config", config, "--seed", "11"));
 
         Assert.Equal(120, PlayerData.CurrentMoney);
         Assert.Equal((7, true), (DVR.MISSION_END_MULTIPLIER, DVR.FACTORY_METAGAMEPLAY_ENABLE));
-        Assert.Equal(Path.GetFullPath(config), RemoteConfig.Shared.files.Last());
+        Assert.Equal(Path.GetFullPath(config), RemoteConfig.current.files.Last());
         int drawn = RandomSource.Range(0, int.MaxValue);
         RandomSource.InitState(11);
         Assert.Equal(RandomSource.Range(0, int.MaxValue), drawn);

@@ -8,8 +8,8 @@ namespace Lacquerly.Tests.Feedback;
 public sealed class AudioLevelRowsTests : IDisposable
 {
     private const string Room = "LevelRoom";
-    private readonly AudioWorld world = new();
-    private readonly Norvane.SceneManager scenes;
+    private readonly AudioWorld _world = new();
+    private readonly Norvane.SceneManager _scenes;
 
     public AudioLevelRowsTests()
     {
@@ -25,13 +25,13 @@ public sealed class AudioLevelRowsTests : IDisposable
             var gift = new SceneObject("Gift").AddComponent<EndLevelGiftPanel>();
             gift.sceneObject.SetActive(false);
         });
-        scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
-        scenes.LoadSceneSync(Room, LoadSceneMode.Additive);
+        _scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
+        _scenes.LoadSceneSync(Room, LoadSceneMode.Additive);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private AudioManager manager => world.manager;
+    private AudioManager manager => _world.manager;
 
     private static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>(includeInactive: true)!;
 
@@ -67,22 +67,22 @@ public sealed class AudioLevelRowsTests : IDisposable
         slot.containsStamp = containsStamp;
         manager.OnColorSelect(slot);
         Assert.Single(SoundDesign.Sound(manager, sound).sources);
-        Assert.Single(world.sources);
+        Assert.Single(_world.sources);
     }
 
     [Fact]
     public void A_reloaded_scene_sounds_once_per_press_and_the_unloaded_one_no_more()
     {
         var oldPanel = Find<LevelUIPanel>();
-        scenes.UnloadSceneAsync(Room);
-        world.host.Step(3);
+        _scenes.UnloadSceneAsync(Room);
+        _world.host.Step(3);
         oldPanel.NextStepPressed();
         Assert.Equal((0, 0), menuSounds);
 
-        scenes.LoadSceneSync(Room, LoadSceneMode.Additive);
+        _scenes.LoadSceneSync(Room, LoadSceneMode.Additive);
         // Any later load subscribes again: it must replace the room's subscriptions, not add to them.
         Scenes.Register("QuietRoom", _ => { });
-        scenes.LoadSceneSync("QuietRoom", LoadSceneMode.Additive);
+        _scenes.LoadSceneSync("QuietRoom", LoadSceneMode.Additive);
         Find<LevelUIPanel>().NextStepPressed();
         Assert.Equal((1, 0), menuSounds);
     }

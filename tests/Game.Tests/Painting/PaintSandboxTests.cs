@@ -23,8 +23,8 @@ public sealed class PaintSandboxTests : IDisposable
     [Fact]
     public void BotPaintsStampsStirsDipsAndSavesThroughTheRealInput()
     {
-        Scenes.LoadScene(PaintSandboxScene.name);
-        Assert.True(SceneBots.TryCreate(PaintSandboxScene.name, 1, out var bot));
+        Scenes.LoadScene(PaintSandboxScene.Name);
+        Assert.True(SceneBots.TryCreate(PaintSandboxScene.Name, 1, out var bot));
         var densities = new float[PaintSandboxScene.Layers];
         for (int frame = 0; frame < 3000 && !_host.runtime.quitRequested; frame++)
         {

@@ -1,7 +1,7 @@
-namespace Norvane.Tests.Support;
-
 using Lacquerly.Engine;
 using Norvane.Save;
+
+namespace Norvane.Tests.Support;
 
 /// <summary>
 /// A headless engine with its own data directory and key-value store, the framework log switched on

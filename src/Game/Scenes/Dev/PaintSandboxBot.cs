@@ -10,7 +10,7 @@ namespace Lacquerly;
 /// stamps, a stir, a full dip and a save, then quits. Positions are found on screen each time, from the
 /// buttons' rectangles and the main camera.
 /// </summary>
-[SceneBot(PaintSandboxScene.name)]
+[SceneBot(PaintSandboxScene.Name)]
 public sealed class PaintSandboxBot : ISceneBot
 {
     private readonly IEnumerator _plan;

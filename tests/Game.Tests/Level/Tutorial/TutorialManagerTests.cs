@@ -6,14 +6,14 @@ namespace Lacquerly.Game.Tests.Level.Tutorial;
 [Collection(LevelStateCollection.Name)]
 public sealed class TutorialManagerTests : IDisposable
 {
-    private readonly TutorialWorld world = new();
+    private readonly TutorialWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private TutorialManager StartTutorial()
     {
         var tutorial = TutorialWorld.CreateTutorial();
-        world.host.Step();
+        _world.host.Step();
         return tutorial;
     }
 
@@ -40,9 +40,9 @@ public sealed class TutorialManagerTests : IDisposable
 
         Assert.Equal((int)ETutorialStep.eCount, tutorial.currentStep);
         Assert.False(TutorialManager.IsValid());
-        world.host.Step();
+        _world.host.Step();
         Assert.True(tutorial.IsDestroyed);
-        world.game.Restart();
+        _world.game.Restart();
         Assert.True(PlayerData.tutorialCompleted.value);
     }
 
@@ -51,8 +51,8 @@ public sealed class TutorialManagerTests : IDisposable
     {
         var tutorial = StartTutorial();
         tutorial.SetupStep();
-        Assert.True(world.paintHint);
-        Assert.False(world.nextButtonShown);
+        Assert.True(_world.paintHint);
+        Assert.False(_world.nextButtonShown);
 
         tutorial.Paint_IsNotPainting();
         Assert.Equal((int)ETutorialStep.ePaint, tutorial.currentStep);
@@ -61,34 +61,34 @@ public sealed class TutorialManagerTests : IDisposable
         tutorial.Paint_IsNotPainting();
         Assert.Equal((int)ETutorialStep.eSelectColor, tutorial.currentStep);
         Assert.True(tutorial.BlockingPainting());
-        Assert.False(world.paintHint);
-        Assert.False(world.nextButtonShown);
+        Assert.False(_world.paintHint);
+        Assert.False(_world.nextButtonShown);
 
         tutorial.FinishStep(ETutorialStep.eSelectColor);
         Assert.False(tutorial.BlockingPainting());
-        Assert.True(world.nextButtonShown);
-        world.host.StepSeconds(2.9f);
-        Assert.False(world.nextStepHint);
-        world.host.StepSeconds(0.2f);
-        Assert.True(world.nextStepHint);
+        Assert.True(_world.nextButtonShown);
+        _world.host.StepSeconds(2.9f);
+        Assert.False(_world.nextStepHint);
+        _world.host.StepSeconds(0.2f);
+        Assert.True(_world.nextStepHint);
         tutorial.FinishStep(ETutorialStep.eNextButton);
-        Assert.False(world.nextStepHint);
+        Assert.False(_world.nextStepHint);
 
         // Mixing before the mixing step is shown belongs to no step.
         tutorial.Paint_IsPainting();
         Assert.Equal((int)ETutorialStep.eWaitForMix, tutorial.currentStep);
         tutorial.FinishStep(ETutorialStep.eWaitForMix);
-        Assert.True(world.paintHint);
-        Assert.False(world.nextButtonShown);
+        Assert.True(_world.paintHint);
+        Assert.False(_world.nextButtonShown);
         tutorial.Paint_IsPainting();
         Assert.Equal((int)ETutorialStep.eWaitForDip, tutorial.currentStep);
-        Assert.False(world.paintHint);
-        Assert.True(world.nextButtonShown);
+        Assert.False(_world.paintHint);
+        Assert.True(_world.nextButtonShown);
 
         tutorial.FinishStep(ETutorialStep.eWaitForDip);
-        Assert.False(world.moneyPanel.IsActive);
+        Assert.False(_world.moneyPanel.IsActive);
         tutorial.FinishStep(ETutorialStep.eDip);
-        Assert.True(world.moneyPanel.IsActive);
+        Assert.True(_world.moneyPanel.IsActive);
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public sealed class TutorialManagerTests : IDisposable
     {
         var tutorial = StartTutorial();
         FinishUpTo(tutorial, ETutorialStep.eNextButton);
-        world.host.StepSeconds(1);
+        _world.host.StepSeconds(1);
         tutorial.FinishStep(ETutorialStep.eNextButton);
-        world.host.StepSeconds(5);
-        Assert.False(world.nextStepHint);
+        _world.host.StepSeconds(5);
+        Assert.False(_world.nextStepHint);
         Assert.Equal((int)ETutorialStep.eWaitForMix, tutorial.currentStep);
     }
 
@@ -108,8 +108,8 @@ public sealed class TutorialManagerTests : IDisposable
     {
         StartTutorial();
         Assert.True(TutorialManager.IsValid());
-        Assert.True(world.tapToStart.logo!.activeSelf);
-        Assert.False(world.moneyPanel.IsActive);
+        Assert.True(_world.tapToStart.logo!.activeSelf);
+        Assert.False(_world.moneyPanel.IsActive);
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public sealed class TutorialManagerTests : IDisposable
         var tutorial = StartTutorial();
         Assert.False(TutorialManager.IsValid());
         Assert.True(tutorial.IsDestroyed);
-        Assert.False(world.tapToStart.logo!.activeSelf);
-        Assert.True(world.moneyPanel.IsActive);
+        Assert.False(_world.tapToStart.logo!.activeSelf);
+        Assert.True(_world.moneyPanel.IsActive);
     }
 
     [Fact]
@@ -129,19 +129,19 @@ public sealed class TutorialManagerTests : IDisposable
         var tutorial = StartTutorial();
         FinishUpTo(tutorial, ETutorialStep.eMix);
         tutorial.GoToStep(ETutorialStep.eMix);
-        Assert.True(world.paintHint);
+        Assert.True(_world.paintHint);
         tutorial.GoToStep(ETutorialStep.eWaitForDip);
-        Assert.True(world.paintHint);
+        Assert.True(_world.paintHint);
         tutorial.GoToStep(ETutorialStep.eDip);
         Assert.Equal((int)ETutorialStep.eMix, tutorial.currentStep);
-        Assert.True(world.moneyPanel.IsActive);
+        Assert.True(_world.moneyPanel.IsActive);
 
         tutorial.Paint_IsPainting();
-        Assert.False(world.paintHint);
+        Assert.False(_world.paintHint);
         tutorial.StartStep(ETutorialStep.eMix);
-        Assert.False(world.paintHint);
+        Assert.False(_world.paintHint);
         tutorial.StartStep(ETutorialStep.eWaitForDip);
-        Assert.True(world.nextButtonShown);
+        Assert.True(_world.nextButtonShown);
         Assert.Equal((int)ETutorialStep.eWaitForDip, tutorial.currentStep);
     }
 
