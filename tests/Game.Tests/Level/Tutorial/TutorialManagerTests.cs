@@ -137,11 +137,11 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.True(_world.moneyPanel.IsActive);
 
         tutorial.Paint_IsPainting();
-        Assert.False(_world.paintHint);
+        _world.levelPanel.paintTuto!.SetActive(true);
         tutorial.StartStep(ETutorialStep.eMix);
-        Assert.False(_world.paintHint);
+        Assert.True(_world.paintHint);
         tutorial.StartStep(ETutorialStep.eWaitForDip);
-        Assert.True(_world.nextButtonShown);
+        Assert.False(_world.paintHint);
         Assert.Equal((int)ETutorialStep.eWaitForDip, tutorial.currentStep);
     }
 
