@@ -7,7 +7,8 @@ namespace Lacquerly.Benchmarks;
 /// <summary>
 /// A level played in a real window (run it under xvfb-run) with the frame cap off: every frame timed from one
 /// frame's start to the next, with the share of the fluid step, the cameras' submission and the interface
-/// canvases, and the managed bytes allocated (on every thread) by the frames of painting strokes. Targets on
+/// canvases, and the managed bytes allocated (on every thread) by the frames of painting strokes, apart from the
+/// frames where a finger touches down (each touch starts a record of its own, counted on its own). Targets on
 /// software GL: median 8 ms at 540 x 960, p95 16 ms at 1080 x 1920, no frame over 33 ms after the first.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
@@ -16,7 +17,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public string Name => "level";
 
-    private readonly record struct FrameRecord(string step, double frameMs, double fluidMs, double submissionMs, double interfaceMs, long allocated);
+    private readonly record struct FrameRecord(string step, bool touchDown, double frameMs, double fluidMs, double submissionMs, double interfaceMs, long allocated);
 
     public IEnumerable<string> Run()
     {
@@ -28,11 +29,13 @@ public sealed class LevelBenchmark : IBenchmark
         var options = Program.options;
         var frames = Play(options.windowWidth, options.windowHeight, out string device);
         var steady = frames.Skip(1).ToList();
-        var painting = steady.Where(f => f.step == SandboxLevelScript.Paint).ToList();
+        var painting = steady.Where(f => f.step == SandboxLevelScript.Paint && !f.touchDown).ToList();
+        var touches = steady.Where(f => f.touchDown).ToList();
         var times = steady.Select(f => f.frameMs).ToList();
         yield return $"level: scene={PaintSandboxScene.Name} window={options.window} frames={frames.Count} median_ms={Stats.Median(times):F2} " +
             $"p95_ms={Stats.Percentile(times, 95):F2} worst_ms={times.Max():F2} first_frame_ms={frames[0].frameMs:F1} " +
             $"frames_over_{FrameCeilingMs:F0}ms={times.Count(t => t > FrameCeilingMs)} alloc_bytes_per_frame={painting.Average(f => (double)f.allocated):F0} " +
+            $"alloc_bytes_per_touch_down={touches.Average(f => (double)f.allocated):F0} " +
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
             $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
         yield return "level-steps: " + string.Join(" ", SandboxLevelScript.Steps.Select(step => StepSummary(step, steady)));
@@ -63,16 +66,17 @@ public sealed class LevelBenchmark : IBenchmark
             FluidClock? fluid = null;
             long frameStart = 0, allocatedBefore = 0;
             string step = script.step;
+            bool touchDown = false;
             host.Run(null, (running, _) =>
             {
                 long now = Stopwatch.GetTimestamp();
                 long allocated = GC.GetTotalAllocatedBytes(true);
                 if (frameStart != 0)
-                    records.Add(new FrameRecord(step, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, fluid?.lastMs ?? 0,
+                    records.Add(new FrameRecord(step, touchDown, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, fluid?.lastMs ?? 0,
                         submission.lastMs, canvases.lastMs, allocated - allocatedBefore));
                 fluid ??= FluidClock.TakeOver();
                 if (!script.Advance(running)) Application.Quit();
-                step = script.step;
+                (step, touchDown) = (script.step, script.touchDown);
                 frameStart = Stopwatch.GetTimestamp();
                 allocatedBefore = GC.GetTotalAllocatedBytes(true);
             });

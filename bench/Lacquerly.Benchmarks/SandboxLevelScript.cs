@@ -23,12 +23,16 @@ internal sealed class SandboxLevelScript
 
     public string step { get; private set; } = Interface;
 
+    /// <summary>Whether the frame about to run sees a finger touch down (it starts a touch record).</summary>
+    public bool touchDown { get; private set; }
+
     public bool finished { get; private set; }
 
     /// <summary>Queues the next frame's input; false once the level is over.</summary>
     public bool Advance(Host host)
     {
         _host = host;
+        touchDown = false;
         finished = finished || !_plan.MoveNext();
         return !finished;
     }
@@ -64,9 +68,9 @@ internal sealed class SandboxLevelScript
         step = Interface;
         var target = EngineObject.FindObjectsOfType<Button>().First(b => b.name == button);
         var at = target.GetComponent<RectTransform>()!.GetScreenRect().center;
-        _host!.PointerDown(at);
+        TouchDown(at);
         yield return null;
-        _host.PointerUp(at);
+        _host!.PointerUp(at);
         yield return null;
         yield return null;
     }
@@ -74,29 +78,35 @@ internal sealed class SandboxLevelScript
     private IEnumerable Drag(string name, Vector3 from, Vector3 to, int frames)
     {
         step = name;
-        _host!.PointerDown(OnScreen(from));
+        TouchDown(OnScreen(from));
         yield return null;
         for (int frame = 1; frame <= frames; frame++)
         {
-            _host.PointerMove(OnScreen(Vector3.Lerp(from, to, frame / (float)frames)));
+            _host!.PointerMove(OnScreen(Vector3.Lerp(from, to, frame / (float)frames)));
             yield return null;
         }
-        _host.PointerUp(OnScreen(to));
+        _host!.PointerUp(OnScreen(to));
         yield return null;
     }
 
     private IEnumerable HoldUntilDipped(Vector3 at)
     {
         step = Dip;
-        _host!.PointerDown(OnScreen(at));
+        TouchDown(OnScreen(at));
         yield return null;
         while (sandbox!.mode != SandboxMode.Showcase)
         {
-            _host.PointerMove(OnScreen(at));
+            _host!.PointerMove(OnScreen(at));
             yield return null;
         }
-        _host.PointerUp(OnScreen(at));
+        _host!.PointerUp(OnScreen(at));
         yield return null;
+    }
+
+    private void TouchDown(Vector2 at)
+    {
+        _host!.PointerDown(at);
+        touchDown = true;
     }
 
     private static Vector2 OnScreen(Vector3 world)
