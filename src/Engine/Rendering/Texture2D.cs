@@ -179,6 +179,12 @@ public class Texture2D : Texture
         if (w <= 0 || h <= 0) return;
         var level = Level(0);
         int bpp = PixelLayouts.BytesPerPixel(layout);
+        if (w == _width)
+        {
+            // Whole rows land contiguously: read straight into the level (a full-size capture is megabytes).
+            Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, level.AsSpan((destY + bottom) * _width * bpp, w * h * bpp));
+            return;
+        }
         var block = new byte[w * h * bpp];
         Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, block);
         for (int row = 0; row < h; row++)
