@@ -19,6 +19,9 @@ public sealed class FluidBenchmark : IBenchmark
     const int Iterations = 50;
     const float DeltaTime = 1 / 60f, Speed = 500;
     const int StepSamples = 300;
+    // A finger's splats: a stir of a few velocity cells and a dab of paint, timed one by one.
+    const int SplatSamples = 2000;
+    const float StirRadius = 12, DabRadius = 4;
     // For the ratio, our step and each C step take turns in long blocks; the first steps of a block, run while
     // the side before it still has threads spinning down, are not counted for either side.
     const int Blocks = 3, BlockSteps = 100, SettleSteps = 10;
@@ -45,7 +48,7 @@ public sealed class FluidBenchmark : IBenchmark
         var previous = ComputeDevice.Default;
         using var device = new ComputeDevice(Threads);
         ComputeDevice.Default = device;
-        (string? Native, string Fluid)[] grids;
+        (string? Native, string Fluid, string Splat)[] grids;
         try
         {
             grids = [Measure(new Vector3(4, 1, 2), library, variants), Measure(new Vector3(4, 1, 4), library, variants)];
@@ -54,14 +57,16 @@ public sealed class FluidBenchmark : IBenchmark
         {
             ComputeDevice.Default = previous;
         }
-        foreach (var (native, _) in grids)
+        foreach (var (native, _, _) in grids)
             if (native != null)
                 yield return native;
-        foreach (var (_, fluid) in grids)
+        foreach (var (_, fluid, _) in grids)
             yield return fluid;
+        foreach (var (_, _, splat) in grids)
+            yield return splat;
     }
 
-    static (string? Native, string Fluid) Measure(Vector3 bathScale, FluidNativeReference.Library? library,
+    static (string? Native, string Fluid, string Splat) Measure(Vector3 bathScale, FluidNativeReference.Library? library,
         IReadOnlyList<FluidNativeReference.StepVariant> variants)
     {
         using var host = new HeadlessHost();
@@ -106,13 +111,22 @@ public sealed class FluidBenchmark : IBenchmark
             return (natives.Count == 0 ? null : NativeLine(grid, library!.Threads, nativeMs, Stats.Median(sides[0].Times)),
                 $"fluid: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
                 $"surfaces={Surfaces} iterations={Iterations} threads={Threads} step_ms={stepMs:F3} scalar_ms={scalarMs:F3} " +
-                $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}");
+                $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}", SplatLine(fluid, grid));
         }
         finally
         {
             foreach (var native in natives)
                 native.Dispose();
         }
+    }
+
+    /// <summary>The median time of one small velocity splat and one small paint dab, which should not grow with the grid.</summary>
+    static string SplatLine(Main_Multiple_Color_Fluid_Simulation fluid, string grid)
+    {
+        var stir = Stats.TimeEach(SplatSamples, () => fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius));
+        var dab = Stats.TimeEach(SplatSamples, () => fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0));
+        return $"fluid-splat: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
+            $"velocity_radius={StirRadius} velocity_us={Stats.Median(stir) * 1000:F1} paint_radius={DabRadius} paint_us={Stats.Median(dab) * 1000:F1}";
     }
 
     /// <summary>The C side of one grid: the faster C step's median is the yardstick our step is held to, the other follows.</summary>
