@@ -24,6 +24,7 @@ internal sealed unsafe class AddCircleObstacleKernel : GridKernel
         obstacles = (Vector2*)Cells(0, 2);
         disc.Prepare(width, height);
         mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
+        ClipRows(disc.Rows(height));
     }
 
     protected override void Row(int y)

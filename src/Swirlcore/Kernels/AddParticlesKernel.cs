@@ -4,7 +4,8 @@ namespace Swirlcore;
 
 /// <summary>
 /// "AddParticles": copies the density and adds a smooth splat of <c>_Value</c> inside <c>_Radius</c> cells.
-/// Density is paint coverage, so the sum is held between 0 (bare) and 1 (opaque).
+/// Density is paint coverage, so the sum is held between 0 (bare) and 1 (opaque). Bound to one buffer on both
+/// sides it splats in place and visits only the disc's rows.
 /// </summary>
 internal sealed unsafe class AddParticlesKernel : GridKernel
 {
@@ -25,12 +26,15 @@ internal sealed unsafe class AddParticlesKernel : GridKernel
         output = Cells(1, 1);
         splat.Prepare(width, height);
         value = program.GetFloat("_Value");
+        if (input == output)
+            ClipRows(splat.Rows(height));
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        FloatRows.Copy(input + row, output + row, columns);
+        if (input != output)
+            FloatRows.Copy(input + row, output + row, columns);
         if (!splat.Span(y, columns, out int x0, out int x1))
             return;
         float* cells = output + row;
