@@ -120,13 +120,35 @@ public sealed class FluidBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The median time of one small velocity splat and one small paint dab, which should not grow with the grid.</summary>
+    /// <summary>
+    /// The median time of one small velocity splat and one small paint dab, on the device of the step and on the
+    /// issuing thread alone: the first carries the pool's fixed cost of a dispatch, the second shows the splat's
+    /// own work, which should not grow with the grid.
+    /// </summary>
     static string SplatLine(Main_Multiple_Color_Fluid_Simulation fluid, string grid)
+    {
+        var pool = TimeSplats(fluid);
+        var programs = new[] { fluid.m_simulationShader!, fluid.m_particleAreaShader! };
+        var device = programs[0].device;
+        (double Stir, double Dab) inline;
+        using (var single = new ComputeDevice(1))
+        {
+            foreach (var program in programs)
+                program.device = single;
+            inline = TimeSplats(fluid);
+            foreach (var program in programs)
+                program.device = device;
+        }
+        return $"fluid-splat: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
+            $"velocity_radius={StirRadius} paint_radius={DabRadius} threads={Threads} velocity_us={pool.Stir:F1} paint_us={pool.Dab:F1} " +
+            $"threads=1 velocity_us={inline.Stir:F1} paint_us={inline.Dab:F1}";
+    }
+
+    static (double Stir, double Dab) TimeSplats(Main_Multiple_Color_Fluid_Simulation fluid)
     {
         var stir = Stats.TimeEach(SplatSamples, () => fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius));
         var dab = Stats.TimeEach(SplatSamples, () => fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0));
-        return $"fluid-splat: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
-            $"velocity_radius={StirRadius} velocity_us={Stats.Median(stir) * 1000:F1} paint_radius={DabRadius} paint_us={Stats.Median(dab) * 1000:F1}";
+        return (Stats.Median(stir) * 1000, Stats.Median(dab) * 1000);
     }
 
     /// <summary>The C side of one grid: the faster C step's median is the yardstick our step is held to, the other follows.</summary>
