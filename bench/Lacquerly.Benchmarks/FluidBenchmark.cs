@@ -146,6 +146,12 @@ public sealed class FluidBenchmark : IBenchmark
 
     static (double Stir, double Dab) TimeSplats(Main_Multiple_Color_Fluid_Simulation fluid)
     {
+        // The step never splats, so the splat kernels are still on their first, unoptimised code here.
+        for (int i = 0; i < SplatSamples; i++)
+        {
+            fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius);
+            fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0);
+        }
         var stir = Stats.TimeEach(SplatSamples, () => fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius));
         var dab = Stats.TimeEach(SplatSamples, () => fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0));
         return (Stats.Median(stir) * 1000, Stats.Median(dab) * 1000);
@@ -180,10 +186,10 @@ public sealed class FluidBenchmark : IBenchmark
     /// </summary>
     static (string Line, bool Agrees) CheckAgainstScalar(FluidNativeReference.Library library, FluidNativeReference.StepVariant variant)
     {
-        const int width = 97, height = 61, densityWidth = 41, densityHeight = 29;
-        double difference = Math.Max(Difference(library, variant, width, height, densityWidth, densityHeight, steps: 5, vorticity: 0),
-            Difference(library, variant, width, height, densityWidth, densityHeight, steps: 1, vorticity: 1));
-        string measure = $"max difference {difference:G2} of each field's largest value, grid {width}x{height}";
+        const int Width = 97, Height = 61, DensityWidth = 41, DensityHeight = 29;
+        double difference = Math.Max(Difference(library, variant, Width, Height, DensityWidth, DensityHeight, steps: 5, vorticity: 0),
+            Difference(library, variant, Width, Height, DensityWidth, DensityHeight, steps: 1, vorticity: 1));
+        string measure = $"max difference {difference:G2} of each field's largest value, grid {Width}x{Height}";
         return difference <= Tolerance
             ? ($"fluid-c: {Label(variant)} agrees with the scalar reference ({measure})", true)
             : ($"fluid-c: {Label(variant)} DISAGREES with the scalar reference ({measure}, tolerance {Tolerance:G1}); it is not timed", false);

@@ -11,7 +11,7 @@ namespace Swirlcore.Tests.Kernels;
 public sealed class SplatTests
 {
     const int Width = 97, Height = 61;
-    static readonly Vector2 Stir = new(0.3f, -0.2f);
+    static readonly Vector2 _stir = new(0.3f, -0.2f);
     const float Paint = 0.35f;
 
     public static TheoryData<float, float, float> Discs => new()
@@ -40,7 +40,7 @@ public sealed class SplatTests
         var density = Seeded(1, 12);
         var expectedVelocity = Reference(velocity, 2, position, radius, (cell, w) =>
         {
-            var v = new Vector2(cell[0], cell[1]) + Stir * AddVelocityKernel.VelocityPerValue * w;
+            var v = new Vector2(cell[0], cell[1]) + _stir * AddVelocityKernel.VelocityPerValue * w;
             (cell[0], cell[1]) = (v.X, v.Y);
         });
         var expectedDensity = Reference(density, 1, position, radius, (cell, w) => cell[0] = Math.Clamp(cell[0] + Paint * w, 0, 1));
@@ -81,7 +81,7 @@ public sealed class SplatTests
     static float[] AddVelocity(float[] field, Vector2 position, float radius, bool inPlace)
     {
         var program = SwirlcorePrograms.CreateSimulation();
-        program.SetFloats("_Value", Stir.X, Stir.Y);
+        program.SetFloats("_Value", _stir.X, _stir.Y);
         return Dispatch(program, "AddVelocity", "_VelocityIn", "_VelocityOut", field, 8, position, radius, inPlace);
     }
 

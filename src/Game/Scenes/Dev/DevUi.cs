@@ -28,11 +28,11 @@ internal static class DevUi
     }
 
     /// <summary>A placed rectangle filled with one colour.</summary>
-    public static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
+    public static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color color)
     {
         var rt = Rect(name, parent);
         Place(rt, anchorMin, anchorMax, position, size);
-        rt.sceneObject.AddComponent<Image>().color = colour;
+        rt.sceneObject.AddComponent<Image>().color = color;
         return rt;
     }
 

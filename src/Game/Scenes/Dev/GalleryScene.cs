@@ -103,7 +103,7 @@ public sealed class GalleryScene : ISceneBuilder
         return outline;
     }
 
-    private static Material Lit(Color colour) => new(Shader.Find("Standard")!) { color = colour };
+    private static Material Lit(Color color) => new(Shader.Find("Standard")!) { color = color };
 
     private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position)
     {

@@ -99,16 +99,16 @@ internal static class PaintBath
         var surfaces = new Main_Multiple_Color_Fluid_Simulation.FluidSurface[layers];
         for (int i = 0; i < layers; i++)
         {
-            var colour = Layer(parent, "Colour layer " + i, plane, size, ColorLayer);
+            var color = Layer(parent, "Colour layer " + i, plane, size, ColorLayer);
             if (i == 0)
             {
-                colour.tag = TexturePainter.DipSurfaceTag;
-                colour.AddComponent<MeshCollider>();
+                color.tag = TexturePainter.DipSurfaceTag;
+                color.AddComponent<MeshCollider>();
             }
             var data = Layer(parent, "Data layer " + i, plane, size, DataLayer);
             surfaces[i] = new Main_Multiple_Color_Fluid_Simulation.FluidSurface
             {
-                renderer = colour.GetComponent<MeshRenderer>(),
+                renderer = color.GetComponent<MeshRenderer>(),
                 dataRenderer = data.GetComponent<MeshRenderer>(),
                 roughness = 1,
             };

@@ -10,11 +10,11 @@ namespace Lacquerly;
 /// </summary>
 public sealed class PaintSandboxScene : ISceneBuilder
 {
-    public const string name = "PaintSandbox";
+    public const string Name = "PaintSandbox";
     public const float BathSize = 3;
     public const int Layers = 3;
 
-    public string sceneName => name;
+    public string sceneName => Name;
 
     public void Build(Scene scene)
     {
@@ -51,7 +51,7 @@ public sealed class PaintSandboxScene : ISceneBuilder
             int layer = i;
             buttons["Layer " + (i + 1)].onClick.AddListener(() => sandbox.SelectLayer(layer));
         }
-        buttons["Colour"].onClick.AddListener(sandbox.NextColour);
+        buttons["Colour"].onClick.AddListener(sandbox.NextColor);
         buttons["Stamps"].onClick.AddListener(sandbox.SelectStamps);
         buttons["Mix"].onClick.AddListener(sandbox.SelectMix);
         buttons["Dip"].onClick.AddListener(sandbox.StartDip);

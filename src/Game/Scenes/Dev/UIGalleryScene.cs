@@ -12,10 +12,10 @@ namespace Lacquerly;
 /// </summary>
 public sealed class UIGalleryScene : ISceneBuilder
 {
-    private static readonly Color s_ink = new(0.16f, 0.15f, 0.22f);
-    private static readonly Color s_paper = new(0.96f, 0.94f, 0.9f);
-    private static readonly Color s_accent = new(0.93f, 0.42f, 0.36f);
-    private static readonly Color s_calm = new(0.3f, 0.62f, 0.72f);
+    private static readonly Color _ink = new(0.16f, 0.15f, 0.22f);
+    private static readonly Color _paper = new(0.96f, 0.94f, 0.9f);
+    private static readonly Color _accent = new(0.93f, 0.42f, 0.36f);
+    private static readonly Color _calm = new(0.3f, 0.62f, 0.72f);
 
     public string sceneName => "UIGallery";
 
@@ -24,7 +24,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
         var disc = Disc(64);
-        DevUi.Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_paper);
+        DevUi.Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, _paper);
         var title = DevUi.Label("Title", canvas, Localization.Localize("Gallery_Title", "Interface gallery"), 72, TextAnchor.MiddleCenter);
         title.font = Font.Load(AssetPaths.Get("fonts/Quicksand-Bold.ttf"));
         DevUi.Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 120));
@@ -55,16 +55,16 @@ public sealed class UIGalleryScene : ISceneBuilder
         DevUi.Place(column, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-60, -190), new Vector2(420, 370), new Vector2(1, 1));
         var layout = column.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 20;
-        NewButton("OpenButton", column, Localization.Localize("Gallery_Open", "Open panel"), s_accent).onClick.AddListener(() => panel.SetTrigger("On"));
-        NewButton("CloseButton", column, Localization.Localize("Gallery_Close", "Close"), s_calm).onClick.AddListener(() => panel.SetTrigger("Off"));
-        NewButton("DisabledButton", column, "Disabled", s_calm).interactable = false;
+        NewButton("OpenButton", column, Localization.Localize("Gallery_Open", "Open panel"), _accent).onClick.AddListener(() => panel.SetTrigger("On"));
+        NewButton("CloseButton", column, Localization.Localize("Gallery_Close", "Close"), _calm).onClick.AddListener(() => panel.SetTrigger("Off"));
+        NewButton("DisabledButton", column, "Disabled", _calm).interactable = false;
     }
 
     private static void AddToggle(RectTransform canvas, Sprite disc)
     {
-        var box = DevUi.Box("Toggle", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -600), new Vector2(90, 90), s_ink);
+        var box = DevUi.Box("Toggle", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -600), new Vector2(90, 90), _ink);
         box.pivot = new Vector2(0, 1);
-        var check = DevUi.Box("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30), s_accent).sceneObject.GetComponent<Image>()!;
+        var check = DevUi.Box("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-30, -30), _accent).sceneObject.GetComponent<Image>()!;
         check.sprite = disc;
         var toggle = box.sceneObject.AddComponent<Toggle>();
         toggle.graphic = check;
@@ -76,16 +76,16 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddSliderAndGauges(RectTransform canvas, Sprite disc)
     {
-        var track = DevUi.Box("Slider", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -740), new Vector2(600, 40), s_ink);
+        var track = DevUi.Box("Slider", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -740), new Vector2(600, 40), _ink);
         track.pivot = new Vector2(0, 1);
-        var fill = DevUi.Box("Fill", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm);
-        var handle = DevUi.Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80), s_accent);
+        var fill = DevUi.Box("Fill", track, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, _calm);
+        var handle = DevUi.Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80), _accent);
         handle.sceneObject.GetComponent<Image>()!.sprite = disc;
         var slider = track.sceneObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.handleRect = handle;
 
-        var bar = DevUi.Box("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), s_accent);
+        var bar = DevUi.Box("BarGauge", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -830), new Vector2(600, 40), _accent);
         bar.pivot = new Vector2(0, 1);
         var gauge = Shader.Find("UI/GiftGauge") is { } shader ? new Material(shader) { name = "Gift gauge" } : null;
         bar.sceneObject.GetComponent<Image>()!.material = gauge;
@@ -93,7 +93,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         var ring = DevUi.Box("RadialGauge", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-120, -600), new Vector2(280, 280), new Color(0.85f, 0.83f, 0.8f));
         ring.pivot = new Vector2(1, 1);
         ring.sceneObject.GetComponent<Image>()!.sprite = disc;
-        var sweep = DevUi.Box("Sweep", ring, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_calm).sceneObject.GetComponent<Image>()!;
+        var sweep = DevUi.Box("Sweep", ring, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, _calm).sceneObject.GetComponent<Image>()!;
         sweep.sprite = disc;
         sweep.type = ImageType.Filled;
         sweep.fillMethod = FillMethod.Radial360;
@@ -112,7 +112,7 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static void AddPages(RectTransform canvas, Sprite disc)
     {
-        var view = DevUi.Box("Pages", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -920), new Vector2(960, 420), s_ink);
+        var view = DevUi.Box("Pages", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -920), new Vector2(960, 420), _ink);
         view.pivot = new Vector2(0.5f, 1);
         view.sceneObject.AddComponent<RectMask2D>();
         var snap = view.sceneObject.AddComponent<HorizontalScrollSnap>();
@@ -129,7 +129,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         var dotImage = dotTemplate.sceneObject.AddComponent<Image>();
         dotImage.sprite = disc;
         dotImage.color = new Color(0.75f, 0.73f, 0.7f);
-        var on = DevUi.Box("On", dotTemplate, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, s_accent).sceneObject.GetComponent<Image>()!;
+        var on = DevUi.Box("On", dotTemplate, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, _accent).sceneObject.GetComponent<Image>()!;
         on.sprite = disc;
         dotTemplate.sceneObject.AddComponent<Toggle>().graphic = on;
         dotTemplate.sceneObject.AddComponent<LayoutElement>().preferredWidth = 40;
@@ -174,18 +174,18 @@ public sealed class UIGalleryScene : ISceneBuilder
 
     private static Animator AddSlidingPanel(RectTransform canvas)
     {
-        var panel = DevUi.Box("SlidingPanel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(560, 1000), s_ink);
+        var panel = DevUi.Box("SlidingPanel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(560, 1000), _ink);
         panel.pivot = new Vector2(1, 0.5f);
         panel.sceneObject.AddComponent<CanvasGroup>();
         var caption = DevUi.Label("PanelTitle", panel, "Sliding panel", 60, TextAnchor.UpperCenter);
-        caption.color = s_paper;
+        caption.color = _paper;
         DevUi.Place(caption.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(0, 100), new Vector2(0.5f, 1));
         var note = DevUi.Label("PanelNote", panel, "It slid in on the animator's \"On\" trigger and leaves on \"Off\".", 40, TextAnchor.UpperLeft);
-        note.color = s_paper;
+        note.color = _paper;
         DevUi.Place(note.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), new Vector2(-80, 400), new Vector2(0.5f, 1));
         var animator = panel.sceneObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = PanelController(panel.sizeDelta.X);
-        var close = NewButton("PanelClose", panel, Localization.Localize("Gallery_Close", "Close"), s_accent);
+        var close = NewButton("PanelClose", panel, Localization.Localize("Gallery_Close", "Close"), _accent);
         DevUi.Place(close.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 110), new Vector2(0.5f, 0));
         close.onClick.AddListener(() => animator.SetTrigger("Off"));
         return animator;
@@ -217,9 +217,9 @@ public sealed class UIGalleryScene : ISceneBuilder
         return clip;
     }
 
-    private static Button NewButton(string name, RectTransform parent, string caption, Color colour)
+    private static Button NewButton(string name, RectTransform parent, string caption, Color color)
     {
-        var rt = DevUi.Box(name, parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), colour);
+        var rt = DevUi.Box(name, parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), color);
         var text = DevUi.Label("Caption", rt, caption, 44, TextAnchor.MiddleCenter);
         text.color = Color.white;
         text.rectTransform.Stretch();
