@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lacquerly.Engine;
 using Norvane;
@@ -36,18 +37,7 @@ public sealed class CameraPosition : SingletonBehavior<CameraPosition>
             Debug.LogError("Unable to set the camera to " + pos + " : the camera is already moving", sceneObject);
             return;
         }
-        var target = GetTransformPos(pos);
-        if (target == null)
-        {
-            Debug.LogError("Unable to set the camera to " + pos + " : no transform corresponing", sceneObject);
-            return;
-        }
-        camera ??= GetMainCamera();
-        if (camera == null)
-        {
-            Debug.LogError("Unable to set the camera to " + pos + " : there is no main camera", sceneObject);
-            return;
-        }
+        if (!Resolve("Unable to set the camera to ", pos, ref camera, out var target)) return;
         currentCameraPosition = pos;
         var moved = ObjectToMove(camera);
         moved.SetPositionAndRotation(target.transform.position, target.transform.rotation);
@@ -59,18 +49,7 @@ public sealed class CameraPosition : SingletonBehavior<CameraPosition>
         if (cameraMoving)
             Debug.LogWarning("Camera is already moving... trying to move the camera to " + destination + " : the camera is already moving", sceneObject);
         if (destination == currentCameraPosition) return;
-        var target = GetTransformPos(destination);
-        if (target == null)
-        {
-            Debug.LogError("Unable to move the camera to " + destination + " : no transform corresponing", sceneObject);
-            return;
-        }
-        camera ??= GetMainCamera();
-        if (camera == null)
-        {
-            Debug.LogError("Unable to move the camera to " + destination + " : there is no main camera", sceneObject);
-            return;
-        }
+        if (!Resolve("Unable to move the camera to ", destination, ref camera, out var target)) return;
         StartTimedTask(Glide(destination, target.transform, camera, GetCameraTimingTo(destination), GetFov(destination)));
     }
 
@@ -93,6 +72,21 @@ public sealed class CameraPosition : SingletonBehavior<CameraPosition>
 
     // The timed tasks stop with the rig: a glide cut short must not leave every later jump refused.
     protected override void OnDisable() => cameraMoving = false;
+
+    /// <summary>The pose's object and the camera to move (the main one when none is given), or false once the lack is reported.</summary>
+    private bool Resolve(string request, ECameraPosition pos, [NotNullWhen(true)] ref Camera? camera, [NotNullWhen(true)] out SceneObject? target)
+    {
+        target = GetTransformPos(pos);
+        if (target == null)
+        {
+            Debug.LogError(request + pos + " : no transform corresponing", sceneObject);
+            return false;
+        }
+        camera ??= GetMainCamera();
+        if (camera != null) return true;
+        Debug.LogError(request + pos + " : there is no main camera", sceneObject);
+        return false;
+    }
 
     private CameraPos? Find(ECameraPosition pos)
     {

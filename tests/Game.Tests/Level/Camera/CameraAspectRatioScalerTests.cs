@@ -20,9 +20,9 @@ public sealed class CameraAspectRatioScalerTests
         var scaler = camera.AddComponent<CameraAspectRatioScaler>();
 
         Assert.Equal((float)width / height, scaler.windowaspect, 5);
-        Assert.Equal(new Vector3(1, 2, -shelves), scaler.transform.localPosition, new Near(0.01f));
+        Assert.Equal(new Vector3(1, 2, -shelves), scaler.transform.localPosition, new NearVector(0.01f));
         scaler.ApplyCuveRatio();
-        Assert.Equal(new Vector3(1, 2, -level), scaler.transform.localPosition, new Near(0.01f));
+        Assert.Equal(new Vector3(1, 2, -level), scaler.transform.localPosition, new NearVector(0.01f));
         scaler.ApplyShelvesRatio();
         Assert.Equal(-shelves, scaler.transform.localPosition.Z, 0.01f);
     }
@@ -53,13 +53,6 @@ public sealed class CameraAspectRatioScalerTests
         world.rig.SetCameraTo(ECameraPosition.eStartLevel);
 
         var back = -Vector3.Transform(Vector3.UnitZ, CameraRigWorld.StartTurn) * 3.14f;
-        Assert.Equal(CameraRigWorld.StartSpot + back, world.camera.transform.position, new Near(0.01f));
-    }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
+        Assert.Equal(CameraRigWorld.StartSpot + back, world.camera.transform.position, new NearVector(0.01f));
     }
 }

@@ -13,7 +13,7 @@ public sealed class CameraPositionTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.Equal(expected, actual, new NearVector(1e-4f));
 
     private static void Near(Quaternion expected, Quaternion actual) => Assert.True(Quat.Angle(expected, actual) < 0.01f, $"expected {expected}, was {actual}");
 

@@ -51,7 +51,7 @@ public sealed class ObjectInspectorTests : IDisposable
         _host.PointerMove(new Vector2(200 + dx, 300 + dy));
         _host.Step();
 
-        Assert.Equal(turn, _inspector.lastRotation, new Near(1e-4f));
+        Assert.Equal(turn, _inspector.lastRotation, new NearVector(1e-4f));
         Assert.True(Quat.Angle(Quat.Euler(turn) * before, _shoe.transform.rotation) < 0.01f);
     }
 
@@ -63,7 +63,7 @@ public sealed class ObjectInspectorTests : IDisposable
 
         // About the world's vertical, not the object's own tilted axis.
         Assert.True(Quat.Angle(Quat.AngleAxis(-10, Vector3.UnitY) * Tilted, _shoe.transform.rotation) < 0.01f);
-        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new Near(1e-4f));
+        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new NearVector(1e-4f));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class ObjectInspectorTests : IDisposable
 
         _inspector.inspectorControlType = EInteractionType.eStick;
         _host.Step();
-        Assert.Equal(new Vector3(0, -Dt, 0), _inspector.lastRotation, new Near(1e-6f));
+        Assert.Equal(new Vector3(0, -Dt, 0), _inspector.lastRotation, new NearVector(1e-6f));
     }
 
     [Fact]
@@ -89,18 +89,18 @@ public sealed class ObjectInspectorTests : IDisposable
         _inspector.clampMaxAngles = new Vector3(90, 15, 0);
 
         Drag(10, 10);
-        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new Near(1e-4f));
+        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new NearVector(1e-4f));
         Drag(10, 10);
-        Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new Near(1e-4f));
+        Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new NearVector(1e-4f));
         Drag(10, 0);
-        Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new Near(1e-4f));
+        Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new NearVector(1e-4f));
         Assert.True(Quat.Angle(Quat.AngleAxis(-15, Vector3.UnitY) * Tilted, _shoe.transform.rotation) < 0.01f);
 
         // Another object starts from its own zero, so the limit is not already spent.
         var hat = new SceneObject("Hat");
         _inspector.SetObjectToInspect(hat);
         Drag(10, 0);
-        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new Near(1e-4f));
+        Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new NearVector(1e-4f));
     }
 
     [Fact]
@@ -127,12 +127,5 @@ public sealed class ObjectInspectorTests : IDisposable
         _host.Step();
         _host.PointerUp(from + new Vector2(dx, dy));
         _host.Step();
-    }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
