@@ -8,9 +8,9 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Overlay
 {
-    [ThreadStatic] private static List<OverlayItem>? t_items;
+    [ThreadStatic] private static List<OverlayItem>? _items;
 
-    internal static List<OverlayItem> items => t_items ??= [];
+    internal static List<OverlayItem> items => _items ??= [];
 
     public static void DrawText(string text, Vector2 topLeft, int fontSize, Color color) =>
         items.Add(new OverlayItem(text, new Rect(topLeft.X, topLeft.Y, 0, fontSize), fontSize, color));
@@ -20,7 +20,7 @@ public static class Overlay
     /// <summary>A texture stretched over the rect, as it is (for a full-screen fade, its one pixel says the colour).</summary>
     public static void DrawTexture(Texture texture, Rect rect) => items.Add(new OverlayItem(null, rect, 0, Color.white, texture));
 
-    /// <summary>What was asked for this frame; the window draws it, a headless run just forgets it.</summary>
+    /// <summary>What was asked for this frame; the window draws it. Every host's frame starts with it empty.</summary>
     public static IReadOnlyList<OverlayItem> pending => items;
 
     internal static void Clear() => items.Clear();
