@@ -57,7 +57,7 @@ public class PortraitColumnTests
         var parked = UiFixture.NewButton("Parked", ui.root, 300, new Vector2(1200, 0), _clicks).rectTransform;
         ui.host.Step();
 
-        var drawn = CanvasSystem.Current!.DrawnOn(ui.canvas).Select(e => e.graphic.sceneObject.name);
+        var drawn = CanvasSystem.current!.DrawnOn(ui.canvas).Select(e => e.graphic.sceneObject.name);
         Assert.Contains("Strip", drawn);
         Assert.DoesNotContain("Parked", drawn);
         Assert.False(EventSystem.IsPointerOverUI(parked.GetScreenRect().center));

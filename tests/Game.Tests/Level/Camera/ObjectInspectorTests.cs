@@ -8,7 +8,7 @@ namespace Lacquerly.Game.Tests.Level;
 public sealed class ObjectInspectorTests : IDisposable
 {
     private const float Dt = 1f / 60;
-    private static readonly Quaternion Tilted = Quat.Euler(30, 0, 0);
+    private static readonly Quaternion _tilted = Quat.Euler(30, 0, 0);
 
     private readonly HeadlessHost _host = new();
     private readonly ObjectInspector _inspector;
@@ -18,7 +18,7 @@ public sealed class ObjectInspectorTests : IDisposable
     {
         new SceneObject("Input").AddComponent<Mobile_Input>();
         _inspector = new SceneObject("Inspector").AddComponent<ObjectInspector>();
-        _shoe.transform.rotation = Tilted;
+        _shoe.transform.rotation = _tilted;
         _host.Step();
     }
 
@@ -44,7 +44,7 @@ public sealed class ObjectInspectorTests : IDisposable
     {
         _inspector.inspectorControlType = mode;
         _inspector.SetObjectToInspect(_shoe);
-        _shoe.transform.rotation = Tilted;
+        _shoe.transform.rotation = _tilted;
         _host.PointerDown(new Vector2(200, 300));
         _host.Step();
         var before = _shoe.transform.rotation;
@@ -62,7 +62,7 @@ public sealed class ObjectInspectorTests : IDisposable
         Drag(10, 0);
 
         // About the world's vertical, not the object's own tilted axis.
-        Assert.True(Quat.Angle(Quat.AngleAxis(-10, Vector3.UnitY) * Tilted, _shoe.transform.rotation) < 0.01f);
+        Assert.True(Quat.Angle(Quat.AngleAxis(-10, Vector3.UnitY) * _tilted, _shoe.transform.rotation) < 0.01f);
         Assert.Equal(new Vector3(0, -10, 0), _inspector.internalRotation, new NearVector(1e-4f));
     }
 
@@ -72,7 +72,7 @@ public sealed class ObjectInspectorTests : IDisposable
         _inspector.SetObjectToInspect(_shoe);
         _host.Step();
         Assert.Equal(Vector3.Zero, _inspector.lastRotation);
-        Assert.True(Quat.Angle(Tilted, _shoe.transform.rotation) < 0.01f);
+        Assert.True(Quat.Angle(_tilted, _shoe.transform.rotation) < 0.01f);
 
         _inspector.inspectorControlType = EInteractionType.eStick;
         _host.Step();
@@ -94,7 +94,7 @@ public sealed class ObjectInspectorTests : IDisposable
         Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new NearVector(1e-4f));
         Drag(10, 0);
         Assert.Equal(new Vector3(0, -15, 0), _inspector.internalRotation, new NearVector(1e-4f));
-        Assert.True(Quat.Angle(Quat.AngleAxis(-15, Vector3.UnitY) * Tilted, _shoe.transform.rotation) < 0.01f);
+        Assert.True(Quat.Angle(Quat.AngleAxis(-15, Vector3.UnitY) * _tilted, _shoe.transform.rotation) < 0.01f);
 
         // Another object starts from its own zero, so the limit is not already spent.
         var hat = new SceneObject("Hat");
