@@ -9,8 +9,8 @@ namespace Lacquerly.Display.Tests;
 /// </summary>
 public static partial class VirtualDisplay
 {
-    private static readonly Lock s_lock = new();
-    private static Process? s_server;
+    private static readonly Lock _lock = new();
+    private static Process? _server;
 
     public static string? unavailableReason =>
         !OperatingSystem.IsLinux() ? "Display tests run on Linux under X11"
@@ -25,21 +25,21 @@ public static partial class VirtualDisplay
     /// <summary>Makes sure DISPLAY names a running server.</summary>
     public static void Ensure()
     {
-        lock (s_lock)
+        lock (_lock)
         {
             if (HasDisplay()) return;
             var xvfb = FindXvfb() ?? throw new InvalidOperationException(unavailableReason);
             for (int number = 90 + Environment.ProcessId % 50; ; number++)
             {
                 if (File.Exists($"/tmp/.X{number}-lock")) continue;
-                s_server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1024x1024x24 -nolisten tcp -terminate")
+                _server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1024x1024x24 -nolisten tcp -terminate")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 });
                 if (WaitForSocket(number)) break;
-                s_server?.Kill();
+                _server?.Kill();
             }
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         }
@@ -50,7 +50,7 @@ public static partial class VirtualDisplay
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(10))
         {
-            if (s_server is { HasExited: true }) return false;
+            if (_server is { HasExited: true }) return false;
             if (File.Exists($"/tmp/.X11-unix/X{number}"))
             {
                 // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
@@ -68,7 +68,7 @@ public static partial class VirtualDisplay
 
     private static void Stop()
     {
-        if (s_server is not { HasExited: false } server) return;
+        if (_server is not { HasExited: false } server) return;
         server.Kill();
         server.WaitForExit(2000);
     }

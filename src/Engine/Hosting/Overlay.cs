@@ -8,9 +8,9 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Overlay
 {
-    [ThreadStatic] private static List<OverlayItem>? t_items;
+    [ThreadStatic] private static List<OverlayItem>? _items;
 
-    internal static List<OverlayItem> items => t_items ??= [];
+    internal static List<OverlayItem> items => _items ??= [];
 
     public static void DrawText(string text, Vector2 topLeft, int fontSize, Color color) =>
         items.Add(new OverlayItem(text, new Rect(topLeft.X, topLeft.Y, 0, fontSize), fontSize, color));

@@ -5,7 +5,7 @@ namespace Lacquerly.Engine;
 /// <summary>This frame's touches, keys and mouse. Screen coordinates have their origin at the bottom left.</summary>
 public static class Input
 {
-    private static InputState? state => EngineRuntime.Current?.input;
+    private static InputState? state => EngineRuntime.current?.input;
 
     public static int touchCount => state?.touches.Length ?? 0;
 

@@ -36,6 +36,22 @@ public abstract class Graphic : Behaviour
     /// <summary>Asks for the triangles to be built again before the next draw.</summary>
     public void SetVerticesDirty() => _dirty = true;
 
+    /// <summary>Whether the triangles will be built again before the next draw.</summary>
+    internal bool verticesDirty => _dirty;
+
+    /// <summary>
+    /// Stores a property that shapes the triangles and asks for them to be built again, unless the value
+    /// is the one already there: a setter called every frame with the same value costs no rebuild.
+    /// </summary>
+    /// <returns>Whether the value changed.</returns>
+    protected bool SetProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        SetVerticesDirty();
+        return true;
+    }
+
     /// <summary>The size this graphic would like when a layout or a fitter asks, in canvas units; -1 where it has no opinion.</summary>
     public virtual Vector2 preferredSize => new(-1, -1);
 

@@ -16,57 +16,46 @@ public class Image : Graphic
     public Sprite? sprite
     {
         get => _sprite;
-        set
-        {
-            if (_sprite == value) return;
-            _sprite = value;
-            SetVerticesDirty();
-        }
+        set => SetProperty(ref _sprite, value);
     }
 
     public ImageType type
     {
         get => _type;
-        set { _type = value; SetVerticesDirty(); }
+        set => SetProperty(ref _type, value);
     }
 
     public FillMethod fillMethod
     {
         get => _fillMethod;
-        set { _fillMethod = value; SetVerticesDirty(); }
+        set => SetProperty(ref _fillMethod, value);
     }
 
     /// <summary>The side or corner the fill starts from; see <see cref="FillMethod"/>.</summary>
     public int fillOrigin
     {
         get => _fillOrigin;
-        set { _fillOrigin = value; SetVerticesDirty(); }
+        set => SetProperty(ref _fillOrigin, value);
     }
 
     /// <summary>The filled share, 0 to 1.</summary>
     public float fillAmount
     {
         get => _fillAmount;
-        set
-        {
-            float clamped = Mathf.Clamp01(value);
-            if (clamped == _fillAmount) return;
-            _fillAmount = clamped;
-            SetVerticesDirty();
-        }
+        set => SetProperty(ref _fillAmount, Mathf.Clamp01(value));
     }
 
     public bool fillClockwise
     {
         get => _fillClockwise;
-        set { _fillClockwise = value; SetVerticesDirty(); }
+        set => SetProperty(ref _fillClockwise, value);
     }
 
     /// <summary>Draws the picture in the largest box of its own proportions that fits the rect, centred.</summary>
     public bool preserveAspect
     {
         get => _preserveAspect;
-        set { _preserveAspect = value; SetVerticesDirty(); }
+        set => SetProperty(ref _preserveAspect, value);
     }
 
     /// <summary>The sprite's size in pixels, one canvas unit a pixel, or none without a sprite.</summary>

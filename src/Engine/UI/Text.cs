@@ -26,71 +26,65 @@ public class Text : Graphic
     public string text
     {
         get => _text;
-        set
-        {
-            value ??= "";
-            if (value == _text) return;
-            _text = value;
-            SetVerticesDirty();
-        }
+        set => SetProperty(ref _text, value ?? "");
     }
 
     /// <summary>The font; <see cref="Font.Default"/> when none is set.</summary>
     public Font font
     {
         get => _font ??= Font.Default;
-        set { _font = value; SetVerticesDirty(); }
+        set => SetProperty(ref _font, value);
     }
 
     /// <summary>Height of a line's em box in canvas units.</summary>
     public int fontSize
     {
         get => _fontSize;
-        set { _fontSize = Math.Max(1, value); SetVerticesDirty(); }
+        set => SetProperty(ref _fontSize, Math.Max(1, value));
     }
 
     public TextAnchor alignment
     {
         get => _alignment;
-        set { _alignment = value; SetVerticesDirty(); }
+        set => SetProperty(ref _alignment, value);
     }
 
     public HorizontalWrapMode horizontalOverflow
     {
         get => _horizontalOverflow;
-        set { _horizontalOverflow = value; SetVerticesDirty(); }
+        set => SetProperty(ref _horizontalOverflow, value);
     }
 
     public VerticalWrapMode verticalOverflow
     {
         get => _verticalOverflow;
-        set { _verticalOverflow = value; SetVerticesDirty(); }
+        set => SetProperty(ref _verticalOverflow, value);
     }
 
     /// <summary>Distance between line tops, in font sizes.</summary>
     public float lineSpacing
     {
         get => _lineSpacing;
-        set { _lineSpacing = value; SetVerticesDirty(); }
+        set => SetProperty(ref _lineSpacing, value);
     }
 
     /// <summary>Uses the largest size from <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> at which the text fits its rect.</summary>
     public bool resizeTextForBestFit
     {
         get => _bestFit;
-        set { _bestFit = value; SetVerticesDirty(); }
+        set => SetProperty(ref _bestFit, value);
     }
 
     public int resizeTextMinSize
     {
         get => _minSize;
-        set { _minSize = Math.Max(1, value); SetVerticesDirty(); }
+        set => SetProperty(ref _minSize, Math.Max(1, value));
     }
 
     public int resizeTextMaxSize
     {
         get => _maxSize;
-        set { _maxSize = Math.Max(1, value); SetVerticesDirty(); }
+        set => SetProperty(ref _maxSize, Math.Max(1, value));
     }
 
     /// <summary>The width of the longest line when nothing wraps, in canvas units.</summary>

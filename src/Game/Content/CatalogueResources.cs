@@ -21,7 +21,7 @@ public static class CatalogueResources
     public static void Register(ModelLibrary? models = null, ModelLibrary? props = null, IconCache? icons = null)
     {
         ModelLibrary catalogue = models ?? new ModelLibrary();
-        ModelLibrary painting = props ?? new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        ModelLibrary painting = props ?? PaintingProps.CreateLibrary();
         IconCache pictures = icons ?? new IconCache(catalogue);
         IReadOnlyList<string> names = catalogue.names;
         IconSet Pictures(string name)

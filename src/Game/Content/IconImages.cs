@@ -61,8 +61,8 @@ internal static class IconImages
     /// <summary>Chamfer distance (3 per straight step, 4 per diagonal one) from each pixel to the nearest one at least half opaque.</summary>
     private static void DistanceToOpaque(byte[] picture, int size, int[] d)
     {
-        const int far = int.MaxValue / 2;
-        for (int i = 0; i < size * size; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : far;
+        const int Far = int.MaxValue / 2;
+        for (int i = 0; i < size * size; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : Far;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -12,10 +12,10 @@ namespace Lacquerly;
 /// </summary>
 public sealed class AudioManager : SingletonBehavior<AudioManager>
 {
-    private const string category = "AudioManager";
-    private const string masterVolume = "masterVolume";
-    private const float ambianceFadeDuration = 2;
-    private const float buyWithMoneyCooldown = 5;
+    private const string Category = "AudioManager";
+    private const string MasterVolume = "masterVolume";
+    private const float AmbianceFadeDuration = 2;
+    private const float BuyWithMoneyCooldown = 5;
 
     public AudioMixer? mainAudioMixer;
 
@@ -48,10 +48,10 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public bool buildingPartAppearPlayedOnThisFrame;
     public TimedTask? ambianceFadeTask;
 
-    [NotCloned] private FluidPainter? painter;
-    [NotCloned] private SettingsPanel? settingsPanel;
-    [NotCloned] private Button? soundsToggleButton;
-    [NotCloned] private Button? hapticsToggleButton;
+    [NotCloned] private FluidPainter? _painter;
+    [NotCloned] private SettingsPanel? _settingsPanel;
+    [NotCloned] private Button? _soundsToggleButton;
+    [NotCloned] private Button? _hapticsToggleButton;
 
     protected override void SingletonAwake()
     {
@@ -82,55 +82,55 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     public void UnsubscribeAudioFromEvents()
     {
-        if (painter is not null)
+        if (_painter is not null)
         {
-            painter.OnPaintBrush -= PlayColorSpraySfx;
-            painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
-            painter.OnAddStamp -= PlayStampPutSfx;
-            painter.OnMix -= PlayMixingSfx;
-            painter.OnNotMix -= StopMixingSfx;
-            painter = null;
+            _painter.OnPaintBrush -= PlayColorSpraySfx;
+            _painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
+            _painter.OnAddStamp -= PlayStampPutSfx;
+            _painter.OnMix -= PlayMixingSfx;
+            _painter.OnNotMix -= StopMixingSfx;
+            _painter = null;
         }
-        if (settingsPanel is not null)
+        if (_settingsPanel is not null)
         {
-            settingsPanel.OnPanelOpen -= PlayMenuOpenSfx;
-            settingsPanel.OnPanelClose -= PlayMenuCloseSfx;
-            settingsPanel = null;
+            _settingsPanel.OnPanelOpen -= PlayMenuOpenSfx;
+            _settingsPanel.OnPanelClose -= PlayMenuCloseSfx;
+            _settingsPanel = null;
         }
-        soundsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        hapticsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        soundsToggleButton = hapticsToggleButton = null;
+        _soundsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        _hapticsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        _soundsToggleButton = _hapticsToggleButton = null;
     }
 
     private void SubscribeToPainter()
     {
-        painter = FindObjectOfType<FluidPainter>(includeInactive: true);
-        if (painter is null) return;
-        painter.OnPaintBrush += PlayColorSpraySfx;
-        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
-        painter.OnAddStamp += PlayStampPutSfx;
-        painter.OnMix += PlayMixingSfx;
-        painter.OnNotMix += StopMixingSfx;
+        _painter = FindObjectOfType<FluidPainter>(includeInactive: true);
+        if (_painter is null) return;
+        _painter.OnPaintBrush += PlayColorSpraySfx;
+        _painter.OnNotPaintBrush += PlayColorSprayEndSfx;
+        _painter.OnAddStamp += PlayStampPutSfx;
+        _painter.OnMix += PlayMixingSfx;
+        _painter.OnNotMix += StopMixingSfx;
     }
 
     // A closed panel is an inactive object, and must be found all the same.
     private void SubscribeToSettings()
     {
-        settingsPanel = FindObjectOfType<SettingsPanel>(includeInactive: true);
-        if (settingsPanel is null) return;
-        settingsPanel.OnPanelOpen += PlayMenuOpenSfx;
-        settingsPanel.OnPanelClose += PlayMenuCloseSfx;
-        soundsToggleButton = settingsPanel.GetSoundsToggle()?.GetComponent<Button>();
-        hapticsToggleButton = settingsPanel.GetHapticsToggle()?.GetComponent<Button>();
-        soundsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
-        hapticsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
+        _settingsPanel = FindObjectOfType<SettingsPanel>(includeInactive: true);
+        if (_settingsPanel is null) return;
+        _settingsPanel.OnPanelOpen += PlayMenuOpenSfx;
+        _settingsPanel.OnPanelClose += PlayMenuCloseSfx;
+        _soundsToggleButton = _settingsPanel.GetSoundsToggle()?.GetComponent<Button>();
+        _hapticsToggleButton = _settingsPanel.GetHapticsToggle()?.GetComponent<Button>();
+        _soundsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
+        _hapticsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
     }
 
     public void PlaySound(AudioObject sound)
     {
         if (sound.audioClips.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to play " + sound + ", but it has no clip");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to play " + sound + ", but it has no clip");
             return;
         }
         var source = CreateSource(sound);
@@ -199,7 +199,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     {
         if (sound.sources.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to stop " + sound + ", but its not playing");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to stop " + sound + ", but its not playing");
             return;
         }
         StopTimedTask(ambianceFadeTask);
@@ -238,19 +238,19 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         StopSound(sound);
     }
 
-    public void MuteAudio() => mainAudioMixer?.SetFloat(masterVolume, -96);
+    public void MuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, -96);
 
-    public void UnMuteAudio() => mainAudioMixer?.SetFloat(masterVolume, 0);
+    public void UnMuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, 0);
 
-    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, ambianceFadeDuration);
+    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, AmbianceFadeDuration);
 
-    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, ambianceFadeDuration);
+    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, AmbianceFadeDuration);
 
     public void PlayMenuOpenSfx() => PlaySound(menuOpen);
 
     public void PlayMenuCloseSfx()
     {
-        Log.LogMsg(Log.EMsgType.eMsg, category, "Play Close SFX");
+        Log.LogMsg(Log.EMsgType.eMsg, Category, "Play Close SFX");
         PlaySound(menuClose);
     }
 
@@ -263,7 +263,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         if (storeBuyWithMoneyJustPlayed) return;
         PlaySound(storeBuyWithMoney);
         storeBuyWithMoneyJustPlayed = true;
-        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(buyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
+        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(BuyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
     }
 
     public void OnCollectReward() => PlayStoreBuyWithMoneySfx();

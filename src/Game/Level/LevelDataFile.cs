@@ -13,7 +13,7 @@ namespace Lacquerly;
 /// </summary>
 internal static class LevelDataFile
 {
-    private static readonly JsonSerializerOptions options = new()
+    private static readonly JsonSerializerOptions _options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -83,7 +83,7 @@ internal static class LevelDataFile
     }
 
     private static T Deserialize<T>(string json) =>
-        JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("the file is empty");
+        JsonSerializer.Deserialize<T>(json, _options) ?? throw new JsonException("the file is empty");
 
     private static ObjectToDip ToObject(ObjectEntry entry)
     {
@@ -129,7 +129,7 @@ internal static class LevelDataFile
         {
             name = entry.name,
             type = EPaletteType.eStamp,
-            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.folder + "/" + s.stamp), locked = s.locked }).ToArray(),
+            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.Folder + "/" + s.stamp), locked = s.locked }).ToArray(),
         };
         palette.Initialize();
         return palette;

@@ -1,14 +1,16 @@
-namespace Norvane.UI;
-
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
+
+namespace Norvane.UI;
 
 /// <summary>
 /// Base of every panel: opens and closes it, tells listeners, and carries the opening or closing on to
 /// its linked panels. There is no open flag: opening an open panel runs the whole sequence again.
 /// The linked lists of all panels together must form no cycle.
+/// An open panel sits on the engine's <see cref="PanelStack"/>, so Escape presses the close button of
+/// the top panel that has one; a panel without a close button lets Escape pass on to the one below.
 /// </summary>
-public class Panel : Behaviour
+public class Panel : Behaviour, IStackedPanel
 {
     public delegate void PanelEvent();
 
@@ -22,6 +24,12 @@ public class Panel : Behaviour
     public bool disableWhenClosed = true;
     public bool enableWhenOpenned = true;
     public Panel? caller;
+
+    /// <summary>
+    /// False for a panel that must not be dismissed: Escape stops at it and closes nothing, here or below.
+    /// A close button hidden or switched off for the moment (a tutorial step) stops Escape the same way.
+    /// </summary>
+    public bool closeOnEscape = true;
 
     public Button? CloseButton => closeButton;
 
@@ -75,6 +83,19 @@ public class Panel : Behaviour
     {
     }
 
+    bool IStackedPanel.HandleEscape()
+    {
+        if (!IsActive || closeButton is not { IsDestroyed: false } button)
+            return false;
+        if (!closeOnEscape || !button.isActiveAndEnabled || !button.IsInteractable())
+            return true;
+        // A panel opened this frame has not attached its button yet; Escape is a press of that button,
+        // so every listener of the button (a sound, a next panel) hears it.
+        AttachCloseButton();
+        button.onClick.Invoke();
+        return true;
+    }
+
     protected sealed override void Start()
     {
         AttachCloseButton();
@@ -97,12 +118,14 @@ public class Panel : Behaviour
         else
             OnOpen(data);
         OnPanelOpen?.Invoke();
+        PanelStack.current?.Push(this);
         if (propagate)
             Propagate(propagateOpenEventToPanels, panel => panel.OpenPanel(data, true));
     }
 
     void ClosePanel(bool propagate)
     {
+        PanelStack.current?.Remove(this);
         OnClose();
         OnPanelClose?.Invoke();
         if (disableWhenClosed)

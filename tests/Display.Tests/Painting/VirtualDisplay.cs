@@ -9,10 +9,10 @@ namespace Lacquerly.Display.Tests.Painting;
 /// </summary>
 internal static partial class VirtualDisplay
 {
-    private static readonly Lazy<string?> s_missing = new(Start);
+    private static readonly Lazy<string?> _missing = new(Start);
 
     /// <summary>Why no display can be had, or null when one is there.</summary>
-    public static string? missing => s_missing.Value;
+    public static string? missing => _missing.Value;
 
     private static string? Start()
     {

@@ -19,7 +19,7 @@ public sealed class CatalogueScene : ISceneBuilder
     {
         List<SceneObject> models = StoreOrder();
         RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
-        AddLight();
+        CameraRigBuilder.AddSun(new Vector3(50, -35, 0), 0.68f);
         var cardMaterial = new Material(Shader.Find("Unlit/Transparent")!);
         for (int i = 0; i < models.Count; i++)
             AddExhibit(models[i], IconOutline(models[i].name), new Material(cardMaterial), Cell(i));
@@ -88,14 +88,6 @@ public sealed class CatalogueScene : ISceneBuilder
 
     private static SceneObject Prop(string name) => Resources.Load<SceneObject>($"{CatalogueResources.PropFolder}/{name}")!;
 
-    private static void AddLight()
-    {
-        var light = new SceneObject("Sun").AddComponent<Light>();
-        light.transform.rotation = Quat.Euler(50, -35, 0);
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.68f;
-    }
-
     private static void AddFloor(int rows)
     {
         var floor = new SceneObject("Floor");
@@ -106,13 +98,11 @@ public sealed class CatalogueScene : ISceneBuilder
         floor.transform.position = new Vector3(0, -0.01f, -(rows - 1) * Spacing / 2);
     }
 
+    /// <summary>The orbit turns the rig, so the camera's own pose stays as the rig builder left it.</summary>
     private static void AddCamera(int rows)
     {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.16f, 0.17f, 0.21f);
-        camera.fieldOfView = 25;
-        var orbit = camera.sceneObject.AddComponent<CatalogueOrbit>();
+        var camera = CameraRigBuilder.Build(Vector3.Zero, Quaternion.Identity, new Color(0.16f, 0.17f, 0.21f), 25);
+        var orbit = camera.transform.parent!.sceneObject.AddComponent<CatalogueOrbit>();
         orbit.target = new Vector3(0, 0, -(rows - 1) * Spacing / 2 - 1.2f);
         orbit.distance = 47;
         orbit.pitch = 55;

@@ -1,0 +1,16 @@
+// TODO(scene): behaviour
+using Lacquerly.Engine;
+
+namespace Lacquerly;
+
+/// <summary>The main scene: the bath, the camera rig, the level's managers and every panel of the level.</summary>
+public sealed class MainScene : ISceneBuilder
+{
+    public const string Name = "Main";
+
+    public string sceneName => Name;
+
+    public void Build(Scene scene)
+    {
+    }
+}

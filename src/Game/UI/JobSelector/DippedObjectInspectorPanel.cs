@@ -1,0 +1,9 @@
+// TODO(next issue): behaviour
+using Norvane.UI;
+
+namespace Lacquerly;
+
+/// <summary>Shows a finished object from the shelves large and spinning.</summary>
+public sealed class DippedObjectInspectorPanel : Panel
+{
+}
