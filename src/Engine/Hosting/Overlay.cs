@@ -17,7 +17,7 @@ public static class Overlay
 
     public static void DrawRect(Rect rect, Color color) => items.Add(new OverlayItem(null, rect, 0, color));
 
-    /// <summary>What was asked for this frame; the window draws it, a headless run just forgets it.</summary>
+    /// <summary>What was asked for this frame; the window draws it. Every host's frame starts with it empty.</summary>
     public static IReadOnlyList<OverlayItem> pending => items;
 
     internal static void Clear() => items.Clear();

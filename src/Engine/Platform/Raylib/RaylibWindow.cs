@@ -101,7 +101,6 @@ internal sealed class RaylibWindow
             else
                 RL.DrawRectangle((int)item.rect.x, (int)item.rect.y, (int)item.rect.width, (int)item.rect.height, color);
         }
-        Overlay.Clear();
     }
 
     public void EndFrame()
