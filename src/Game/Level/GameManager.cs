@@ -228,7 +228,8 @@ public sealed class GameManager : SingletonBehavior<GameManager>
     {
         for (float remaining = SlideDuration; remaining > 0;)
         {
-            float step = Time.deltaTime;
+            // The last frame moves only for the time left, so the slide comes to 45 units whatever the frame rate.
+            float step = System.Math.Min(Time.deltaTime, remaining);
             remaining -= step;
             if (IsAlive(currentDippedObject)) currentDippedObject!.transform.position += new Vector3(step * SlideSpeed, 0, 0);
             yield return null;
