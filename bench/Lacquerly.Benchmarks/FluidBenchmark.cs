@@ -144,10 +144,10 @@ public sealed class FluidBenchmark : IBenchmark
     /// </summary>
     static (string Line, bool Agrees) CheckAgainstScalar(FluidNativeReference.Library library, FluidNativeReference.StepVariant variant)
     {
-        const int width = 97, height = 61, densityWidth = 41, densityHeight = 29;
-        double difference = Math.Max(Difference(library, variant, width, height, densityWidth, densityHeight, steps: 5, vorticity: 0),
-            Difference(library, variant, width, height, densityWidth, densityHeight, steps: 1, vorticity: 1));
-        string measure = $"max difference {difference:G2} of each field's largest value, grid {width}x{height}";
+        const int Width = 97, Height = 61, DensityWidth = 41, DensityHeight = 29;
+        double difference = Math.Max(Difference(library, variant, Width, Height, DensityWidth, DensityHeight, steps: 5, vorticity: 0),
+            Difference(library, variant, Width, Height, DensityWidth, DensityHeight, steps: 1, vorticity: 1));
+        string measure = $"max difference {difference:G2} of each field's largest value, grid {Width}x{Height}";
         return difference <= Tolerance
             ? ($"fluid-c: {Label(variant)} agrees with the scalar reference ({measure})", true)
             : ($"fluid-c: {Label(variant)} DISAGREES with the scalar reference ({measure}, tolerance {Tolerance:G1}); it is not timed", false);

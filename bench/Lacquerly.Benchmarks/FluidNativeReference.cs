@@ -20,17 +20,17 @@ public sealed unsafe class FluidNativeReference : IDisposable
     /// </summary>
     public enum StepVariant { Naive, Vectorised }
 
-    readonly Library library;
-    readonly delegate* unmanaged<nint, float, float, int, float, void> step;
-    readonly int cells, densityCells, surfaces;
-    nint handle;
+    readonly Library _library;
+    readonly delegate* unmanaged<nint, float, float, int, float, void> _step;
+    readonly int _cells, _densityCells, _surfaces;
+    nint _handle;
 
     FluidNativeReference(Library library, StepVariant variant, nint handle, int width, int height, int densityWidth, int densityHeight, int surfaces)
     {
-        (this.library, Variant, this.handle, this.surfaces) = (library, variant, handle, surfaces);
-        step = variant == StepVariant.Naive ? library.stepNaive : library.stepVectorised;
-        cells = width * height;
-        densityCells = densityWidth * densityHeight;
+        (_library, Variant, _handle, _surfaces) = (library, variant, handle, surfaces);
+        _step = variant == StepVariant.Naive ? library.stepNaive : library.stepVectorised;
+        _cells = width * height;
+        _densityCells = densityWidth * densityHeight;
     }
 
     /// <summary>Which of the C steps <see cref="Step"/> runs.</summary>
@@ -42,33 +42,33 @@ public sealed unsafe class FluidNativeReference : IDisposable
     /// </summary>
     public void Seed(ReadOnlySpan<float> velocity, ReadOnlySpan<float> densities)
     {
-        if (velocity.Length != cells * 2 || densities.Length != densityCells * surfaces)
+        if (velocity.Length != _cells * 2 || densities.Length != _densityCells * _surfaces)
             throw new ArgumentException("Seed fields do not match the grid.");
         fixed (float* v = velocity)
         fixed (float* d = densities)
-            library.seed(Handle, v, d);
+            _library.seed(Handle, v, d);
     }
 
     public void Step(float deltaTime, float speed, int iterations, float vorticityScale) =>
-        step(Handle, deltaTime, speed, iterations, vorticityScale);
+        _step(Handle, deltaTime, speed, iterations, vorticityScale);
 
     /// <summary>A copy of one field; <paramref name="surface"/> picks the density.</summary>
     public float[] Read(Field field, int surface = 0)
     {
-        var values = new float[field switch { Field.Velocity => cells * 2, Field.Pressure => cells, _ => densityCells }];
+        var values = new float[field switch { Field.Velocity => _cells * 2, Field.Pressure => _cells, _ => _densityCells }];
         fixed (float* v = values)
-            if (library.read(Handle, (int)field, surface, v) != values.Length)
+            if (_library.read(Handle, (int)field, surface, v) != values.Length)
                 throw new ArgumentOutOfRangeException(nameof(surface));
         return values;
     }
 
-    nint Handle => handle != 0 ? handle : throw new ObjectDisposedException(nameof(FluidNativeReference));
+    nint Handle => _handle != 0 ? _handle : throw new ObjectDisposedException(nameof(FluidNativeReference));
 
     public void Dispose()
     {
-        if (handle == 0) return;
-        library.destroy(handle);
-        handle = 0;
+        if (_handle == 0) return;
+        _library.destroy(_handle);
+        _handle = 0;
     }
 
     /// <summary>
@@ -78,8 +78,8 @@ public sealed unsafe class FluidNativeReference : IDisposable
     public sealed class Library
     {
         const string Source = "native/fluid_reference.c";
-        static readonly string[] Flags = ["-O3", "-march=native", "-fopenmp", "-shared", "-fPIC"];
-        static readonly TimeSpan CompileTimeout = TimeSpan.FromMinutes(1);
+        static readonly string[] _flags = ["-O3", "-march=native", "-fopenmp", "-shared", "-fPIC"];
+        static readonly TimeSpan _compileTimeout = TimeSpan.FromMinutes(1);
 
         internal readonly delegate* unmanaged<int, int, int, int, int, nint> create;
         internal readonly delegate* unmanaged<nint, float*, float*, void> seed;
@@ -156,7 +156,7 @@ public sealed unsafe class FluidNativeReference : IDisposable
         static string? Compile(string gcc, string source, string output)
         {
             var start = new ProcessStartInfo(gcc) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var flag in Flags)
+            foreach (var flag in _flags)
                 start.ArgumentList.Add(flag);
             start.ArgumentList.Add(source);
             start.ArgumentList.Add("-o");
@@ -168,17 +168,17 @@ public sealed unsafe class FluidNativeReference : IDisposable
                 return "gcc did not start";
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(CompileTimeout))
+            if (!process.WaitForExit(_compileTimeout))
             {
                 process.Kill(entireProcessTree: true);
-                return $"gcc took longer than {CompileTimeout.TotalSeconds:F0} s";
+                return $"gcc took longer than {_compileTimeout.TotalSeconds:F0} s";
             }
             process.WaitForExit();
             if (process.ExitCode == 0 && File.Exists(output))
                 return null;
             var message = stderr.Result.Split('\n').FirstOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))
                 ?? FirstLine(stderr.Result + stdout.Result);
-            return $"gcc {string.Join(' ', Flags)} failed (exit {process.ExitCode}): {message.Trim()}";
+            return $"gcc {string.Join(' ', _flags)} failed (exit {process.ExitCode}): {message.Trim()}";
         }
 
         static string? FindOnPath(string name) =>

@@ -8,8 +8,8 @@ namespace Lacquerly.Benchmarks;
 /// </summary>
 public sealed class FrameLoopBenchmark : IBenchmark
 {
-    private const int behaviours = 1000;
-    private const int frames = 3000;
+    private const int Behaviours = 1000;
+    private const int Frames = 3000;
 
     public string Name => "frames";
 
@@ -21,9 +21,9 @@ public sealed class FrameLoopBenchmark : IBenchmark
     public IEnumerable<string> Run()
     {
         double emptyMs = MedianFrameMs(0, out _);
-        double fullMs = MedianFrameMs(behaviours, out long allocated);
-        yield return $"frames: behaviours={behaviours} frame_ms={fullMs:F4} empty_frame_ms={emptyMs:F4} " +
-                     $"per_behaviour_ns={(fullMs - emptyMs) * 1e6 / behaviours:F1} ratio={fullMs / emptyMs:F2} alloc_bytes_per_frame={allocated / (double)frames:F1}";
+        double fullMs = MedianFrameMs(Behaviours, out long allocated);
+        yield return $"frames: behaviours={Behaviours} frame_ms={fullMs:F4} empty_frame_ms={emptyMs:F4} " +
+                     $"per_behaviour_ns={(fullMs - emptyMs) * 1e6 / Behaviours:F1} ratio={fullMs / emptyMs:F2} alloc_bytes_per_frame={allocated / (double)Frames:F1}";
     }
 
     private static double MedianFrameMs(int count, out long allocatedBytes)
@@ -31,8 +31,8 @@ public sealed class FrameLoopBenchmark : IBenchmark
         using var host = new HeadlessHost();
         for (int i = 0; i < count; i++) new SceneObject($"idle {i}").AddComponent<Idle>();
         host.Step(300);
-        var samples = Stats.TimeEach(frames, () => host.Step(1));
-        allocatedBytes = Stats.AllocatedBytes(() => host.Step(frames));
+        var samples = Stats.TimeEach(Frames, () => host.Step(1));
+        allocatedBytes = Stats.AllocatedBytes(() => host.Step(Frames));
         return Stats.Median(samples);
     }
 }

@@ -10,8 +10,8 @@ namespace Lacquerly.Benchmarks;
 /// </summary>
 public sealed class IconCacheBenchmark : IBenchmark
 {
-    private const int runs = 5;
-    private const double budgetMs = 2000;
+    private const int Runs = 5;
+    private const double BudgetMs = 2000;
 
     public string Name => "icons";
 
@@ -26,7 +26,7 @@ public sealed class IconCacheBenchmark : IBenchmark
         var cold = new List<double>();
         var warm = new List<double>();
         int models = 0;
-        for (int run = 0; run < runs; run++)
+        for (int run = 0; run < Runs; run++)
         {
             string folder = Directory.CreateTempSubdirectory("lacquerly-icon-bench-").FullName;
             try
@@ -41,7 +41,7 @@ public sealed class IconCacheBenchmark : IBenchmark
         }
         double coldMs = Stats.Median(cold), warmMs = Stats.Median(warm);
         yield return $"icons: models={models} empty_cache_ms={coldMs:F0} cached_ms={warmMs:F0} ratio={coldMs / warmMs:F1} " +
-                     $"budget_ms={budgetMs:F0} within_budget={(coldMs <= budgetMs ? "yes" : "no")}";
+                     $"budget_ms={BudgetMs:F0} within_budget={(coldMs <= BudgetMs ? "yes" : "no")}";
     }
 
     private static double PrepareAll(string folder, out int models, bool expectDrawn)

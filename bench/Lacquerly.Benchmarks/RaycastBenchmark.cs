@@ -9,8 +9,8 @@ namespace Lacquerly.Benchmarks;
 /// </summary>
 public sealed class RaycastBenchmark : IBenchmark
 {
-    private const int casts = 2000;
-    private const int rounds = 15;
+    private const int Casts = 2000;
+    private const int Rounds = 15;
 
     public string Name => "raycast";
 
@@ -43,19 +43,19 @@ public sealed class RaycastBenchmark : IBenchmark
             }
         }
         Physics();
-        double physicsMs = Stats.Median(Stats.TimeEach(rounds, Physics));
-        double bruteMs = Stats.Median(Stats.TimeEach(rounds, EveryTriangle));
+        double physicsMs = Stats.Median(Stats.TimeEach(Rounds, Physics));
+        double bruteMs = Stats.Median(Stats.TimeEach(Rounds, EveryTriangle));
         long bytes = Stats.AllocatedBytes(Physics);
-        yield return $"raycast: triangles={mesh.GetTriangleCount()} casts={casts} physics_us_per_cast={physicsMs * 1000 / casts:F2} " +
-                     $"every_triangle_us_per_cast={bruteMs * 1000 / casts:F2} ratio={bruteMs / physicsMs:F1} alloc_bytes_per_cast={bytes / (double)casts:F1}";
+        yield return $"raycast: triangles={mesh.GetTriangleCount()} casts={Casts} physics_us_per_cast={physicsMs * 1000 / Casts:F2} " +
+                     $"every_triangle_us_per_cast={bruteMs * 1000 / Casts:F2} ratio={bruteMs / physicsMs:F1} alloc_bytes_per_cast={bytes / (double)Casts:F1}";
     }
 
     /// <summary>Rays from a shell around the ball towards points near its centre; about two in three hit.</summary>
     private static Ray[] Rays()
     {
         var random = new Random(3);
-        var rays = new Ray[casts];
-        for (int i = 0; i < casts; i++)
+        var rays = new Ray[Casts];
+        for (int i = 0; i < Casts; i++)
         {
             Vector3 from = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f)) * 5;
             Vector3 to = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 2.4f;

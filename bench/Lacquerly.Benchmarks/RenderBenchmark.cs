@@ -54,7 +54,7 @@ public sealed class RenderBenchmark : IBenchmark
     {
         host.Run(120);
         var frames = Stats.TimeEach(300, () => host.Run(1));
-        var pipeline = RenderPipeline.Current!;
+        var pipeline = RenderPipeline.current!;
         var submit = new List<double>(200);
         var render = Stats.TimeEach(200, () =>
         {

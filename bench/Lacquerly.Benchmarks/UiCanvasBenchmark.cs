@@ -23,7 +23,7 @@ public sealed class UiCanvasBenchmark : IBenchmark
         host.SetScreenSize(540, 960);
         var texts = Build();
         host.Step(3);
-        var system = CanvasSystem.Current!;
+        var system = CanvasSystem.current!;
         for (int i = 0; i < 2000; i++) system.Draw();
         var stable = Stats.TimeEach(500, system.Draw);
         long allocated = Stats.AllocatedBytes(() => { for (int i = 0; i < 100; i++) system.Draw(); }) / 100;

@@ -5,7 +5,7 @@ namespace Lacquerly.App;
 /// <summary>Parses the game's command line. Unknown or malformed options are a <see cref="UsageException"/>.</summary>
 public static class CommandLine
 {
-    public const string usage = """
+    public const string Usage = """
         Usage: Lacquerly [options]
           --data-dir DIR       where progress and painted objects are kept (also LACQUERLY_DATA_DIR)
           --window WxH         window size in pixels (default 540x960)
@@ -17,7 +17,7 @@ public static class CommandLine
           --screenshot PATH    save the window as a PNG after the last frame
           --remote-config FILE override the remote configuration with this JSON file
           --debug-log          show the framework's categorised log
-          --autoplay N         let a bot play N rounds through the real input (PaintSandbox), then quit
+          --autoplay N         let the scene's bot play N rounds through the real input, then quit
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

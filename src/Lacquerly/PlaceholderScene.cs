@@ -5,9 +5,9 @@ namespace Lacquerly.App;
 /// <summary>What the game shows until its own scenes exist: the title and the frame rate.</summary>
 public sealed class PlaceholderScene : ISceneBuilder
 {
-    public const string name = "Placeholder";
+    public const string Name = "Placeholder";
 
-    public string sceneName => name;
+    public string sceneName => Name;
 
     public void Build(Scene scene) => new SceneObject("Title").AddComponent<TitleCard>();
 }

@@ -15,7 +15,7 @@ public static class Program
         catch (UsageException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLine.usage);
+            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
         catch (ScriptFormatException e)

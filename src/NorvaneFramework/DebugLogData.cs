@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Text.Json;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// The developer's log switches. A development run supplies them either as the resource named
@@ -11,9 +11,9 @@ using Lacquerly.Engine;
 /// </summary>
 public sealed class DebugLogData
 {
-    public const string fileName = nameof(DebugLogData);
+    public const string FileName = nameof(DebugLogData);
 
-    static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true };
+    static readonly JsonSerializerOptions _jsonOptions = new() { IncludeFields = true };
 
     public bool enabled;
     public bool outputFile;
@@ -21,22 +21,22 @@ public sealed class DebugLogData
     public List<string> filters = new();
 
     /// <summary>Makes these switches the ones the log loads at its first message.</summary>
-    public void Register() => Resources.Register(fileName, this);
+    public void Register() => Resources.Register(FileName, this);
 
     public static DebugLogData? ReadFromDataDirectory()
     {
-        if (!DataFiles.Exists(fileName))
+        if (!DataFiles.Exists(FileName))
             return null;
         try
         {
-            var text = DataFiles.ReadAllText(fileName);
+            var text = DataFiles.ReadAllText(FileName);
             if (string.IsNullOrWhiteSpace(text))
                 return new DebugLogData { enabled = true };
-            return JsonSerializer.Deserialize<DebugLogData>(text, jsonOptions);
+            return JsonSerializer.Deserialize<DebugLogData>(text, _jsonOptions);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("[Log]Unreadable " + fileName + " file: " + e.Message);
+            Debug.LogWarning("[Log]Unreadable " + FileName + " file: " + e.Message);
             return null;
         }
     }

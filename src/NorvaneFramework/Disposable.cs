@@ -5,7 +5,7 @@ public sealed class Disposable<T> : IDisposable
     where T : DisposableClass, new()
 {
     public readonly T imp = new();
-    bool disposed;
+    bool _disposed;
 
     public Disposable(object? param)
     {
@@ -23,9 +23,9 @@ public sealed class Disposable<T> : IDisposable
 
     void Dispose(bool closing)
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         if (closing)
             imp.Close();
     }

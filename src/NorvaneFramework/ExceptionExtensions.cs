@@ -1,8 +1,8 @@
-namespace Norvane;
-
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
+
+namespace Norvane;
 
 public static class ExceptionExtensions
 {

@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>The framework's categorised log. Off unless a <see cref="DebugLogData"/> switches it on.</summary>
 public static class Log

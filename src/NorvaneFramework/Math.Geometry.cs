@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Numerics;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 public static partial class Math
 {

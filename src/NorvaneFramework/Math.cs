@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Numerics;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>Vector helpers and the sentinel values that mean "no result".</summary>
 public static partial class Math

@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using System.Globalization;
+
+namespace Norvane;
 
 /// <summary>The framework's version record and process start-up.</summary>
 public static class NorvaneFramework

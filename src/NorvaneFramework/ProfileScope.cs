@@ -1,6 +1,6 @@
-namespace Norvane;
-
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>Logs when a scope starts and ends, and how long it lasted, under the scope's name.</summary>
 public sealed class ProfileScope : DisposableClass

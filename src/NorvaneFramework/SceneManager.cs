@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Collections;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Loads and unloads scenes, one asynchronous load and one asynchronous unload at a time, tells
@@ -11,10 +11,10 @@ public sealed class SceneManager : SingletonBehavior<SceneManager>
 {
     public delegate void SceneEvent();
 
-    const string category = "SceneManager";
+    const string Category = "SceneManager";
 
     // The engine holds a load at this progress until the scene may activate.
-    const float activationHold = 0.9f;
+    const float ActivationHold = 0.9f;
 
     public static event SceneEvent? OnSceneLoaded;
     public static event SceneEvent? OnSceneStartLoad;
@@ -36,7 +36,7 @@ public sealed class SceneManager : SingletonBehavior<SceneManager>
     {
         null => 0f,
         { allowSceneActivation: true } op => op.progress,
-        var op => op.progress / activationHold,
+        var op => op.progress / ActivationHold,
     };
 
     public void LoadSceneAsync(string sceneName, LoadSceneMode loadMode, bool enableSceneActivation)
@@ -94,7 +94,7 @@ public sealed class SceneManager : SingletonBehavior<SceneManager>
         if (scene.isLoaded)
             Scenes.SetActiveScene(scene);
         else
-            Log.LogMsg(Log.EMsgType.eError, category, "Unable to set active " + scene.name + " ");
+            Log.LogMsg(Log.EMsgType.eError, Category, "Unable to set active " + scene.name + " ");
     }
 
     public void SetSceneActive(string sceneName) => SetSceneActive(RetrieveLoadedSceneByName(sceneName));
@@ -124,5 +124,5 @@ public sealed class SceneManager : SingletonBehavior<SceneManager>
         tell();
     }
 
-    void Error(string message) => Log.LogMsg(Log.EMsgType.eError, category, message, sceneObject);
+    void Error(string message) => Log.LogMsg(Log.EMsgType.eError, Category, message, sceneObject);
 }

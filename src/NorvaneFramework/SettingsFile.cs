@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Globalization;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Named int, float and text settings read from a file in the data directory whose lines are
@@ -21,8 +21,8 @@ public sealed class SettingsFile
         }
     }
 
-    const string category = "SettingsFile";
-    const NumberStyles floatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+    const string Category = "SettingsFile";
+    const NumberStyles FloatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
 
     public readonly Dictionary<string, ValueType> settingsValues = new();
 
@@ -87,7 +87,7 @@ public sealed class SettingsFile
         var culture = CultureInfo.CurrentCulture;
         if (int.TryParse(value, NumberStyles.Integer, culture, out var integer))
             OverrideSettingInt(name, integer);
-        else if (float.TryParse(value, floatStyle, culture, out var number))
+        else if (float.TryParse(value, FloatStyle, culture, out var number))
             OverrideSettingFloat(name, number);
         else
             OverrideSettingString(name, value);
@@ -97,5 +97,5 @@ public sealed class SettingsFile
         where T : notnull =>
         Convert.ToString(value, CultureInfo.CurrentCulture) ?? "";
 
-    static void Error(string message) => Log.LogMsg(Log.EMsgType.eError, category, message);
+    static void Error(string message) => Log.LogMsg(Log.EMsgType.eError, Category, message);
 }

@@ -1,13 +1,13 @@
-namespace Norvane;
-
 using System.Diagnostics.CodeAnalysis;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>Base of a component that must be the only <typeparamref name="T"/> in the loaded scenes.</summary>
 public abstract class SingleBehavior<T> : Behaviour
     where T : SingleBehavior<T>
 {
-    const string category = "SingleBehavior";
+    const string Category = "SingleBehavior";
 
     static T? _unique;
 
@@ -29,10 +29,10 @@ public abstract class SingleBehavior<T> : Behaviour
         var fullName = typeof(T).FullName;
         if (count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eError, category, "Something went wrong with " + fullName
+            Log.LogMsg(Log.EMsgType.eError, Category, "Something went wrong with " + fullName
                 + ", Unable to find it in the scene.\nSelected instance: " + sceneObject.name, sceneObject);
         }
-        Log.LogMsg(Log.EMsgType.eWarning, category, "Multiple component of " + fullName
+        Log.LogMsg(Log.EMsgType.eWarning, Category, "Multiple component of " + fullName
             + " are added to the scene.\nSelected instance: " + sceneObject.name);
         Destroy(this);
         return false;

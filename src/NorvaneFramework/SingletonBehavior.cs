@@ -1,7 +1,7 @@
-namespace Norvane;
-
 using System.Diagnostics.CodeAnalysis;
 using Lacquerly.Engine;
+
+namespace Norvane;
 
 /// <summary>
 /// Base of the game's managers: the one live <typeparamref name="T"/> registers itself when created
@@ -10,9 +10,9 @@ using Lacquerly.Engine;
 public abstract class SingletonBehavior<T> : Behaviour
     where T : SingletonBehavior<T>
 {
-    const string category = "SingletonBehavior";
+    const string Category = "SingletonBehavior";
 
-    static T? instance;
+    static T? _instance;
 
     public bool dontDestroyOnLoad = true;
 
@@ -21,14 +21,14 @@ public abstract class SingletonBehavior<T> : Behaviour
         get
         {
             if (IsValid())
-                return instance;
-            Log.LogMsg(Log.EMsgType.eWarning, category,
+                return _instance;
+            Log.LogMsg(Log.EMsgType.eWarning, Category,
                 "Trying to access a non instanciated singleton <" + typeof(T).Name + ">");
             return null;
         }
     }
 
-    public static bool IsValid() => EngineObject.IsAlive(instance);
+    public static bool IsValid() => EngineObject.IsAlive(_instance);
 
     /// <summary>
     /// The registered instance while it is alive, without the warning of <see cref="Instance"/>: for the
@@ -36,14 +36,14 @@ public abstract class SingletonBehavior<T> : Behaviour
     /// </summary>
     public static bool TryGet([NotNullWhen(true)] out T? singleton)
     {
-        singleton = IsValid() ? instance : null;
+        singleton = IsValid() ? _instance : null;
         return singleton != null;
     }
 
     protected sealed override void Awake()
     {
         CreateInstance();
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(_instance, this))
             SingletonAwake();
     }
 
@@ -51,12 +51,12 @@ public abstract class SingletonBehavior<T> : Behaviour
     {
         if (IsValid())
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to create multiple instance of <" + typeof(T).Name
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to create multiple instance of <" + typeof(T).Name
                 + ">\nLinked game object : [" + sceneObject.name + "]");
             Destroy(this);
             return false;
         }
-        instance = FindRegistrant();
+        _instance = FindRegistrant();
         if (dontDestroyOnLoad)
             DontDestroyOnLoad(sceneObject);
         return true;
@@ -64,8 +64,8 @@ public abstract class SingletonBehavior<T> : Behaviour
 
     public void DestroySingleton()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
         SingletonDestroy();
         Destroy(this);
     }
@@ -86,10 +86,10 @@ public abstract class SingletonBehavior<T> : Behaviour
         var fullName = typeof(T).FullName;
         if (found.Length == 0)
         {
-            Log.LogMsg(Log.EMsgType.eError, category, "Something went wrong with " + fullName
+            Log.LogMsg(Log.EMsgType.eError, Category, "Something went wrong with " + fullName
                 + ", Unable to find it in the scene.\nSelected instance: " + sceneObject.name);
         }
-        Log.LogMsg(Log.EMsgType.eWarning, category, "Multiple component of " + fullName
+        Log.LogMsg(Log.EMsgType.eWarning, Category, "Multiple component of " + fullName
             + " are added to the scene.\nSelected instance: " + sceneObject.name);
         return sceneObject.GetComponent<T>();
     }

@@ -1,17 +1,17 @@
-namespace Norvane;
-
 using System.Collections;
+
+namespace Norvane;
 
 /// <summary>Base of every state of a <see cref="StateMachine"/>; a fresh object is made for every change.</summary>
 public abstract class State
 {
-    StateMachine? stateMachine;
+    StateMachine? _stateMachine;
 
     public readonly List<IEnumerator> currentTimedTasks = new();
-    readonly List<IEnumerator> stepping = new();
+    readonly List<IEnumerator> _stepping = new();
 
     public StateMachine OwnerStateMachine =>
-        stateMachine ?? throw new InvalidOperationException("The state has not been set up by a machine.");
+        _stateMachine ?? throw new InvalidOperationException("The state has not been set up by a machine.");
 
     public virtual void OnCreate(object? data)
     {
@@ -39,7 +39,7 @@ public abstract class State
 
     public void Setup(StateMachine machine, object? data)
     {
-        stateMachine = machine;
+        _stateMachine = machine;
         OnCreate(data);
     }
 
@@ -51,7 +51,7 @@ public abstract class State
             OnUpdate();
     }
 
-    public void RaiseEvent(string eventName) => stateMachine?.NotifyEvent(this, eventName);
+    public void RaiseEvent(string eventName) => _stateMachine?.NotifyEvent(this, eventName);
 
     public void StartTimedTask(IEnumerator task) => currentTimedTasks.Add(task);
 
@@ -59,11 +59,11 @@ public abstract class State
 
     public void StopAllTimedTasks() => currentTimedTasks.Clear();
 
-    public void SuspendState() => stateMachine?.SetCurrentStateSuspended(true);
+    public void SuspendState() => _stateMachine?.SetCurrentStateSuspended(true);
 
-    public void ContinueState() => stateMachine?.SetCurrentStateSuspended(false);
+    public void ContinueState() => _stateMachine?.SetCurrentStateSuspended(false);
 
-    bool IsCurrent => stateMachine?.currentState == this;
+    bool IsCurrent => _stateMachine?.currentState == this;
 
     /// <summary>
     /// Steps every task once, in start order. Tasks started meanwhile wait for the next update, stopped
@@ -71,9 +71,9 @@ public abstract class State
     /// </summary>
     void AdvanceTimedTasks()
     {
-        stepping.Clear();
-        stepping.AddRange(currentTimedTasks);
-        foreach (var task in stepping)
+        _stepping.Clear();
+        _stepping.AddRange(currentTimedTasks);
+        foreach (var task in _stepping)
         {
             if (!IsCurrent)
                 return;

@@ -12,7 +12,7 @@ public sealed class StateMachine
 
     public delegate void FilteredEvent();
 
-    const string category = "StateMachine";
+    const string Category = "StateMachine";
 
     public event StateEvent? OnStateEvent;
     public event MachineEvent? OnStateCreate;
@@ -86,7 +86,7 @@ public sealed class StateMachine
     public void NotifyEvent(object? caller, string eventName)
     {
         if (caller == null)
-            Log.LogMsg(Log.EMsgType.eError, category, "Notify event is called by another object than");
+            Log.LogMsg(Log.EMsgType.eError, Category, "Notify event is called by another object than");
         eventRaised.Add(eventName);
     }
 

@@ -11,7 +11,7 @@ namespace Swirlcore;
 /// </summary>
 public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 {
-    public int m_nColourRampSize = 256;
+    public int m_nColorRampSize = 256;
     public Gradient m_colourGradient = new();
     public bool m_updateGradient;
     public bool m_cacheVelocity;
@@ -23,7 +23,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     [NotCloned] public ComputeBuffer[]? m_velocityBuffer;
     [NotCloned] public ComputeBuffer[]? m_pressureBuffer;
     [NotCloned] public ComputeBuffer[]? m_particlesBuffer;
-    [NotCloned] public ComputeBuffer? m_colourRampBuffer;
+    [NotCloned] public ComputeBuffer? m_colorRampBuffer;
     public int VELOCITY_READ;
     public int VELOCITY_WRITE = 1;
     public int PRESSURE_READ;
@@ -31,12 +31,12 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     public int READ;
     public int WRITE = 1;
 
-    [NotCloned] DensityPasses density;
-    [NotCloned] Halves? velocityHalves;
-    [NotCloned] Halves? pressureHalves;
-    Vector2[] cachedVelocity = [];
-    float[] cachedParticles = [];
-    [NotCloned] bool firstFrameDone;
+    [NotCloned] DensityPasses _density;
+    [NotCloned] Halves? _velocityHalves;
+    [NotCloned] Halves? _pressureHalves;
+    Vector2[] _cachedVelocity = [];
+    float[] _cachedParticles = [];
+    [NotCloned] bool _firstFrameDone;
 
     static Main_Fluid_Simulation() => SwirlcorePrograms.Register();
 
@@ -67,7 +67,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
             return;
         PrepareFirstFrame();
         if (m_updateGradient)
-            BuildColourRamp();
+            BuildColorRamp();
         if (m_simulate)
             SimulateVelocity();
         AdvectParticles();
@@ -82,7 +82,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
         m_obstaclesBuffer?.Release();
         m_divergenceBuffer?.Release();
         m_vorticityBuffer?.Release();
-        m_colourRampBuffer?.Release();
+        m_colorRampBuffer?.Release();
         linked = false;
     }
 
@@ -95,7 +95,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     {
         if (!linked || m_particlesBuffer == null)
             return;
-        density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, m_particlesBuffer[READ], m_particlesBuffer[WRITE]);
+        _density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, m_particlesBuffer[READ], m_particlesBuffer[WRITE]);
         FlipBuffers();
         BindMaterials();
     }
@@ -144,14 +144,14 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 
     /// <summary>The cached velocity of a cell times the speed (needs <see cref="m_cacheVelocity"/>); zero outside the grid.</summary>
     public Vector2 GetVelocity(int x, int y) =>
-        (uint)x < (uint)m_nWidth && (uint)y < (uint)m_nHeight && x + y * m_nWidth < cachedVelocity.Length
-            ? cachedVelocity[x + y * m_nWidth] * m_speed
+        (uint)x < (uint)m_nWidth && (uint)y < (uint)m_nHeight && x + y * m_nWidth < _cachedVelocity.Length
+            ? _cachedVelocity[x + y * m_nWidth] * m_speed
             : Vector2.Zero;
 
     /// <summary>The cached density of a cell (needs <see cref="m_CacheParticles"/>); zero outside the grid.</summary>
     public float GetParticles(int x, int y) =>
-        (uint)x < (uint)m_nParticlesWidth && (uint)y < (uint)m_nParticlesHeight && x + y * m_nParticlesWidth < cachedParticles.Length
-            ? cachedParticles[x + y * m_nParticlesWidth]
+        (uint)x < (uint)m_nParticlesWidth && (uint)y < (uint)m_nParticlesHeight && x + y * m_nParticlesWidth < _cachedParticles.Length
+            ? _cachedParticles[x + y * m_nParticlesWidth]
             : 0;
 
     void IFluidTarget.AddParticles(Vector2 position, float radius, float strength, int index) => AddParticles(position, radius, strength);
@@ -182,7 +182,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
         (m_nParticlesWidth, m_nParticlesHeight) = FluidGrid.DensitySize(scale.X, scale.Z, m_nParticlesResolution);
         SetSizeInShaders();
         (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = FluidGrid.Groups(m_particleAreaShader, m_nParticlesWidth, m_nParticlesHeight);
-        density = density with { groupsX = m_nParticlesNumGroupsX, groupsY = m_nParticlesNumGroupsY };
+        _density = _density with { groupsX = m_nParticlesNumGroupsX, groupsY = m_nParticlesNumGroupsY };
     }
 
     public void LinkToFluidSimulation()
@@ -208,7 +208,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     void Link()
     {
         passes = VelocityPasses.Find(m_simulationShader!, 0, 0);
-        density = DensityPasses.Find(m_particleAreaShader!, 0, 0);
+        _density = DensityPasses.Find(m_particleAreaShader!, 0, 0);
         (m_nNumCells, linked) = (m_nWidth * m_nHeight, true);
         CalculateSize();
         LinkToFluidSimulation();
@@ -218,22 +218,22 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 
     void PrepareFirstFrame()
     {
-        if (firstFrameDone)
+        if (_firstFrameDone)
             return;
         m_particlesBuffer ??= NewPair(m_nParticlesWidth * m_nParticlesHeight, sizeof(float));
-        m_colourRampBuffer ??= new ComputeBuffer(Math.Max(1, m_nColourRampSize), 4 * sizeof(float));
-        BuildColourRamp();
-        firstFrameDone = true;
+        m_colorRampBuffer ??= new ComputeBuffer(Math.Max(1, m_nColorRampSize), 4 * sizeof(float));
+        BuildColorRamp();
+        _firstFrameDone = true;
     }
 
-    void BuildColourRamp()
+    void BuildColorRamp()
     {
-        if (m_colourRampBuffer == null)
+        if (m_colorRampBuffer == null)
             return;
-        var ramp = new Vector4[m_colourRampBuffer.count];
+        var ramp = new Vector4[m_colorRampBuffer.count];
         for (int i = 0; i < ramp.Length; i++)
             ramp[i] = m_colourGradient.Evaluate(i / 255f).ToVector4();
-        m_colourRampBuffer.SetData(ramp);
+        m_colorRampBuffer.SetData(ramp);
     }
 
     void SimulateVelocity()
@@ -241,20 +241,20 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
         CreateBuffersIfNeeded();
         UpdateParameters();
         m_simulationShader!.SetInts("_Size", m_nWidth, m_nHeight);
-        velocityHalves ??= new Halves(this, false);
-        pressureHalves ??= new Halves(this, true);
-        passes.Run(velocityHalves, pressureHalves, m_obstaclesBuffer!, m_divergenceBuffer!, m_vorticityBuffer!, m_viscosity, m_iterations);
+        _velocityHalves ??= new Halves(this, false);
+        _pressureHalves ??= new Halves(this, true);
+        passes.Run(_velocityHalves, _pressureHalves, m_obstaclesBuffer!, m_divergenceBuffer!, m_vorticityBuffer!, m_viscosity, m_iterations);
         passes.ClearPressure(m_obstaclesBuffer!);
         if (m_cacheVelocity)
-            Cache(m_velocityBuffer![VELOCITY_READ], ref cachedVelocity, m_nNumCells);
+            Cache(m_velocityBuffer![VELOCITY_READ], ref _cachedVelocity, m_nNumCells);
     }
 
     void AdvectParticles()
     {
-        density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, m_velocityBuffer![VELOCITY_READ], m_particlesBuffer![READ], m_particlesBuffer[WRITE]);
+        _density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, m_velocityBuffer![VELOCITY_READ], m_particlesBuffer![READ], m_particlesBuffer[WRITE]);
         FlipBuffers();
         if (m_CacheParticles)
-            Cache(m_particlesBuffer[READ], ref cachedParticles, m_nParticlesWidth * m_nParticlesHeight);
+            Cache(m_particlesBuffer[READ], ref _cachedParticles, m_nParticlesWidth * m_nParticlesHeight);
     }
 
     void BindMaterials()
@@ -262,14 +262,14 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
         if (m_particlesBuffer == null)
             return;
         var size = new Vector4(m_nParticlesWidth, m_nParticlesHeight, 0, 0);
-        if (m_tempRend?.material is { } colour)
+        if (m_tempRend?.material is { } color)
         {
-            colour.SetBuffer("_Particles", m_particlesBuffer[READ], m_nParticlesWidth);
-            colour.SetVector("_Size", size);
-            if (m_colourRampBuffer != null)
+            color.SetBuffer("_Particles", m_particlesBuffer[READ], m_nParticlesWidth);
+            color.SetVector("_Size", size);
+            if (m_colorRampBuffer != null)
             {
-                colour.SetBuffer("_ColourRamp", m_colourRampBuffer);
-                colour.SetFloat("_RampSize", m_colourRampBuffer.count);
+                color.SetBuffer("_ColourRamp", m_colorRampBuffer);
+                color.SetFloat("_RampSize", m_colorRampBuffer.count);
             }
         }
         if (m_dataRenderer?.material is { } data)

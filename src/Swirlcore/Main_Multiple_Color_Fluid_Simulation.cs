@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lacquerly.Engine;
-using Log = Norvane.Log;
 using Norvane.Utils;
+using Log = Norvane.Log;
 
 namespace Swirlcore;
 
@@ -181,11 +181,11 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         {
             if (surface.particlesBuffer is not { } particles)
                 continue;
-            if (surface.renderer?.material is { } colour)
+            if (surface.renderer?.material is { } color)
             {
-                colour.SetColor("_Color", surface.color);
-                colour.SetBuffer("_Particles", particles.ReadBuffer, m_nParticlesWidth);
-                colour.SetVector("_Size", size);
+                color.SetColor("_Color", surface.color);
+                color.SetBuffer("_Particles", particles.ReadBuffer, m_nParticlesWidth);
+                color.SetVector("_Size", size);
             }
             if (surface.dataRenderer?.material is { } data)
                 SetData(data, surface, particles.ReadBuffer, size);

@@ -18,7 +18,7 @@ public sealed class Swirlcore_Flow_Follow : Behaviour
     public float m_Weight = 0.1f;
     public float distance = 10;
 
-    Vector2 drift;
+    Vector2 _drift;
 
     protected override void Start()
     {
@@ -38,7 +38,7 @@ public sealed class Swirlcore_Flow_Follow : Behaviour
         var flow = fluid.GetVelocity((int)cell.X, (int)cell.Y);
         var cellSize = fluid.GetRenderSize() / new Vector2(fluid.GetWidth(), fluid.GetHeight());
         var motion = flow * Time.deltaTime * cellSize / MathF.Max(m_Weight, 1e-4f);
-        drift = Vector2.Lerp(motion, drift, Math.Clamp(lerpSpeed, 0, 1));
-        transform.position += new Vector3(drift, 0);
+        _drift = Vector2.Lerp(motion, _drift, Math.Clamp(lerpSpeed, 0, 1));
+        transform.position += new Vector3(_drift, 0);
     }
 }

@@ -14,7 +14,7 @@ public sealed class Swirlcore_Mouse_Emitter : Behaviour
     public float m_particlesStrength = 1;
     public float m_particlesRadius = 5;
 
-    Vector3 previousPointer;
+    Vector3 _previousPointer;
 
     protected override void Update() => Act(states.Update);
     protected override void LateUpdate() => Act(states.LateUpdate);
@@ -25,6 +25,6 @@ public sealed class Swirlcore_Mouse_Emitter : Behaviour
         if (moment != updateMode || m_fluid == null)
             return;
         var settings = new PointerBrush.Settings(m_alwaysOn, m_velocityStrength, m_velocityRadius, m_particlesStrength, m_particlesRadius);
-        PointerBrush.Apply(m_fluid, settings, 0, ref previousPointer);
+        PointerBrush.Apply(m_fluid, settings, 0, ref _previousPointer);
     }
 }

@@ -19,15 +19,15 @@ public sealed class Swirlcore_Velocity_Emitter : Behaviour
     public float m_radius = 0.1f;
     public bool m_showGizmo;
 
-    Vector3 lastPosition;
+    Vector3 _lastPosition;
 
-    protected override void Start() => lastPosition = transform.position;
+    protected override void Start() => _lastPosition = transform.position;
 
     protected override void Update()
     {
         var position = transform.position;
-        var direction = m_velocityFromMovement ? position - lastPosition : Vector3.Transform(Vector3.UnitX, transform.rotation);
-        lastPosition = position;
+        var direction = m_velocityFromMovement ? position - _lastPosition : Vector3.Transform(Vector3.UnitX, transform.rotation);
+        _lastPosition = position;
         if (m_fluid is not { } fluid || !BathRay.Cast(fluid.m_tempCollider, position, RayLength, out var hit))
             return;
         float radius = m_useScaleAsSize ? transform.localScale.X : m_radius;

@@ -14,7 +14,7 @@ namespace Lacquerly.Display.Tests;
 public class FluidSurfaceDisplayTests(DisplayFixture display)
 {
     const int DataLayer = 9;
-    static readonly Color Background = new(0, 0, 1, 1);
+    static readonly Color _background = new(0, 0, 1, 1);
 
     static RenderTexture Camera(int cullingMask)
     {
@@ -22,7 +22,7 @@ public class FluidSurfaceDisplayTests(DisplayFixture display)
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -5);
         (camera.orthographic, camera.orthographicSize) = (true, 1);
-        (camera.clearFlags, camera.backgroundColor) = (CameraClearFlags.SolidColor, Background);
+        (camera.clearFlags, camera.backgroundColor) = (CameraClearFlags.SolidColor, _background);
         (camera.targetTexture, camera.cullingMask) = (target, cullingMask);
         return target;
     }
@@ -50,9 +50,9 @@ public class FluidSurfaceDisplayTests(DisplayFixture display)
     }
 
     [DisplayFact]
-    public void Painted_density_draws_as_the_layer_colour_and_as_its_material_data() => display.Run(() =>
+    public void Painted_density_draws_as_the_layer_color_and_as_its_material_data() => display.Run(() =>
     {
-        var colourView = Camera(~(1 << DataLayer));
+        var colorView = Camera(~(1 << DataLayer));
         var dataView = Camera(1 << DataLayer);
         var fluid = Layer("Colour", 0).sceneObject.AddComponent<Main_Multiple_Color_Fluid_Simulation>();
         (fluid.m_nParticlesResolution, fluid.m_nResolution) = (32, 64);
@@ -66,8 +66,8 @@ public class FluidSurfaceDisplayTests(DisplayFixture display)
         fluid.AddParticles(new Vector2(0.5f, 0.5f), 8, 1, 0);
         display.Frames(2);
 
-        Assert.Equal((255, 0, 0, 255), Centre(colourView));
-        Assert.Equal((0, 0, 255, 255), Pixel(colourView, 3, 60));
+        Assert.Equal((255, 0, 0, 255), Centre(colorView));
+        Assert.Equal((0, 0, 255, 255), Pixel(colorView, 3, 60));
         var (r, g, b, _) = Centre(dataView);
         Assert.Equal((51, 153, 255), (r, g, b));
     });

@@ -11,7 +11,7 @@ namespace Lacquerly.Display.Tests;
 [Collection(DisplayCollection.Name)]
 public class RenderTargetTests(DisplayFixture display)
 {
-    private static readonly Color Background = new(0, 0, 1, 1);
+    private static readonly Color _background = new(0, 0, 1, 1);
 
     private static Camera OrthoCamera(RenderTexture target, bool enabled = true)
     {
@@ -21,12 +21,12 @@ public class RenderTargetTests(DisplayFixture display)
         camera.orthographic = true;
         camera.orthographicSize = 1;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = Background;
+        camera.backgroundColor = _background;
         camera.targetTexture = target;
         return camera;
     }
 
-    private static MeshRenderer Quad(Color colour, Vector2 position, int layer = 0, Texture? texture = null)
+    private static MeshRenderer Quad(Color color, Vector2 position, int layer = 0, Texture? texture = null)
     {
         var builder = new MeshBuilder();
         Primitives.Quad(builder, Vector2.One);
@@ -34,7 +34,7 @@ public class RenderTargetTests(DisplayFixture display)
         quad.transform.position = new Vector3(position, 0);
         quad.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh();
         var renderer = quad.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = new Material(Shader.Find("Unlit")!) { color = colour, mainTexture = texture };
+        renderer.sharedMaterial = new Material(Shader.Find("Unlit")!) { color = color, mainTexture = texture };
         return renderer;
     }
 
@@ -51,7 +51,7 @@ public class RenderTargetTests(DisplayFixture display)
     private static (byte, byte, byte, byte) At(Texture2D texture, int x, int y) => texture.GetPixel(x, y).ToRgba32();
 
     [DisplayFact]
-    public void An_unlit_scene_reads_back_with_exact_colours() => display.Run(() =>
+    public void An_unlit_scene_reads_back_with_exact_colors() => display.Run(() =>
     {
         var target = new RenderTexture(64, 64, 24);
         OrthoCamera(target);

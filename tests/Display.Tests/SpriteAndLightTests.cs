@@ -20,10 +20,10 @@ public class SpriteAndLightTests(DisplayFixture display)
         return target;
     }
 
-    private static Texture2D Solid(Color colour, int size)
+    private static Texture2D Solid(Color color, int size)
     {
         var texture = new Texture2D(size, size, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
-        texture.SetPixels(Enumerable.Repeat(colour, size * size).ToArray());
+        texture.SetPixels(Enumerable.Repeat(color, size * size).ToArray());
         texture.Apply();
         return texture;
     }

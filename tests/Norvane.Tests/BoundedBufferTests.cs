@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using Norvane.Tests.Support;
 using Norvane.Utils;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class BoundedBufferTests
 {

@@ -1,18 +1,18 @@
-namespace Norvane.Tests;
-
 using System.Numerics;
 using Lacquerly.Engine;
 using Xunit;
 using static Norvane.Math.Geometry;
 
+namespace Norvane.Tests;
+
 public class GeometryTests
 {
     // A 4 x 2 rectangle on the ground plane, spanned from (1, 0, 1) along +X and +Z.
-    static readonly Vector3 origin = new(1, 0, 1);
-    static readonly Vector2 size = new(4, 2);
+    static readonly Vector3 _origin = new(1, 0, 1);
+    static readonly Vector2 _size = new(4, 2);
 
     static bool HitsRect(Vector3 from, Vector3 direction, out Vector3 hit) =>
-        RayRectIntesection(new Ray(from, direction), Vector3.UnitY, origin, Vector3.UnitX, Vector3.UnitZ, size, out hit);
+        RayRectIntesection(new Ray(from, direction), Vector3.UnitY, _origin, Vector3.UnitX, Vector3.UnitZ, _size, out hit);
 
     [Theory]
     [InlineData(3f, 2f, true)]
@@ -57,11 +57,11 @@ public class GeometryTests
     [Fact]
     public void RectanglePositionsAreUnsignedFractions()
     {
-        Vector2 Normalized(Vector3 p) => GetRectNormalizedPosition(p, Vector3.UnitY, origin, Vector3.UnitX, Vector3.UnitZ, size);
+        Vector2 Normalized(Vector3 p) => GetRectNormalizedPosition(p, Vector3.UnitY, _origin, Vector3.UnitX, Vector3.UnitZ, _size);
         Assert.Equal(new Vector2(1, 1), Normalized(new Vector3(5, 0, 3)));
         Assert.Equal(new Vector2(0.25f, 0.5f), Normalized(new Vector3(2, 0, 2)));
         Assert.Equal(new Vector2(0.25f, 0), Normalized(new Vector3(0, 0, 1)));
-        Assert.Equal(new Vector2(3, 1), GetRectLocalPosition(new Vector3(4, 7, 2), Vector3.UnitY, origin, Vector3.UnitX, Vector3.UnitZ, size));
+        Assert.Equal(new Vector2(3, 1), GetRectLocalPosition(new Vector3(4, 7, 2), Vector3.UnitY, _origin, Vector3.UnitX, Vector3.UnitZ, _size));
     }
 
     [Fact]

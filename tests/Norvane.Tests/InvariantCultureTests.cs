@@ -1,5 +1,3 @@
-namespace Norvane.Tests;
-
 using System.Globalization;
 using System.Numerics;
 using Lacquerly.Engine;
@@ -7,18 +5,20 @@ using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests;
+
 public class InvariantCultureTests : IDisposable
 {
-    readonly EngineWorld world = new();
-    readonly CultureInfo before = CultureInfo.CurrentCulture;
-    readonly CultureInfo? defaultBefore = CultureInfo.DefaultThreadCurrentCulture;
+    readonly EngineWorld _world = new();
+    readonly CultureInfo _before = CultureInfo.CurrentCulture;
+    readonly CultureInfo? _defaultBefore = CultureInfo.DefaultThreadCurrentCulture;
 
     public void Dispose()
     {
-        CultureInfo.CurrentCulture = before;
-        CultureInfo.DefaultThreadCurrentCulture = defaultBefore;
-        CultureInfo.DefaultThreadCurrentUICulture = defaultBefore;
-        world.Dispose();
+        CultureInfo.CurrentCulture = _before;
+        CultureInfo.DefaultThreadCurrentCulture = _defaultBefore;
+        CultureInfo.DefaultThreadCurrentUICulture = _defaultBefore;
+        _world.Dispose();
     }
 
     // A locale that writes 1,5 for one and a half, and groups thousands with points.
@@ -35,9 +35,9 @@ public class InvariantCultureTests : IDisposable
     {
         CultureInfo.CurrentCulture = CommaLocale();
         new PrefsVector3("pose", Vector3.Zero) { value = new Vector3(1.5f, 0.25f, -3) }.Save();
-        Assert.Equal("1,5:0,25:-3", world.store.GetString("pose"));
+        Assert.Equal("1,5:0,25:-3", _world.store.GetString("pose"));
 
-        world.Restart();
+        _world.Restart();
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Assert.NotEqual(new Vector3(1.5f, 0.25f, -3), new PrefsVector3("pose", Vector3.Zero).value);
     }
@@ -50,9 +50,9 @@ public class InvariantCultureTests : IDisposable
         new PrefsVector3("pose", Vector3.Zero) { value = new Vector3(1.5f, 0.25f, -3) }.Save();
         new PrefsColor("tint", Color.clear) { value = new Color(0.1f, 0.2f, 0.3f, 1) }.Save();
         new PrefsListFloat("weights", new[] { 1234.5f }).Save();
-        Assert.Equal("1.5:0.25:-3", world.store.GetString("pose"));
+        Assert.Equal("1.5:0.25:-3", _world.store.GetString("pose"));
 
-        world.Restart();
+        _world.Restart();
         CultureInfo.CurrentCulture = CommaLocale();
         NorvaneFramework.UseInvariantCulture();
         Assert.Equal(new Vector3(1.5f, 0.25f, -3), new PrefsVector3("pose", Vector3.Zero).value);

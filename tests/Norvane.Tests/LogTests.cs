@@ -1,18 +1,18 @@
-namespace Norvane.Tests;
-
 using Lacquerly.Engine;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests;
+
 public class LogTests : IDisposable
 {
-    readonly EngineWorld world = new();
+    readonly EngineWorld _world = new();
 
     public void Dispose()
     {
         // Leaves no developer switches behind for later tests.
-        Resources.Register(DebugLogData.fileName, new object());
-        world.Dispose();
+        Resources.Register(DebugLogData.FileName, new object());
+        _world.Dispose();
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class LogTests : IDisposable
         Log.useFilters = useFilters;
         Log.filters = filters.ToList();
         Log.LogMsg(Log.EMsgType.eWarning, "Painter", "brush lost");
-        Assert.Equal(passes ? new[] { (LogType.Warning, "<Painter>brush lost") } : [], world.messages);
+        Assert.Equal(passes ? new[] { (LogType.Warning, "<Painter>brush lost") } : [], _world.messages);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class LogTests : IDisposable
     {
         Log.LogMsg(type, "C", "m");
         Log.LogMsg(type, "plain");
-        Assert.Equal(new[] { (expected, "<C>m"), (expected, "plain") }, world.messages);
+        Assert.Equal(new[] { (expected, "<C>m"), (expected, "plain") }, _world.messages);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class LogTests : IDisposable
         Log.enabled = false;
         Log.LogMsg(Log.EMsgType.eMsg, "dropped");
         Log.LogMsg(Log.EMsgType.eError, "Only", "dropped too");
-        Assert.Equal(new[] { (LogType.Log, "free text") }, world.messages);
+        Assert.Equal(new[] { (LogType.Log, "free text") }, _world.messages);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class LogTests : IDisposable
     {
         var panel = new SceneObject("StorePanel");
         Log.LogMsg(Log.EMsgType.eError, "UI", "broken", panel);
-        Assert.Equal(new[] { "<UI>broken [StorePanel]" }, world.Errors);
+        Assert.Equal(new[] { "<UI>broken [StorePanel]" }, _world.Errors);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class LogTests : IDisposable
         {
             (LogType.Log, "[Log]Load debug data\n"),
             (LogType.Log, "[Log]Unable to load debug log data\n"),
-        }, world.messages);
+        }, _world.messages);
         Assert.True(Log.setupLoaded);
         Assert.False(Log.enabled);
     }
@@ -80,12 +80,12 @@ public class LogTests : IDisposable
     [Fact]
     public void ADebugLogDataFileInTheDataDirectorySwitchesTheLogOn()
     {
-        DataFiles.WriteAllText(DebugLogData.fileName, """{ "enabled": true, "useFilters": true, "filters": ["Town"] }""");
+        DataFiles.WriteAllText(DebugLogData.FileName, """{ "enabled": true, "useFilters": true, "filters": ["Town"] }""");
         Log.setupLoaded = false;
         Log.LogMsg(Log.EMsgType.eMsg, "Town", "built");
         Log.LogMsg(Log.EMsgType.eMsg, "Shop", "hidden");
         Assert.Equal(new[] { "[Log]Load debug data\n", "[Log]Debug data loaded\n", "<Town>built" },
-            world.messages.Select(m => m.text));
+            _world.messages.Select(m => m.text));
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class LogTests : IDisposable
     [InlineData("{ \"enabled\": true, \"filters\": null }", true)]
     public void TheDataFileMayBeEmptyButNotDamaged(string content, bool on)
     {
-        DataFiles.WriteAllText(DebugLogData.fileName, content);
+        DataFiles.WriteAllText(DebugLogData.FileName, content);
         Log.setupLoaded = false;
         Log.enabled = false;
         Log.LoadDebugSetup();
@@ -105,20 +105,20 @@ public class LogTests : IDisposable
     [Fact]
     public void RegisteredDeveloperDataWinsOverTheFile()
     {
-        DataFiles.WriteAllText(DebugLogData.fileName, "{ \"enabled\": false }");
+        DataFiles.WriteAllText(DebugLogData.FileName, "{ \"enabled\": false }");
         new DebugLogData { enabled = true }.Register();
         Log.setupLoaded = false;
         Log.enabled = false;
         Log.LogMsg(Log.EMsgType.eMsg, "Any", "shown");
-        Assert.Contains((LogType.Log, "<Any>shown"), world.messages);
+        Assert.Contains((LogType.Log, "<Any>shown"), _world.messages);
     }
 
     [Fact]
     public void AProfileScopeLogsItsStartEndAndDuration()
     {
         using (Profiler.ProfileScope("Dip"))
-            world.host.Step(3);
-        var texts = world.messages.Select(m => m.text).ToArray();
+            _world.host.Step(3);
+        var texts = _world.messages.Select(m => m.text).ToArray();
         Assert.Equal(3, texts.Length);
         Assert.StartsWith("<Dip>Start ", texts[0]);
         Assert.StartsWith("<Dip>End ", texts[1]);
@@ -136,7 +136,7 @@ public class LogTests : IDisposable
         var scope = new Disposable<ProfileScope>("Once");
         scope.Dispose();
         scope.Dispose();
-        Assert.Equal(3, world.messages.Count);
+        Assert.Equal(3, _world.messages.Count);
         Assert.Equal("Once", scope.imp.name);
     }
 }

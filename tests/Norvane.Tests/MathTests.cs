@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using System.Numerics;
 using Lacquerly.Engine;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class MathTests
 {

@@ -1,18 +1,18 @@
-namespace Norvane.Tests;
-
 using System.Numerics;
 using Lacquerly.Engine;
 using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests;
+
 public class PrefsDataTests : IDisposable
 {
-    readonly EngineWorld world = new();
+    readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    KeyValueStore Store => world.store;
+    KeyValueStore Store => _world.store;
 
     [Fact]
     public void SingleValuesAreStoredInTheirSlotsAndLoadAfterARestart()
@@ -35,7 +35,7 @@ public class PrefsDataTests : IDisposable
         Assert.Equal("-0.5:1E-08", Store.GetString("vector2"));
         Assert.Equal("1:0.5:0:1", Store.GetString("color"));
 
-        world.Restart();
+        _world.Restart();
         Assert.Equal(5, new PrefsInt("int", 9).value);
         Assert.True(new PrefsBool("bool", false).value);
         Assert.Equal(0.25f, new PrefsFloat("float", 9).value);
@@ -65,7 +65,7 @@ public class PrefsDataTests : IDisposable
         Assert.Equal("1:2|0.5:-3|", Store.GetString("points"));
         Assert.Equal("1:0:0:1|", Store.GetString("colors"));
 
-        world.Restart();
+        _world.Restart();
         Assert.Equal(new[] { 3, -1, 7 }, new PrefsListInt("ints").list);
         Assert.Equal(new[] { "sneaker", "guitar" }, new PrefsListString("names").list);
         Assert.Equal(new[] { 0.5f, -2f }, new PrefsArrayFloat("floats").array);
@@ -85,7 +85,7 @@ public class PrefsDataTests : IDisposable
         Assert.Equal("", Store.GetString("none"));
         Assert.Equal("|", Store.GetString("blank"));
 
-        world.Restart();
+        _world.Restart();
         Assert.Empty(new PrefsListString("none", new[] { "default" }).list);
         Assert.Equal(new[] { "" }, new PrefsListString("blank").list);
         Assert.Equal(new[] { "a", "", "b" }, new PrefsListString("gaps").list);
@@ -115,14 +115,14 @@ public class PrefsDataTests : IDisposable
     public void OnlyAFlushMakesAnAppliedValueSurviveARestart()
     {
         new PrefsInt("applied", 0) { value = 3 }.Apply();
-        world.Restart();
+        _world.Restart();
         var applied = new PrefsInt("applied", -1);
         Assert.Equal(-1, applied.value);
 
         applied.value = 4;
         applied.Apply();
         PrefsData.FlushStore();
-        world.Restart();
+        _world.Restart();
         Assert.Equal(4, new PrefsInt("applied", -1).value);
     }
 
@@ -135,7 +135,7 @@ public class PrefsDataTests : IDisposable
         names.list.Add("chair");
         PrefsData.SaveAll();
 
-        world.Restart();
+        _world.Restart();
         Assert.Equal(120, new PrefsInt("money", 0).value);
         Assert.Equal(new[] { "chair" }, new PrefsListString("names").list);
     }
@@ -193,7 +193,7 @@ public class PrefsDataTests : IDisposable
         {
             "<PrefsData>There is already a variable named coins",
             "<PrefsArray>Unable to load/create prefs array coins already registered",
-        }, world.Errors);
+        }, _world.Errors);
 
         second.value = 8;
         second.Apply();
@@ -216,11 +216,11 @@ public class PrefsDataTests : IDisposable
         var first = new PrefsInt("slot", 0) { value = 6 };
         first.Save();
         var refused = new PrefsInt("slot", 0);
-        world.messages.Clear();
+        _world.messages.Clear();
 
         refused.Release();
         Assert.True(PrefsData.IsRegistered(first));
-        Assert.Equal(new[] { "<PrefsData>Unable to release the variable slot[NotBinded]" }, world.Errors);
+        Assert.Equal(new[] { "<PrefsData>Unable to release the variable slot[NotBinded]" }, _world.Errors);
 
         first.Release();
         Assert.False(PrefsData.IsRegistered(first));

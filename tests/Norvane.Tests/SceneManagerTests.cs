@@ -1,20 +1,20 @@
-namespace Norvane.Tests;
-
 using Lacquerly.Engine;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests;
+
 public class SceneManagerTests : IDisposable
 {
-    readonly EngineWorld world = new();
-    readonly SceneManager manager;
-    readonly List<string> told = new();
+    readonly EngineWorld _world = new();
+    readonly SceneManager _manager;
+    readonly List<string> _told = new();
 
     public SceneManagerTests()
     {
         Scenes.Register("Main", scene => new SceneObject("Shelves"));
         Scenes.Register("Town", scene => new SceneObject("Slots"));
-        manager = new SceneObject("SceneManager").AddComponent<SceneManager>();
+        _manager = new SceneObject("SceneManager").AddComponent<SceneManager>();
         SceneManager.OnSceneStartLoad += StartLoad;
         SceneManager.OnSceneLoaded += Loaded;
         SceneManager.OnSceneStartUnload += StartUnload;
@@ -27,24 +27,24 @@ public class SceneManagerTests : IDisposable
         SceneManager.OnSceneLoaded -= Loaded;
         SceneManager.OnSceneStartUnload -= StartUnload;
         SceneManager.OnSceneUnloaded -= Unloaded;
-        world.Dispose();
+        _world.Dispose();
     }
 
-    void StartLoad() => told.Add("start load");
+    void StartLoad() => _told.Add("start load");
 
-    void Loaded() => told.Add("loaded");
+    void Loaded() => _told.Add("loaded");
 
-    void StartUnload() => told.Add("start unload");
+    void StartUnload() => _told.Add("start unload");
 
-    void Unloaded() => told.Add("unloaded");
+    void Unloaded() => _told.Add("unloaded");
 
     List<float> StepUntil(Func<bool> done)
     {
         var seen = new List<float>();
         for (var i = 0; i < 300 && !done(); i++)
         {
-            world.host.Step();
-            seen.Add(manager.CurrentLoadingPercentage);
+            _world.host.Step();
+            seen.Add(_manager.CurrentLoadingPercentage);
         }
         return seen;
     }
@@ -52,91 +52,91 @@ public class SceneManagerTests : IDisposable
     [Fact]
     public void AnAsynchronousLoadReportsProgressUpToOneAndTellsItsEnd()
     {
-        Assert.Equal(0f, manager.CurrentLoadingPercentage);
-        manager.LoadSceneAsync("Main", LoadSceneMode.Additive, true);
-        Assert.True(manager.IsLoadingScene);
-        Assert.Equal(new[] { "start load" }, told);
+        Assert.Equal(0f, _manager.CurrentLoadingPercentage);
+        _manager.LoadSceneAsync("Main", LoadSceneMode.Additive, true);
+        Assert.True(_manager.IsLoadingScene);
+        Assert.Equal(new[] { "start load" }, _told);
 
-        var seen = StepUntil(() => told.Contains("loaded"));
+        var seen = StepUntil(() => _told.Contains("loaded"));
         Assert.Equal(seen.Order(), seen);
         Assert.Equal(1f, seen[^1]);
-        Assert.False(manager.IsLoadingScene);
-        Assert.True(manager.IsSceneLoaded("Main"));
-        Assert.Equal(new[] { "start load", "loaded" }, told);
+        Assert.False(_manager.IsLoadingScene);
+        Assert.True(_manager.IsSceneLoaded("Main"));
+        Assert.Equal(new[] { "start load", "loaded" }, _told);
     }
 
     [Fact]
     public void AHeldLoadReadsOneAtTheHoldAndFinishesOnceActivated()
     {
-        manager.LoadSceneAsync("Main", LoadSceneMode.Additive, false);
-        world.host.Step(60);
-        Assert.Equal(1f, manager.CurrentLoadingPercentage, 4);
-        Assert.True(manager.IsLoadingScene);
-        Assert.False(manager.IsSceneLoaded("Main"));
+        _manager.LoadSceneAsync("Main", LoadSceneMode.Additive, false);
+        _world.host.Step(60);
+        Assert.Equal(1f, _manager.CurrentLoadingPercentage, 4);
+        Assert.True(_manager.IsLoadingScene);
+        Assert.False(_manager.IsSceneLoaded("Main"));
 
-        manager.ActivateLoadingScene();
-        StepUntil(() => told.Contains("loaded"));
-        Assert.True(manager.IsSceneLoaded("Main"));
-        Assert.Empty(world.Errors);
+        _manager.ActivateLoadingScene();
+        StepUntil(() => _told.Contains("loaded"));
+        Assert.True(_manager.IsSceneLoaded("Main"));
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
     public void ActivatingWithoutAHeldLoadIsReported()
     {
-        manager.ActivateLoadingScene();
-        Assert.Equal(new[] { "<SceneManager>Unable to activate scene, (no scene loading) [SceneManager]" }, world.Errors);
+        _manager.ActivateLoadingScene();
+        Assert.Equal(new[] { "<SceneManager>Unable to activate scene, (no scene loading) [SceneManager]" }, _world.Errors);
     }
 
     [Fact]
     public void AnOverlappingLoadIsRefusedUntilTheFirstIsDone()
     {
-        manager.LoadSceneAsync("Main", LoadSceneMode.Additive, true);
-        manager.LoadSceneAsync("Town", LoadSceneMode.Additive, true);
+        _manager.LoadSceneAsync("Main", LoadSceneMode.Additive, true);
+        _manager.LoadSceneAsync("Town", LoadSceneMode.Additive, true);
         Assert.Equal(new[] { "<SceneManager>Unable to load asynchronous scene, (already loading a scene) [SceneManager]" },
-            world.Errors);
-        StepUntil(() => manager.currentLoadingOperation!.isDone);
+            _world.Errors);
+        StepUntil(() => _manager.currentLoadingOperation!.isDone);
 
-        manager.LoadSceneAsync("Town", LoadSceneMode.Additive, true);
-        Assert.Single(world.Errors);
-        StepUntil(() => manager.IsSceneLoaded("Town"));
-        Assert.True(manager.IsSceneLoaded("Main"));
+        _manager.LoadSceneAsync("Town", LoadSceneMode.Additive, true);
+        Assert.Single(_world.Errors);
+        StepUntil(() => _manager.IsSceneLoaded("Town"));
+        Assert.True(_manager.IsSceneLoaded("Main"));
     }
 
     [Fact]
     public void UnloadingTellsItsStartAndEndAndSkipsScenesNotLoaded()
     {
-        manager.LoadSceneSync("Main", LoadSceneMode.Additive);
-        manager.LoadSceneSync("Town", LoadSceneMode.Additive);
-        Assert.Equal(new[] { "start load", "loaded", "start load", "loaded" }, told);
-        told.Clear();
+        _manager.LoadSceneSync("Main", LoadSceneMode.Additive);
+        _manager.LoadSceneSync("Town", LoadSceneMode.Additive);
+        Assert.Equal(new[] { "start load", "loaded", "start load", "loaded" }, _told);
+        _told.Clear();
 
-        manager.UnloadSceneAsync("Nowhere");
-        Assert.Empty(told);
-        manager.UnloadSceneAsync("Main");
-        manager.UnloadSceneAsync("Town");
+        _manager.UnloadSceneAsync("Nowhere");
+        Assert.Empty(_told);
+        _manager.UnloadSceneAsync("Main");
+        _manager.UnloadSceneAsync("Town");
         Assert.Equal(new[] { "<SceneManager>Unable to unload asynchronous scene, (already unloading a scene) [SceneManager]" },
-            world.Errors);
-        StepUntil(() => told.Contains("unloaded"));
-        Assert.Equal(new[] { "start unload", "unloaded" }, told);
-        Assert.False(manager.IsSceneLoaded("Main"));
-        Assert.True(manager.IsSceneLoaded("Town"));
+            _world.Errors);
+        StepUntil(() => _told.Contains("unloaded"));
+        Assert.Equal(new[] { "start unload", "unloaded" }, _told);
+        Assert.False(_manager.IsSceneLoaded("Main"));
+        Assert.True(_manager.IsSceneLoaded("Town"));
     }
 
     [Fact]
     public void ScenesAreLookedUpAndMadeActive()
     {
-        manager.LoadSceneSync("Town", LoadSceneMode.Additive);
-        Assert.True(manager.SceneExist("Main"));
-        Assert.False(manager.SceneExist("Nowhere"));
-        Assert.False(manager.IsSceneLoaded("Main"));
-        var count = manager.GetSceneLoadedCount();
-        manager.LoadSceneSync("Main", LoadSceneMode.Additive);
-        Assert.Equal(count + 1, manager.GetSceneLoadedCount());
+        _manager.LoadSceneSync("Town", LoadSceneMode.Additive);
+        Assert.True(_manager.SceneExist("Main"));
+        Assert.False(_manager.SceneExist("Nowhere"));
+        Assert.False(_manager.IsSceneLoaded("Main"));
+        var count = _manager.GetSceneLoadedCount();
+        _manager.LoadSceneSync("Main", LoadSceneMode.Additive);
+        Assert.Equal(count + 1, _manager.GetSceneLoadedCount());
 
-        manager.SetSceneActive("Town");
-        Assert.Same(manager.RetrieveLoadedSceneByName("Town"), Scenes.GetActiveScene());
-        manager.SetSceneActive("Nowhere");
-        Assert.Same(manager.RetrieveLoadedSceneByName("Town"), Scenes.GetActiveScene());
-        Assert.Empty(world.Errors);
+        _manager.SetSceneActive("Town");
+        Assert.Same(_manager.RetrieveLoadedSceneByName("Town"), Scenes.GetActiveScene());
+        _manager.SetSceneActive("Nowhere");
+        Assert.Same(_manager.RetrieveLoadedSceneByName("Town"), Scenes.GetActiveScene());
+        Assert.Empty(_world.Errors);
     }
 }

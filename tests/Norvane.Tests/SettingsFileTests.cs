@@ -1,14 +1,14 @@
-namespace Norvane.Tests;
-
 using Lacquerly.Engine;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests;
+
 public class SettingsFileTests : IDisposable
 {
-    readonly EngineWorld world = new();
+    readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     static SettingsFile Loaded(string text)
     {
@@ -47,7 +47,7 @@ public class SettingsFileTests : IDisposable
         var settings = Loaded("a:1\na:x\na:5");
         Assert.Equal(typeof(int), settings.settingsValues["a"].type);
         Assert.Equal("5", settings.settingsValues["a"].serializedValue);
-        Assert.Equal(new[] { "<SettingsFile>Unable to override setting a (not the same type)" }, world.Errors);
+        Assert.Equal(new[] { "<SettingsFile>Unable to override setting a (not the same type)" }, _world.Errors);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class SettingsFileTests : IDisposable
         {
             "<SettingsFile>Unable to add setting n already exist [Use override settings instead]",
             "<SettingsFile>Unable to add setting d type not valid (Double)",
-        }, world.Errors);
+        }, _world.Errors);
     }
 
     [Fact]
@@ -92,6 +92,6 @@ public class SettingsFileTests : IDisposable
         var settings = new SettingsFile();
         settings.LoadFromFile("absent.txt");
         Assert.Empty(settings.settingsValues);
-        Assert.Equal(new[] { "<SettingsFile>Unable to load settings file absent.txt" }, world.Errors);
+        Assert.Equal(new[] { "<SettingsFile>Unable to load settings file absent.txt" }, _world.Errors);
     }
 }

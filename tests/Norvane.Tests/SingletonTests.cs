@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using Lacquerly.Engine;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class SingletonTests : IDisposable
 {
@@ -23,9 +23,9 @@ public class SingletonTests : IDisposable
         protected override void SingleAwake() => awoken++;
     }
 
-    readonly EngineWorld world = new();
+    readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     static T Spawn<T>(string name, bool keep = true)
         where T : Component, new()
@@ -51,9 +51,9 @@ public class SingletonTests : IDisposable
         Assert.Equal(1, first.awoken);
         Assert.Equal(0, second.awoken);
         Assert.Equal(new[] { "<SingletonBehavior>Trying to create multiple instance of <Manager>\nLinked game object : [Second]" },
-            world.Warnings);
+            _world.Warnings);
 
-        world.host.Step();
+        _world.host.Step();
         Assert.True(second.IsDestroyed);
         Assert.False(second.sceneObject.IsDestroyed);
         Assert.True(Manager.IsValid());
@@ -76,7 +76,7 @@ public class SingletonTests : IDisposable
         {
             "<SingletonBehavior>Multiple component of " + typeof(Manager).FullName + " are added to the scene.\nSelected instance: A",
             "<SingletonBehavior>Trying to create multiple instance of <Manager>\nLinked game object : [B]",
-        }, world.Warnings);
+        }, _world.Warnings);
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public class SingletonTests : IDisposable
     {
         var manager = Spawn<Manager>("Doomed");
         EngineObject.Destroy(manager.sceneObject);
-        world.host.Step();
-        world.messages.Clear();
+        _world.host.Step();
+        _world.messages.Clear();
         Assert.False(Manager.IsValid());
-        Assert.Empty(world.messages);
+        Assert.Empty(_world.messages);
         Assert.Null(Manager.Instance);
-        Assert.Equal(new[] { "<SingletonBehavior>Trying to access a non instanciated singleton <Manager>" }, world.Warnings);
+        Assert.Equal(new[] { "<SingletonBehavior>Trying to access a non instanciated singleton <Manager>" }, _world.Warnings);
         Assert.Same(Spawn<Manager>("Next"), Manager.Instance);
     }
 
@@ -99,7 +99,7 @@ public class SingletonTests : IDisposable
         var first = Spawn<Manager>("First");
         var second = Spawn<Manager>("Second");
         second.DestroySingleton();
-        world.host.Step();
+        _world.host.Step();
         Assert.Equal(1, second.tornDown);
         Assert.True(second.IsDestroyed);
         Assert.Same(first, Manager.Instance);
@@ -117,7 +117,7 @@ public class SingletonTests : IDisposable
         Scenes.Register("Empty", _ => { });
         var manager = Spawn<Manager>("Kept", keep);
         Scenes.LoadScene("Empty");
-        world.host.Step();
+        _world.host.Step();
         Assert.Equal(keep, Manager.IsValid());
         Assert.Equal(keep, EngineObject.IsAlive(manager));
     }
@@ -130,8 +130,8 @@ public class SingletonTests : IDisposable
         Assert.Equal(1, first.awoken);
         Assert.Equal(0, second.awoken);
         Assert.Equal(new[] { "<SingleBehavior>Multiple component of " + typeof(Surface).FullName + " are added to the scene.\nSelected instance: Copy" },
-            world.Warnings);
-        world.host.Step();
+            _world.Warnings);
+        _world.host.Step();
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
     }
@@ -147,7 +147,7 @@ public class SingletonTests : IDisposable
         var manager = Spawn<Manager>("Manager");
         var surface = Spawn<Surface>("Bath");
         Spawn<Surface>("Copy");
-        world.messages.Clear();
+        _world.messages.Clear();
         Assert.True(Manager.TryGet(out var foundManager));
         Assert.Same(manager, foundManager);
         Assert.True(Surface.TryGet(out var foundSurface));
@@ -155,10 +155,10 @@ public class SingletonTests : IDisposable
 
         EngineObject.Destroy(manager.sceneObject);
         EngineObject.Destroy(surface.sceneObject);
-        world.host.Step();
+        _world.host.Step();
         Assert.False(Manager.TryGet(out _));
         Assert.False(Surface.TryGet(out _));
-        Assert.Empty(world.messages);
+        Assert.Empty(_world.messages);
 
         var next = Spawn<Surface>("Next");
         Assert.True(Surface.TryGet(out var nextSurface));

@@ -1,7 +1,7 @@
-namespace Norvane.Tests;
-
 using System.Runtime.CompilerServices;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class StackTraceTests
 {

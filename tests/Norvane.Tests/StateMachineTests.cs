@@ -1,8 +1,8 @@
-namespace Norvane.Tests;
-
 using System.Collections;
 using Norvane.Tests.Support;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class StateMachineTests
 {
@@ -23,23 +23,23 @@ public class StateMachineTests
 
     class Recorded : State
     {
-        Script script = null!;
+        Script _script = null!;
 
         public override void OnCreate(object? data)
         {
-            script = (Script)data!;
-            script.Hook(this, "create");
+            _script = (Script)data!;
+            _script.Hook(this, "create");
         }
 
-        public override void OnStart() => script.Hook(this, "start");
+        public override void OnStart() => _script.Hook(this, "start");
 
-        public override void OnUpdate() => script.Hook(this, "update");
+        public override void OnUpdate() => _script.Hook(this, "update");
 
-        public override void OnClosed() => script.Hook(this, "closed");
+        public override void OnClosed() => _script.Hook(this, "closed");
 
-        public override void OnSuspend() => script.Hook(this, "suspend");
+        public override void OnSuspend() => _script.Hook(this, "suspend");
 
-        public override void OnResume() => script.Hook(this, "resume");
+        public override void OnResume() => _script.Hook(this, "resume");
     }
 
     sealed class A : Recorded
@@ -50,116 +50,116 @@ public class StateMachineTests
     {
     }
 
-    readonly Script script = new();
-    readonly StateMachine machine = new();
+    readonly Script _script = new();
+    readonly StateMachine _machine = new();
 
     public StateMachineTests()
     {
-        machine.OnStateCreate += () => script.calls.Add("machine.create");
-        machine.OnStateStart += () => script.calls.Add("machine.start");
-        machine.OnStateClose += () => script.calls.Add("machine.close");
-        machine.OnStateEvent += name => script.calls.Add("event " + name);
+        _machine.OnStateCreate += () => _script.calls.Add("machine.create");
+        _machine.OnStateStart += () => _script.calls.Add("machine.start");
+        _machine.OnStateClose += () => _script.calls.Add("machine.close");
+        _machine.OnStateEvent += name => _script.calls.Add("event " + name);
     }
 
     List<string> Take()
     {
-        var taken = script.calls.ToList();
-        script.calls.Clear();
+        var taken = _script.calls.ToList();
+        _script.calls.Clear();
         return taken;
     }
 
     [Fact]
     public void HooksRunInTheirOrderAcrossAStatesLife()
     {
-        machine.SetCurrentState<A>(script);
+        _machine.SetCurrentState<A>(_script);
         Assert.Equal(new[] { "A.create", "machine.create" }, Take());
-        Assert.Equal(typeof(A), machine.GetCurrentStateType());
+        Assert.Equal(typeof(A), _machine.GetCurrentStateType());
 
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.start", "machine.start", "A.update" }, Take());
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.update" }, Take());
 
-        machine.SetCurrentState<B>(script);
+        _machine.SetCurrentState<B>(_script);
         Assert.Equal(new[] { "A.closed", "machine.close", "B.create", "machine.create" }, Take());
-        machine.CloseCurrentState();
+        _machine.CloseCurrentState();
         Assert.Equal(new[] { "B.closed", "machine.close" }, Take());
-        Assert.False(machine.HaveStateBinded());
-        Assert.Null(machine.GetCurrentStateType());
+        Assert.False(_machine.HaveStateBinded());
+        Assert.Null(_machine.GetCurrentStateType());
     }
 
     [Fact]
     public void AnEventRaisedInOnUpdateIsDeliveredAfterItInTheSameFrame()
     {
-        script.actions["A.update"] = state => state.RaiseEvent("EndPaint");
-        machine.SetCurrentState<A>(script);
+        _script.actions["A.update"] = state => state.RaiseEvent("EndPaint");
+        _machine.SetCurrentState<A>(_script);
         Take();
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.start", "machine.start", "A.update", "event EndPaint" }, Take());
     }
 
     [Fact]
     public void AnEventRaisedOutsideTheUpdateWaitsForTheEndOfTheNext()
     {
-        machine.SetCurrentState<A>(script);
-        machine.Update();
+        _machine.SetCurrentState<A>(_script);
+        _machine.Update();
         Take();
-        machine.currentState!.RaiseEvent("Tap");
+        _machine.currentState!.RaiseEvent("Tap");
         Assert.Empty(Take());
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.update", "event Tap" }, Take());
     }
 
     [Fact]
     public void AHandlerThatSwitchesStateDuringDelivery()
     {
-        script.actions["A.update"] = state => state.RaiseEvent("EndPaint");
-        script.actions["B.create"] = state => state.RaiseEvent("Entered");
-        machine.RegisterFilteredEvent("EndPaint", () => machine.SetCurrentState<B>(script));
-        machine.SetCurrentState<A>(script);
-        machine.Update();
+        _script.actions["A.update"] = state => state.RaiseEvent("EndPaint");
+        _script.actions["B.create"] = state => state.RaiseEvent("Entered");
+        _machine.RegisterFilteredEvent("EndPaint", () => _machine.SetCurrentState<B>(_script));
+        _machine.SetCurrentState<A>(_script);
+        _machine.Update();
         Assert.Equal(new[]
         {
             "A.create", "machine.create", "A.start", "machine.start", "A.update", "event EndPaint",
             "A.closed", "machine.close", "B.create", "machine.create", "event Entered",
         }, Take());
 
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "B.start", "machine.start", "B.update" }, Take());
-        Assert.Empty(machine.eventRaised);
-        Assert.False(machine.raisingEvents);
+        Assert.Empty(_machine.eventRaised);
+        Assert.False(_machine.raisingEvents);
     }
 
     [Fact]
     public void EventsOfClosingAndCreatingAreDeliveredAtTheChange()
     {
-        script.actions["A.closed"] = state => state.RaiseEvent("Left");
-        script.actions["B.create"] = state => state.RaiseEvent("Entered");
-        machine.SetCurrentState<A>(script);
+        _script.actions["A.closed"] = state => state.RaiseEvent("Left");
+        _script.actions["B.create"] = state => state.RaiseEvent("Entered");
+        _machine.SetCurrentState<A>(_script);
         Take();
-        machine.SetCurrentState<B>(script);
+        _machine.SetCurrentState<B>(_script);
         Assert.Equal(new[] { "A.closed", "machine.close", "event Left", "B.create", "event Entered", "machine.create" }, Take());
     }
 
     [Fact]
     public void AStateReplacedInTheSameFrameNeverStarts()
     {
-        machine.SetCurrentState<A>(script);
-        machine.SetCurrentState<B>(script);
-        machine.Update();
-        Assert.DoesNotContain("A.start", script.calls);
-        Assert.Equal(new[] { "B.start", "machine.start", "B.update" }, script.calls.TakeLast(3));
+        _machine.SetCurrentState<A>(_script);
+        _machine.SetCurrentState<B>(_script);
+        _machine.Update();
+        Assert.DoesNotContain("A.start", _script.calls);
+        Assert.Equal(new[] { "B.start", "machine.start", "B.update" }, _script.calls.TakeLast(3));
     }
 
     [Fact]
     public void AChangeRequestedFromOnStartStartsTheNewStateNextUpdate()
     {
-        script.actions["A.start"] = _ => machine.SetCurrentState<B>(script);
-        machine.SetCurrentState<A>(script);
-        machine.Update();
-        Assert.DoesNotContain("B.update", script.calls);
+        _script.actions["A.start"] = _ => _machine.SetCurrentState<B>(_script);
+        _machine.SetCurrentState<A>(_script);
+        _machine.Update();
+        Assert.DoesNotContain("B.update", _script.calls);
         Take();
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "B.start", "machine.start", "B.update" }, Take());
     }
 
@@ -168,20 +168,20 @@ public class StateMachineTests
     {
         var heard = new List<string>();
         StateMachine.FilteredEvent first = () => heard.Add("first");
-        machine.RegisterFilteredEvent("EndDip", first);
-        machine.RegisterFilteredEvent("EndDip", () => heard.Add("second"));
-        machine.RegisterFilteredEvent("enddip", () => heard.Add("lower"));
-        machine.UnregisterFilteredEvent("Nothing", first);
+        _machine.RegisterFilteredEvent("EndDip", first);
+        _machine.RegisterFilteredEvent("EndDip", () => heard.Add("second"));
+        _machine.RegisterFilteredEvent("enddip", () => heard.Add("lower"));
+        _machine.UnregisterFilteredEvent("Nothing", first);
 
-        machine.NotifyEvent(this, "EndDip");
-        machine.NotifyEvent(this, "Other");
-        machine.CallEvents();
+        _machine.NotifyEvent(this, "EndDip");
+        _machine.NotifyEvent(this, "Other");
+        _machine.CallEvents();
         Assert.Equal(new[] { "first", "second" }, heard);
         Assert.Equal(new[] { "event EndDip", "event Other" }, Take());
 
-        machine.UnregisterFilteredEvent("EndDip", first);
-        machine.NotifyEvent(this, "EndDip");
-        machine.CallEvents();
+        _machine.UnregisterFilteredEvent("EndDip", first);
+        _machine.NotifyEvent(this, "EndDip");
+        _machine.CallEvents();
         Assert.Equal(new[] { "first", "second", "second" }, heard);
     }
 
@@ -189,8 +189,8 @@ public class StateMachineTests
     public void ANameWithoutACallerIsReportedAndStillDelivered()
     {
         using var world = new EngineWorld();
-        machine.NotifyEvent(null, "Orphan");
-        machine.CallEvents();
+        _machine.NotifyEvent(null, "Orphan");
+        _machine.CallEvents();
         Assert.Equal(new[] { "<StateMachine>Notify event is called by another object than" }, world.Errors);
         Assert.Equal(new[] { "event Orphan" }, Take());
     }
@@ -207,40 +207,40 @@ public class StateMachineTests
     [Fact]
     public void TimedTasksStepOncePerUpdateBeforeOnUpdate()
     {
-        script.actions["A.start"] = state => state.StartTimedTask(Steps(script.calls, "t", 2));
-        machine.SetCurrentState<A>(script);
+        _script.actions["A.start"] = state => state.StartTimedTask(Steps(_script.calls, "t", 2));
+        _machine.SetCurrentState<A>(_script);
         Take();
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.start", "machine.start", "t1", "A.update" }, Take());
-        machine.Update();
-        machine.Update();
+        _machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "t2", "A.update", "A.update" }, Take());
-        Assert.Empty(machine.currentState!.currentTimedTasks);
+        Assert.Empty(_machine.currentState!.currentTimedTasks);
     }
 
     [Fact]
     public void TasksStartedOrStoppedByATaskAndTasksOfAClosedState()
     {
-        machine.SetCurrentState<A>(script);
-        var state = machine.currentState!;
-        var late = Steps(script.calls, "late", 5);
+        _machine.SetCurrentState<A>(_script);
+        var state = _machine.currentState!;
+        var late = Steps(_script.calls, "late", 5);
         IEnumerator Starter()
         {
             state.StartTimedTask(late);
             yield return null;
             state.StopTimedTask(late);
             yield return null;
-            machine.SetCurrentState<B>(script);
+            _machine.SetCurrentState<B>(_script);
             yield return null;
         }
         state.StartTimedTask(Starter());
-        state.StartTimedTask(Steps(script.calls, "after", 5));
-        machine.Update();
-        machine.Update();
+        state.StartTimedTask(Steps(_script.calls, "after", 5));
+        _machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.start", "machine.start", "after1", "A.update", "after2", "A.update" }, Take().Skip(2));
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "A.closed", "machine.close", "B.create", "machine.create" }, Take());
-        machine.Update();
+        _machine.Update();
         Assert.Equal(new[] { "B.start", "machine.start", "B.update" }, Take());
     }
 
@@ -248,19 +248,19 @@ public class StateMachineTests
     public void WhileSuspendedNothingRunsAndEventsWait()
     {
         var ticks = new List<string>();
-        script.actions["A.start"] = state => state.StartTimedTask(Steps(ticks, "t", 9));
-        machine.SetCurrentState<A>(script);
-        machine.Update();
-        machine.currentState!.SuspendState();
-        Assert.True(machine.stateSuspended);
-        machine.currentState.RaiseEvent("Later");
+        _script.actions["A.start"] = state => state.StartTimedTask(Steps(ticks, "t", 9));
+        _machine.SetCurrentState<A>(_script);
+        _machine.Update();
+        _machine.currentState!.SuspendState();
+        Assert.True(_machine.stateSuspended);
+        _machine.currentState.RaiseEvent("Later");
         Take();
-        machine.Update();
+        _machine.Update();
         Assert.Empty(Take());
         Assert.Equal(new[] { "t1" }, ticks);
 
-        machine.SetCurrentStateSuspended(false);
-        machine.Update();
+        _machine.SetCurrentStateSuspended(false);
+        _machine.Update();
         Assert.Equal(new[] { "A.resume", "A.update", "event Later" }, Take());
         Assert.Equal(new[] { "t1", "t2" }, ticks);
     }
@@ -268,11 +268,11 @@ public class StateMachineTests
     [Fact]
     public void WithoutAStateEveryOperationIsANoOp()
     {
-        machine.CloseCurrentState();
-        machine.Update();
-        machine.SetCurrentStateSuspended(true);
-        machine.SetCurrentStateSuspended(false);
-        machine.CallEvents();
+        _machine.CloseCurrentState();
+        _machine.Update();
+        _machine.SetCurrentStateSuspended(true);
+        _machine.SetCurrentStateSuspended(false);
+        _machine.CallEvents();
         Assert.Empty(Take());
     }
 }

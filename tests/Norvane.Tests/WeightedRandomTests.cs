@@ -1,7 +1,7 @@
-namespace Norvane.Tests;
-
 using Norvane.Utils;
 using Xunit;
+
+namespace Norvane.Tests;
 
 public class WeightedRandomTests
 {

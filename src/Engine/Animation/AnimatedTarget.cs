@@ -74,8 +74,8 @@ internal sealed class AnimatedTarget
         if (t is RectTransform rt) ApplyRect(rt);
         if (_graphic != null && AnyKeyed(AnimatedProperty.ColorR, 4))
         {
-            var colour = Color.FromVector4(Read4(AnimatedProperty.ColorR));
-            if (_graphic.color != colour) _graphic.color = colour;
+            var color = Color.FromVector4(Read4(AnimatedProperty.ColorR));
+            if (_graphic.color != color) _graphic.color = color;
         }
         if (_group != null && _keyed[(int)AnimatedProperty.CanvasGroupAlpha])
             _group.alpha = _values[(int)AnimatedProperty.CanvasGroupAlpha];

@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] data;
+    private readonly float[] _data;
 
     private AudioClip(string name, int samples, int channels, int frequency)
     {
@@ -14,7 +14,7 @@ public sealed class AudioClip
         this.samples = samples;
         this.channels = channels;
         this.frequency = frequency;
-        data = new float[samples * channels];
+        _data = new float[samples * channels];
     }
 
     public string name { get; set; }
@@ -23,7 +23,7 @@ public sealed class AudioClip
     public int frequency { get; }
     public float length => (float)samples / frequency;
 
-    internal ReadOnlySpan<float> frames => data;
+    internal ReadOnlySpan<float> frames => _data;
 
     /// <summary>A silent clip of <paramref name="lengthSamples"/> frames; fill it with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)
@@ -39,7 +39,7 @@ public sealed class AudioClip
     public bool SetData(ReadOnlySpan<float> source, int offsetSamples)
     {
         if (!Fits(source.Length, offsetSamples)) return false;
-        source.CopyTo(data.AsSpan(offsetSamples * channels));
+        source.CopyTo(_data.AsSpan(offsetSamples * channels));
         return true;
     }
 
@@ -47,12 +47,12 @@ public sealed class AudioClip
     public bool GetData(Span<float> destination, int offsetSamples)
     {
         if (!Fits(destination.Length, offsetSamples)) return false;
-        data.AsSpan(offsetSamples * channels, destination.Length).CopyTo(destination);
+        _data.AsSpan(offsetSamples * channels, destination.Length).CopyTo(destination);
         return true;
     }
 
     private bool Fits(int count, int offsetSamples) =>
-        offsetSamples >= 0 && count % channels == 0 && offsetSamples * channels + count <= data.Length;
+        offsetSamples >= 0 && count % channels == 0 && offsetSamples * channels + count <= _data.Length;
 
     public override string ToString() => name;
 }

@@ -7,7 +7,7 @@ public sealed class AudioMixerGroup
 {
     // Written on the main thread, read by the audio thread: a float store is atomic, and a change
     // reaching the mix one buffer late is inaudible.
-    private volatile float linearGain = 1;
+    private volatile float _linearGain = 1;
 
     internal AudioMixerGroup(string name, AudioMixer audioMixer, AudioMixerGroup? parent)
     {
@@ -28,14 +28,14 @@ public sealed class AudioMixerGroup
     internal void SetVolume(float decibels)
     {
         volumeDecibels = decibels;
-        linearGain = Decibels.ToGain(decibels);
+        _linearGain = Decibels.ToGain(decibels);
     }
 
     /// <summary>The product of this group's gain and its parents'.</summary>
     internal float EffectiveGain()
     {
         float gain = 1;
-        for (var g = this; g is not null; g = g.parent) gain *= g.linearGain;
+        for (var g = this; g is not null; g = g.parent) gain *= g._linearGain;
         return gain;
     }
 

@@ -7,8 +7,8 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class AudioRenderer
 {
-    private readonly object gate = new();
-    private readonly List<AudioVoice> voices = [];
+    private readonly object _gate = new();
+    private readonly List<AudioVoice> _voices = [];
 
     public AudioRenderer(int sampleRate)
     {
@@ -20,12 +20,12 @@ internal sealed class AudioRenderer
 
     public int activeVoiceCount
     {
-        get { lock (gate) return voices.Count; }
+        get { lock (_gate) return _voices.Count; }
     }
 
     public void Start(AudioVoice voice, AudioClip clip, double startPosition, double delaySeconds)
     {
-        lock (gate)
+        lock (_gate)
         {
             voice.clip = clip;
             voice.position = Math.Clamp(startPosition, 0, clip.samples);
@@ -33,33 +33,33 @@ internal sealed class AudioRenderer
             voice.paused = false;
             voice.lastGain = -1;
             voice.active = true;
-            if (!voices.Contains(voice)) voices.Add(voice);
+            if (!_voices.Contains(voice)) _voices.Add(voice);
         }
     }
 
     public void Stop(AudioVoice voice)
     {
-        lock (gate)
+        lock (_gate)
         {
             voice.active = false;
-            voices.Remove(voice);
+            _voices.Remove(voice);
         }
     }
 
     /// <summary>Moves a voice's read position (the source's <c>time</c>) under the lock.</summary>
     public void Seek(AudioVoice voice, double position)
     {
-        lock (gate) voice.position = Math.Clamp(position, 0, voice.clip?.samples ?? 0);
+        lock (_gate) voice.position = Math.Clamp(position, 0, voice.clip?.samples ?? 0);
     }
 
     /// <summary>Overwrites <paramref name="output"/> with the mix of the next frames and advances every voice.</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
-        lock (gate)
+        lock (_gate)
         {
-            for (int v = voices.Count - 1; v >= 0; v--)
-                if (!Mix(voices[v], output)) Finish(v);
+            for (int v = _voices.Count - 1; v >= 0; v--)
+                if (!Mix(_voices[v], output)) Finish(v);
         }
         foreach (ref float sample in output) sample = Math.Clamp(sample, -1f, 1f);
     }
@@ -67,17 +67,17 @@ internal sealed class AudioRenderer
     /// <summary>Advances every voice as if <paramref name="frames"/> had been mixed and played, without mixing: the silent device.</summary>
     public void Advance(int frames)
     {
-        lock (gate)
+        lock (_gate)
         {
-            for (int v = voices.Count - 1; v >= 0; v--)
-                if (!Skip(voices[v], frames)) Finish(v);
+            for (int v = _voices.Count - 1; v >= 0; v--)
+                if (!Skip(_voices[v], frames)) Finish(v);
         }
     }
 
     private void Finish(int index)
     {
-        voices[index].active = false;
-        voices.RemoveAt(index);
+        _voices[index].active = false;
+        _voices.RemoveAt(index);
     }
 
     private double Step(AudioVoice voice, AudioClip clip) =>

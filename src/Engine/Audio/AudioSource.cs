@@ -7,67 +7,67 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    [NotCloned] private AudioVoice? voiceState;
-    private AudioClip? clipValue;
-    private float volumeValue = 1;
-    private float pitchValue = 1;
-    private bool loopValue;
-    private AudioMixerGroup? groupValue;
+    [NotCloned] private AudioVoice? _voiceState;
+    private AudioClip? _clipValue;
+    private float _volumeValue = 1;
+    private float _pitchValue = 1;
+    private bool _loopValue;
+    private AudioMixerGroup? _groupValue;
 
     public bool playOnAwake = true;
 
     public AudioClip? clip
     {
-        get => clipValue;
+        get => _clipValue;
         set
         {
-            if (value == clipValue) return;
+            if (value == _clipValue) return;
             Stop();
-            clipValue = value;
+            _clipValue = value;
         }
     }
 
     /// <summary>0 (silent) to 1.</summary>
     public float volume
     {
-        get => volumeValue;
-        set => voice.volume = volumeValue = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+        get => _volumeValue;
+        set => voice.volume = _volumeValue = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
     }
 
     /// <summary>Playback speed: 1 as recorded, 2 an octave up; 0 to 3.</summary>
     public float pitch
     {
-        get => pitchValue;
-        set => voice.pitch = pitchValue = float.IsNaN(value) ? 1 : Math.Clamp(value, 0, 3);
+        get => _pitchValue;
+        set => voice.pitch = _pitchValue = float.IsNaN(value) ? 1 : Math.Clamp(value, 0, 3);
     }
 
     public bool loop
     {
-        get => loopValue;
-        set => voice.loop = loopValue = value;
+        get => _loopValue;
+        set => voice.loop = _loopValue = value;
     }
 
     public AudioMixerGroup? outputAudioMixerGroup
     {
-        get => groupValue;
-        set => voice.group = groupValue = value;
+        get => _groupValue;
+        set => voice.group = _groupValue = value;
     }
 
-    public bool isPlaying => voiceState is { active: true, paused: false };
+    public bool isPlaying => _voiceState is { active: true, paused: false };
 
     /// <summary>The play position in seconds of the clip.</summary>
     public float time
     {
-        get => clipValue is null || voiceState is null ? 0 : (float)(voiceState.position / clipValue.frequency);
+        get => _clipValue is null || _voiceState is null ? 0 : (float)(_voiceState.position / _clipValue.frequency);
         set
         {
-            if (clipValue is not null && renderer is { } r) r.Seek(voice, value * (double)clipValue.frequency);
+            if (_clipValue is not null && renderer is { } r) r.Seek(voice, value * (double)_clipValue.frequency);
         }
     }
 
-    private AudioVoice voice => voiceState ??= new AudioVoice
+    private AudioVoice voice => _voiceState ??= new AudioVoice
     {
-        volume = volumeValue, pitch = pitchValue, loop = loopValue, group = groupValue,
+        volume = _volumeValue, pitch = _pitchValue, loop = _loopValue, group = _groupValue,
     };
 
     private static AudioRenderer? renderer => AudioSystem.current?.renderer;
@@ -77,28 +77,28 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts from the beginning after <paramref name="delay"/> seconds of real (audio) time.</summary>
     public void PlayDelayed(float delay)
     {
-        if (clipValue is null) return;
+        if (_clipValue is null) return;
         if (!isActiveAndEnabled)
         {
             Debug.LogWarning("Can not play a disabled audio source", this);
             return;
         }
-        renderer?.Start(voice, clipValue, 0, delay);
+        renderer?.Start(voice, _clipValue, 0, delay);
     }
 
     public void Stop()
     {
-        if (voiceState is { active: true }) renderer?.Stop(voiceState);
+        if (_voiceState is { active: true }) renderer?.Stop(_voiceState);
     }
 
     public void Pause()
     {
-        if (voiceState is not null) voiceState.paused = true;
+        if (_voiceState is not null) _voiceState.paused = true;
     }
 
     public void UnPause()
     {
-        if (voiceState is not null) voiceState.paused = false;
+        if (_voiceState is not null) _voiceState.paused = false;
     }
 
     protected override void OnEnable()

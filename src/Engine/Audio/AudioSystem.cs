@@ -9,17 +9,17 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    public const int outputSampleRate = 44100;
+    public const int OutputSampleRate = 44100;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> systems = new();
+    private static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> _systems = new();
 
-    private readonly EngineRuntime runtime;
-    private bool disposed;
+    private readonly EngineRuntime _runtime;
+    private bool _disposed;
 
     private AudioSystem(EngineRuntime runtime, Func<AudioRenderer, IAudioDevice> openDevice)
     {
-        this.runtime = runtime;
-        renderer = new AudioRenderer(outputSampleRate);
+        _runtime = runtime;
+        renderer = new AudioRenderer(OutputSampleRate);
         device = openDevice(renderer);
         runtime.AddPhaseHandler(FramePhase.BeginFrame, Update);
         runtime.quitting += Dispose;
@@ -33,17 +33,17 @@ public sealed class AudioSystem : IDisposable
     public int playingSourceCount => renderer.activeVoiceCount;
 
     /// <summary>The audio of the runtime on this thread, or null when no engine runs here.</summary>
-    public static AudioSystem? current => EngineRuntime.Current is { } runtime ? For(runtime) : null;
+    public static AudioSystem? current => EngineRuntime.current is { } runtime ? For(runtime) : null;
 
     public static AudioSystem For(EngineRuntime runtime) =>
-        systems.GetValue(runtime, r => new AudioSystem(r, renderer => new SilentAudioDevice(renderer)));
+        _systems.GetValue(runtime, r => new AudioSystem(r, renderer => new SilentAudioDevice(renderer)));
 
     /// <summary>Gives <paramref name="runtime"/> its device, replacing (and closing) any it had.</summary>
     internal static AudioSystem Install(EngineRuntime runtime, Func<AudioRenderer, IAudioDevice> openDevice)
     {
-        if (systems.TryGetValue(runtime, out var old)) old.Dispose();
+        if (_systems.TryGetValue(runtime, out var old)) old.Dispose();
         var system = new AudioSystem(runtime, openDevice);
-        systems.AddOrUpdate(runtime, system);
+        _systems.AddOrUpdate(runtime, system);
         return system;
     }
 
@@ -51,10 +51,10 @@ public sealed class AudioSystem : IDisposable
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        runtime.RemovePhaseHandler(FramePhase.BeginFrame, Update);
-        runtime.quitting -= Dispose;
+        if (_disposed) return;
+        _disposed = true;
+        _runtime.RemovePhaseHandler(FramePhase.BeginFrame, Update);
+        _runtime.quitting -= Dispose;
         device.Dispose();
     }
 }

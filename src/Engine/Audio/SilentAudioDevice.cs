@@ -6,12 +6,12 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly AudioRenderer renderer;
-    private double owedFrames;
+    private readonly AudioRenderer _renderer;
+    private double _owedFrames;
 
     public SilentAudioDevice(AudioRenderer renderer)
     {
-        this.renderer = renderer;
+        _renderer = renderer;
     }
 
     public string description => "silent";
@@ -19,10 +19,10 @@ internal sealed class SilentAudioDevice : IAudioDevice
 
     public void Update(float unscaledDeltaTime)
     {
-        owedFrames += Math.Max(0, unscaledDeltaTime) * renderer.sampleRate;
-        int frames = (int)owedFrames;
-        owedFrames -= frames;
-        if (frames > 0) renderer.Advance(frames);
+        _owedFrames += Math.Max(0, unscaledDeltaTime) * _renderer.sampleRate;
+        int frames = (int)_owedFrames;
+        _owedFrames -= frames;
+        if (frames > 0) _renderer.Advance(frames);
     }
 
     public void Dispose()

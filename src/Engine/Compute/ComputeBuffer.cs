@@ -9,7 +9,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
 {
-    float[] data;
+    float[] _data;
 
     public ComputeBuffer(int count, int stride, ComputeBufferType type = ComputeBufferType.Default)
     {
@@ -19,8 +19,8 @@ public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
         this.count = count;
         this.stride = stride;
         this.type = type;
-        data = GC.AllocateArray<float>(count * (stride / sizeof(float)), pinned: true);
-        pointer = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(data));
+        _data = GC.AllocateArray<float>(count * (stride / sizeof(float)), pinned: true);
+        pointer = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_data));
     }
 
     public int count { get; }
@@ -33,9 +33,9 @@ public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
     internal float* pointer { get; private set; }
 
     /// <summary>The contents as floats; empty once released.</summary>
-    internal Span<float> floats => data;
+    internal Span<float> floats => _data;
 
-    public ReadOnlySpan<float> GetShaderData() => data;
+    public ReadOnlySpan<float> GetShaderData() => _data;
 
     public bool IsValid() => pointer != null;
 
@@ -66,7 +66,7 @@ public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
 
     public void Release()
     {
-        data = [];
+        _data = [];
         pointer = null;
     }
 
@@ -74,5 +74,5 @@ public sealed unsafe class ComputeBuffer : IShaderBuffer, IDisposable
 
     internal void MarkWritten() => version++;
 
-    Span<float> Live() => pointer != null ? data : throw new ObjectDisposedException(nameof(ComputeBuffer), "The compute buffer was released.");
+    Span<float> Live() => pointer != null ? _data : throw new ObjectDisposedException(nameof(ComputeBuffer), "The compute buffer was released.");
 }

@@ -27,30 +27,30 @@ public sealed class ComputeDevice : IDisposable
     const int ClaimStride = 16;
     // Most steps of a Jacobi block: deeper blocks wait less often; past this the waits saved no longer show.
     const int BlockSteps = 16;
-    static readonly long SpinTicks = Stopwatch.Frequency / 5000;
-    static ComputeDevice? shared;
-    static readonly Lock sharedGate = new();
+    static readonly long _spinTicks = Stopwatch.Frequency / 5000;
+    static ComputeDevice? _shared;
+    static readonly Lock _sharedGate = new();
 
-    readonly Thread[] workers;
-    readonly long[] claims;
-    readonly Lock dispatchGate = new();
-    readonly object sleepGate = new();
-    Job job;
-    long jobGeneration;
-    Signals signals;
-    volatile bool stopping;
+    readonly Thread[] _workers;
+    readonly long[] _claims;
+    readonly Lock _dispatchGate = new();
+    readonly object _sleepGate = new();
+    Job _job;
+    long _jobGeneration;
+    Signals _signals;
+    volatile bool _stopping;
 
     public ComputeDevice(int threads)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(threads);
         threadCount = threads;
-        workers = new Thread[threads - 1];
-        claims = new long[threads * ClaimStride];
-        for (int i = 0; i < workers.Length; i++)
+        _workers = new Thread[threads - 1];
+        _claims = new long[threads * ClaimStride];
+        for (int i = 0; i < _workers.Length; i++)
         {
             int home = i + 1;
-            workers[i] = new Thread(() => WorkerLoop(home)) { IsBackground = true, Name = $"Compute worker {home}" };
-            workers[i].Start();
+            _workers[i] = new Thread(() => WorkerLoop(home)) { IsBackground = true, Name = $"Compute worker {home}" };
+            _workers[i].Start();
         }
     }
 
@@ -62,13 +62,13 @@ public sealed class ComputeDevice : IDisposable
     {
         get
         {
-            lock (sharedGate)
-                return shared ??= new ComputeDevice(Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, maxThreads)));
+            lock (_sharedGate)
+                return _shared ??= new ComputeDevice(Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, maxThreads)));
         }
         set
         {
-            lock (sharedGate)
-                shared = value;
+            lock (_sharedGate)
+                _shared = value;
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class ComputeDevice : IDisposable
     {
         if (rows <= 0 || steps <= 0)
             return;
-        int bands = cells < InlineCellLimit || workers.Length == 0 ? 1 : Math.Min(threadCount, rows);
+        int bands = cells < InlineCellLimit || _workers.Length == 0 ? 1 : Math.Min(threadCount, rows);
         if (bands == 1)
         {
             if (steps == 1)
@@ -93,7 +93,7 @@ public sealed class ComputeDevice : IDisposable
                     kernel.Execute(0, rows, step);
             return;
         }
-        lock (dispatchGate)
+        lock (_dispatchGate)
         {
             if (steps == 1)
             {
@@ -118,23 +118,23 @@ public sealed class ComputeDevice : IDisposable
 
     void RunParallel(in Job next)
     {
-        long generation = Volatile.Read(ref signals.generation) + 1;
+        long generation = Volatile.Read(ref _signals.generation) + 1;
         // A late worker reads the job between two reads of its generation (see TakeChunks), so the
         // generation is withdrawn while the fields change. The count of finished bands is reset before the
         // job is published: a worker late from the last dispatch can take a band of this one the moment its
         // generation appears, and a reset after that could wipe the band's report and leave this thread
         // waiting for it for ever.
-        Interlocked.Exchange(ref jobGeneration, -1);
-        job = next;
-        Volatile.Write(ref signals.done, 0);
-        Volatile.Write(ref jobGeneration, generation);
-        Interlocked.Exchange(ref signals.generation, generation);
-        if (Volatile.Read(ref signals.sleepers) > 0)
-            lock (sleepGate)
-                Monitor.PulseAll(sleepGate);
+        Interlocked.Exchange(ref _jobGeneration, -1);
+        _job = next;
+        Volatile.Write(ref _signals.done, 0);
+        Volatile.Write(ref _jobGeneration, generation);
+        Interlocked.Exchange(ref _signals.generation, generation);
+        if (Volatile.Read(ref _signals.sleepers) > 0)
+            lock (_sleepGate)
+                Monitor.PulseAll(_sleepGate);
         TakeChunks(0);
         var spinner = new SpinWait();
-        while (Volatile.Read(ref signals.done) != next.chunks)
+        while (Volatile.Read(ref _signals.done) != next.chunks)
             spinner.SpinOnce(-1);
     }
 
@@ -144,9 +144,9 @@ public sealed class ComputeDevice : IDisposable
     /// </summary>
     void TakeChunks(int home)
     {
-        long generation = Volatile.Read(ref jobGeneration);
-        var current = job;
-        if (generation <= 0 || Volatile.Read(ref jobGeneration) != generation || current.kernel == null)
+        long generation = Volatile.Read(ref _jobGeneration);
+        var current = _job;
+        if (generation <= 0 || Volatile.Read(ref _jobGeneration) != generation || current.kernel == null)
             return;
         int completed = 0;
         for (int i = 0; i < current.chunks; i++)
@@ -158,13 +158,13 @@ public sealed class ComputeDevice : IDisposable
             completed++;
         }
         if (completed > 0)
-            Interlocked.Add(ref signals.done, completed);
+            Interlocked.Add(ref _signals.done, completed);
     }
 
     /// <summary>Marks a band taken for this dispatch; claims only move forward, so a late thread cannot undo a newer one.</summary>
     bool Claim(int chunk, long generation)
     {
-        ref long claim = ref claims[chunk * ClaimStride];
+        ref long claim = ref _claims[chunk * ClaimStride];
         long seen = Volatile.Read(ref claim);
         return seen < generation && Interlocked.CompareExchange(ref claim, generation, seen) == seen;
     }
@@ -175,18 +175,18 @@ public sealed class ComputeDevice : IDisposable
         while (true)
         {
             seen = AwaitGeneration(seen);
-            if (stopping)
+            if (_stopping)
                 return;
             TakeChunks(home);
         }
     }
 
-    long Generation() => Volatile.Read(ref signals.generation);
+    long Generation() => Volatile.Read(ref _signals.generation);
 
     long AwaitGeneration(long seen)
     {
-        long deadline = Stopwatch.GetTimestamp() + SpinTicks;
-        while (Generation() == seen && !stopping)
+        long deadline = Stopwatch.GetTimestamp() + _spinTicks;
+        while (Generation() == seen && !_stopping)
         {
             if (Stopwatch.GetTimestamp() < deadline)
             {
@@ -200,19 +200,19 @@ public sealed class ComputeDevice : IDisposable
 
     void Sleep(long seen)
     {
-        Interlocked.Increment(ref signals.sleepers);
-        lock (sleepGate)
-            while (Generation() == seen && !stopping)
-                Monitor.Wait(sleepGate);
-        Interlocked.Decrement(ref signals.sleepers);
+        Interlocked.Increment(ref _signals.sleepers);
+        lock (_sleepGate)
+            while (Generation() == seen && !_stopping)
+                Monitor.Wait(_sleepGate);
+        Interlocked.Decrement(ref _signals.sleepers);
     }
 
     public void Dispose()
     {
-        stopping = true;
-        lock (sleepGate)
-            Monitor.PulseAll(sleepGate);
-        foreach (var worker in workers)
+        _stopping = true;
+        lock (_sleepGate)
+            Monitor.PulseAll(_sleepGate);
+        foreach (var worker in _workers)
             worker.Join();
     }
 

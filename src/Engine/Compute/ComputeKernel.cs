@@ -11,18 +11,18 @@ namespace Lacquerly.Engine;
 /// </summary>
 public abstract class ComputeKernel
 {
-    readonly string[] bufferNames;
-    readonly bool[] written;
-    readonly ComputeBuffer?[] bound;
+    readonly string[] _bufferNames;
+    readonly bool[] _written;
+    readonly ComputeBuffer?[] _bound;
 
     /// <param name="buffers">The binding names; a name ending in "Out", or listed in <paramref name="outputs"/>, is written.</param>
     protected ComputeKernel(ComputeProgram program, string name, string[] buffers, params string[] outputs)
     {
         this.program = program;
         this.name = name;
-        bufferNames = buffers;
-        bound = new ComputeBuffer?[buffers.Length];
-        written = buffers.Select(b => b.EndsWith("Out", StringComparison.Ordinal) || outputs.Contains(b)).ToArray();
+        _bufferNames = buffers;
+        _bound = new ComputeBuffer?[buffers.Length];
+        _written = buffers.Select(b => b.EndsWith("Out", StringComparison.Ordinal) || outputs.Contains(b)).ToArray();
     }
 
     public string name { get; }
@@ -49,23 +49,23 @@ public abstract class ComputeKernel
 
     /// <summary>The buffer bound to binding <paramref name="slot"/> (its index in the constructor's list).</summary>
     protected ComputeBuffer Buffer(int slot) =>
-        bound[slot] is { } buffer && buffer.IsValid()
+        _bound[slot] is { } buffer && buffer.IsValid()
             ? buffer
-            : throw new InvalidOperationException($"Kernel '{name}' of '{program.name}' has no live buffer bound to '{bufferNames[slot]}'.");
+            : throw new InvalidOperationException($"Kernel '{name}' of '{program.name}' has no live buffer bound to '{_bufferNames[slot]}'.");
 
     internal bool Bind(string bufferName, ComputeBuffer buffer)
     {
-        int slot = Array.IndexOf(bufferNames, bufferName);
+        int slot = Array.IndexOf(_bufferNames, bufferName);
         if (slot < 0)
             return false;
-        bound[slot] = buffer;
+        _bound[slot] = buffer;
         return true;
     }
 
     internal void MarkOutputsWritten(int steps)
     {
-        for (int i = 0; i < bound.Length; i++)
-            if (written[i] || (steps > 1 && bufferNames[i] == alternatingInput))
-                bound[i]?.MarkWritten();
+        for (int i = 0; i < _bound.Length; i++)
+            if (_written[i] || (steps > 1 && _bufferNames[i] == alternatingInput))
+                _bound[i]?.MarkWritten();
     }
 }

@@ -9,22 +9,22 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class ComputeProgram
 {
-    readonly Func<ComputeProgram, ComputeKernel>[] factories;
-    readonly ComputeKernel[] kernels;
-    readonly Dictionary<string, int> uniformIds = new(StringComparer.Ordinal);
-    readonly List<Vector4> floatValues = [];
-    readonly List<Int4> intValues = [];
+    readonly Func<ComputeProgram, ComputeKernel>[] _factories;
+    readonly ComputeKernel[] _kernels;
+    readonly Dictionary<string, int> _uniformIds = new(StringComparer.Ordinal);
+    readonly List<Vector4> _floatValues = [];
+    readonly List<Int4> _intValues = [];
 
     public ComputeProgram(string name, params Func<ComputeProgram, ComputeKernel>[] kernelFactories)
     {
         this.name = name;
-        factories = kernelFactories;
-        kernels = kernelFactories.Select(make => make(this)).ToArray();
+        _factories = kernelFactories;
+        _kernels = kernelFactories.Select(make => make(this)).ToArray();
     }
 
     public string name { get; }
     public ComputeDevice device { get; set; } = ComputeDevice.Default;
-    public int kernelCount => kernels.Length;
+    public int kernelCount => _kernels.Length;
 
     /// <summary>Raised after every dispatch with the kernel index.</summary>
     public event Action<int>? dispatched;
@@ -32,12 +32,12 @@ public sealed class ComputeProgram
     /// <summary>A program with the same kernels and uniform values, and no bindings of its own yet.</summary>
     public ComputeProgram Copy()
     {
-        var copy = new ComputeProgram(name, factories) { device = device };
-        foreach (var (uniform, id) in uniformIds)
+        var copy = new ComputeProgram(name, _factories) { device = device };
+        foreach (var (uniform, id) in _uniformIds)
         {
             int copyId = copy.PropertyToID(uniform);
-            copy.floatValues[copyId] = floatValues[id];
-            copy.intValues[copyId] = intValues[id];
+            copy._floatValues[copyId] = _floatValues[id];
+            copy._intValues[copyId] = _intValues[id];
         }
         return copy;
     }
@@ -58,36 +58,36 @@ public sealed class ComputeProgram
     /// <summary>The slot of a uniform name, made on first use; kernels look their uniforms up once.</summary>
     public int PropertyToID(string uniform)
     {
-        if (uniformIds.TryGetValue(uniform, out int id))
+        if (_uniformIds.TryGetValue(uniform, out int id))
             return id;
-        id = floatValues.Count;
-        uniformIds.Add(uniform, id);
-        floatValues.Add(Vector4.Zero);
-        intValues.Add(default);
+        id = _floatValues.Count;
+        _uniformIds.Add(uniform, id);
+        _floatValues.Add(Vector4.Zero);
+        _intValues.Add(default);
         return id;
     }
 
-    public void SetFloat(string uniform, float value) => floatValues[PropertyToID(uniform)] = new Vector4(value, 0, 0, 0);
-    public void SetVector(string uniform, Vector4 value) => floatValues[PropertyToID(uniform)] = value;
-    public void SetInt(string uniform, int value) => intValues[PropertyToID(uniform)] = new Int4(value, 0, 0, 0);
+    public void SetFloat(string uniform, float value) => _floatValues[PropertyToID(uniform)] = new Vector4(value, 0, 0, 0);
+    public void SetVector(string uniform, Vector4 value) => _floatValues[PropertyToID(uniform)] = value;
+    public void SetInt(string uniform, int value) => _intValues[PropertyToID(uniform)] = new Int4(value, 0, 0, 0);
     public void SetBool(string uniform, bool value) => SetInt(uniform, value ? 1 : 0);
 
     /// <summary>Sets up to four floats of a vector uniform (a float pair is two of them).</summary>
     public void SetFloats(string uniform, params ReadOnlySpan<float> values)
     {
-        floatValues[PropertyToID(uniform)] = new Vector4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
+        _floatValues[PropertyToID(uniform)] = new Vector4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
     }
 
     /// <summary>Sets up to four ints of a vector uniform (an integer pair is two of them).</summary>
     public void SetInts(string uniform, params ReadOnlySpan<int> values)
     {
-        intValues[PropertyToID(uniform)] = new Int4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
+        _intValues[PropertyToID(uniform)] = new Int4(At(values, 0), At(values, 1), At(values, 2), At(values, 3));
     }
 
-    public float GetFloat(int id) => floatValues[id].X;
-    public Vector4 GetVector(int id) => floatValues[id];
-    public int GetInt(int id) => intValues[id].x;
-    public Int4 GetInts(int id) => intValues[id];
+    public float GetFloat(int id) => _floatValues[id].X;
+    public Vector4 GetVector(int id) => _floatValues[id];
+    public int GetInt(int id) => _intValues[id].x;
+    public Int4 GetInts(int id) => _intValues[id];
     public float GetFloat(string uniform) => GetFloat(PropertyToID(uniform));
     public Vector4 GetVector(string uniform) => GetVector(PropertyToID(uniform));
     public int GetInt(string uniform) => GetInt(PropertyToID(uniform));
@@ -125,10 +125,10 @@ public sealed class ComputeProgram
 
     static T At<T>(ReadOnlySpan<T> values, int index) where T : struct => index < values.Length ? values[index] : default;
 
-    int IndexOf(string kernelName) => Array.FindIndex(kernels, k => k.name == kernelName);
+    int IndexOf(string kernelName) => Array.FindIndex(_kernels, k => k.name == kernelName);
 
     ComputeKernel Kernel(int index) =>
-        (uint)index < (uint)kernels.Length
-            ? kernels[index]
+        (uint)index < (uint)_kernels.Length
+            ? _kernels[index]
             : throw new ArgumentOutOfRangeException(nameof(index), $"Compute program '{name}' has no kernel {index}.");
 }

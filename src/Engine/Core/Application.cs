@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>The running application: frame-rate target, focus and pause, quitting, and where data lives.</summary>
 public static class Application
 {
-    private static EngineRuntime? runtime => EngineRuntime.Current;
+    private static EngineRuntime? runtime => EngineRuntime.current;
 
     public static int targetFrameRate
     {

@@ -53,7 +53,7 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var task = new TimedTask(this, routine);
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.current;
         if (!live || runtime == null)
         {
             Debug.LogWarning($"Timed task not started: \"{name}\" ({GetType().Name}) is inactive.");
@@ -103,7 +103,7 @@ public abstract class Behaviour : Component
     internal override void EngineSetLive(bool value)
     {
         if (live == value || !_enabled && value) return;
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.current;
         live = value;
         if (value)
         {

@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// <summary>What the frame loop needs to know about a behaviour type: its execution order and which hooks it overrides.</summary>
 internal sealed class BehaviourTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> _cache = new();
 
     private BehaviourTypeInfo(Type type)
     {
@@ -27,7 +27,7 @@ internal sealed class BehaviourTypeInfo
     public bool hasFocus { get; }
     public bool hasQuit { get; }
 
-    public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
+    public static BehaviourTypeInfo Get(Type type) => _cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
 
     public static int OrderOf(Component c) => c is Behaviour ? Get(c.GetType()).order : int.MinValue;
 

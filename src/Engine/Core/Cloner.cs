@@ -12,8 +12,8 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-    private static readonly HashSet<Type> s_engineBases =
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+    private static readonly HashSet<Type> _engineBases =
         [typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(SceneObject)];
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
@@ -69,7 +69,7 @@ internal static class Cloner
     private static void Place(SceneObject root, SceneObject source, Transform? parent, bool worldPositionStays,
         Vector3? position, Quaternion? rotation)
     {
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.current;
         var rootTransform = root.transformComponent;
         var sourceTransform = source.transformComponent;
         Scene? scene;
@@ -150,10 +150,10 @@ internal static class Cloner
 
     private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current != null && !s_engineBases.Contains(current); current = current.BaseType)
+        for (var current = t; current != null && !_engineBases.Contains(current); current = current.BaseType)
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return fields.ToArray();
     });

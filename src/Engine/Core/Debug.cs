@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>The console log. Every message also reaches <see cref="messageLogged"/>, which tests and overlays listen to.</summary>
 public static class Debug
 {
-    private static readonly Lock s_lock = new();
+    private static readonly Lock _lock = new();
 
     public static event Action<LogType, string>? messageLogged;
 
@@ -23,7 +23,7 @@ public static class Debug
     {
         string text = message?.ToString() ?? "Null";
         if (context != null) text += $" [{context.name}]";
-        lock (s_lock)
+        lock (_lock)
         {
             if (writeToConsole)
             {

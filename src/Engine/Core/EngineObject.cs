@@ -8,9 +8,9 @@ namespace Lacquerly.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int s_nextId;
+    private static int _nextId;
 
-    private int _instanceId = Interlocked.Increment(ref s_nextId);
+    private int _instanceId = Interlocked.Increment(ref _nextId);
     internal bool destroyed;
     internal bool destroyPending;
 
@@ -26,7 +26,7 @@ public abstract class EngineObject
     internal EngineObject CloneShallow()
     {
         var copy = (EngineObject)MemberwiseClone();
-        copy._instanceId = Interlocked.Increment(ref s_nextId);
+        copy._instanceId = Interlocked.Increment(ref _nextId);
         copy.destroyed = false;
         copy.destroyPending = false;
         return copy;
@@ -46,8 +46,8 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj == null || obj.destroyed) return;
-        EngineRuntime.Current?.ScheduleDestroy(obj, delay);
-        if (EngineRuntime.Current == null) DestroyImmediate(obj);
+        EngineRuntime.current?.ScheduleDestroy(obj, delay);
+        if (EngineRuntime.current == null) DestroyImmediate(obj);
     }
 
     public static void DestroyImmediate(EngineObject? obj)
@@ -63,7 +63,7 @@ public abstract class EngineObject
     {
         var so = obj switch { SceneObject s => s, Component c => c.sceneObject, _ => null };
         if (so == null || so.destroyed || so.isTemplate) return;
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.current;
         if (runtime == null) return;
         so.transform.root.sceneObject.MoveToScene(runtime.scenes.persistent);
     }
@@ -71,14 +71,14 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         T? found = null;
-        EngineRuntime.Current?.scenes.VisitComponents<T>(includeInactive, c => { found = c; return false; });
+        EngineRuntime.current?.scenes.VisitComponents<T>(includeInactive, c => { found = c; return false; });
         return found;
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        EngineRuntime.Current?.scenes.VisitComponents<T>(includeInactive, c => { list.Add(c); return true; });
+        EngineRuntime.current?.scenes.VisitComponents<T>(includeInactive, c => { list.Add(c); return true; });
         return list.ToArray();
     }
 

@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>The runtime's clocks, read through <see cref="Time"/>.</summary>
 internal sealed class FrameClock
 {
-    public const float maximumDeltaTime = 0.1f;
+    public const float MaximumDeltaTime = 0.1f;
 
     public float deltaTime;
     public float unscaledDeltaTime;
@@ -23,7 +23,7 @@ internal sealed class FrameClock
     {
         frameCount++;
         realtime = nowRealtime;
-        unscaledDeltaTime = (float)Math.Min(Math.Max(elapsedRealSeconds, 0), maximumDeltaTime);
+        unscaledDeltaTime = (float)Math.Min(Math.Max(elapsedRealSeconds, 0), MaximumDeltaTime);
         deltaTime = unscaledDeltaTime * timeScale;
         time += deltaTime;
         unscaledTime += unscaledDeltaTime;

@@ -6,7 +6,7 @@ internal static class Hierarchy
     /// <summary>Brings a component on an active object to life: Awake the first time, then enable it.</summary>
     public static void Wake(Component component)
     {
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.current;
         if (runtime != null && runtime.lifecycle.TryDefer(component)) return;
         WakeNow(component);
     }

@@ -8,18 +8,18 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class RandomSource
 {
-    static readonly Lock gate = new();
-    static uint s0, s1, s2, s3;
+    static readonly Lock _gate = new();
+    static uint _s0, _s1, _s2, _s3;
 
     static RandomSource() => InitState(Environment.TickCount ^ Environment.ProcessId);
 
     public static void InitState(int seed)
     {
-        lock (gate)
+        lock (_gate)
         {
             ulong mix = (uint)seed;
             ulong a = SplitMix64(ref mix), b = SplitMix64(ref mix);
-            (s0, s1, s2, s3) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
+            (_s0, _s1, _s2, _s3) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
         }
     }
 
@@ -50,16 +50,16 @@ public static class RandomSource
 
     static ulong NextUInt()
     {
-        lock (gate)
+        lock (_gate)
         {
-            uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-            uint t = s1 << 9;
-            s2 ^= s0;
-            s3 ^= s1;
-            s1 ^= s2;
-            s0 ^= s3;
-            s2 ^= t;
-            s3 = BitOperations.RotateLeft(s3, 11);
+            uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+            uint t = _s1 << 9;
+            _s2 ^= _s0;
+            _s3 ^= _s1;
+            _s1 ^= _s2;
+            _s0 ^= _s3;
+            _s2 ^= t;
+            _s3 = BitOperations.RotateLeft(_s3, 11);
             return result;
         }
     }

@@ -15,7 +15,7 @@ public sealed class SceneObject : EngineObject
     internal Transform transformComponent;
 
     /// <summary>Creates an object in the active scene (the scene being built while a scene builder runs).</summary>
-    public SceneObject(string name = "SceneObject") : this(name, EngineRuntime.Current?.scenes.spawnScene) { }
+    public SceneObject(string name = "SceneObject") : this(name, EngineRuntime.current?.scenes.spawnScene) { }
 
     private SceneObject(string name, Scene? scene)
     {
@@ -180,7 +180,7 @@ public sealed class SceneObject : EngineObject
     public static SceneObject? Find(string name)
     {
         SceneObject? found = null;
-        EngineRuntime.Current?.scenes.VisitObjects(false, o =>
+        EngineRuntime.current?.scenes.VisitObjects(false, o =>
         {
             if (o.name != name) return true;
             found = o;
@@ -192,7 +192,7 @@ public sealed class SceneObject : EngineObject
     public static SceneObject? FindWithTag(string tag)
     {
         SceneObject? found = null;
-        EngineRuntime.Current?.scenes.VisitObjects(false, o =>
+        EngineRuntime.current?.scenes.VisitObjects(false, o =>
         {
             if (o.tag != tag) return true;
             found = o;
@@ -204,7 +204,7 @@ public sealed class SceneObject : EngineObject
     public static SceneObject[] FindObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        EngineRuntime.Current?.scenes.VisitObjects(false, o =>
+        EngineRuntime.current?.scenes.VisitObjects(false, o =>
         {
             if (o.tag == tag) list.Add(o);
             return true;

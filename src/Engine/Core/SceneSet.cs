@@ -3,13 +3,13 @@ namespace Lacquerly.Engine;
 /// <summary>The runtime's scenes: the loaded ones, the active one, the persistent one, and the queue of scene operations.</summary>
 internal sealed class SceneSet(EngineRuntime runtime)
 {
-    public const string persistentName = "DontDestroyOnLoad";
+    public const string PersistentName = "DontDestroyOnLoad";
 
     private readonly List<Scene> _loaded = [];
     private readonly Queue<SceneOperation> _operations = new();
     private Scene? _building;
 
-    public readonly Scene persistent = new(persistentName) { isLoaded = true };
+    public readonly Scene persistent = new(PersistentName) { isLoaded = true };
 
     public Scene? active { get; private set; }
 

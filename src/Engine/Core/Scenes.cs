@@ -8,11 +8,11 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Scenes
 {
-    private static readonly ConcurrentDictionary<string, Action<Scene>> s_builders = new();
+    private static readonly ConcurrentDictionary<string, Action<Scene>> _builders = new();
 
-    private static SceneSet set => EngineRuntime.Current?.scenes ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+    private static SceneSet set => EngineRuntime.current?.scenes ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
 
-    public static void Register(string name, Action<Scene> builder) => s_builders[name] = builder;
+    public static void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
     /// <summary>Registers every concrete <see cref="ISceneBuilder"/> with a parameterless constructor found in <paramref name="assembly"/>.</summary>
     public static void RegisterAll(System.Reflection.Assembly assembly)
@@ -25,11 +25,11 @@ public static class Scenes
         }
     }
 
-    public static bool Exists(string name) => s_builders.ContainsKey(name);
+    public static bool Exists(string name) => _builders.ContainsKey(name);
 
-    public static IReadOnlyCollection<string> registeredNames => s_builders.Keys.OrderBy(n => n).ToArray();
+    public static IReadOnlyCollection<string> registeredNames => _builders.Keys.OrderBy(n => n).ToArray();
 
-    internal static bool TryGetBuilder(string name, out Action<Scene> builder) => s_builders.TryGetValue(name, out builder!);
+    internal static bool TryGetBuilder(string name, out Action<Scene> builder) => _builders.TryGetValue(name, out builder!);
 
     /// <summary>Loads at once. Returns the new scene, or null (with an error) for an unknown name.</summary>
     public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => set.Load(name, mode);
@@ -57,11 +57,11 @@ public static class Scenes
         return set.Enqueue(new SceneOperation(scene.name, false, LoadSceneMode.Additive) { target = scene });
     }
 
-    public static Scene? GetActiveScene() => EngineRuntime.Current?.scenes.active;
+    public static Scene? GetActiveScene() => EngineRuntime.current?.scenes.active;
 
     public static bool SetActiveScene(Scene scene) => set.SetActive(scene);
 
-    public static int sceneCount => EngineRuntime.Current?.scenes.loaded.Count ?? 0;
+    public static int sceneCount => EngineRuntime.current?.scenes.loaded.Count ?? 0;
 
     public static Scene GetSceneAt(int index) => set.loaded[index];
 

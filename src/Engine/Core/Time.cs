@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>Frame time, real time and the fixed step of the running engine.</summary>
 public static class Time
 {
-    private static FrameClock? clock => EngineRuntime.Current?.clock;
+    private static FrameClock? clock => EngineRuntime.current?.clock;
 
     /// <summary>Seconds of game time since the last frame: scaled by <see cref="timeScale"/>, at most 0.1 s. Inside a fixed step, the fixed step.</summary>
     public static float deltaTime => clock is { } c ? (c.inFixedTimeStep ? c.fixedDeltaTime : c.deltaTime) : 0f;

@@ -193,7 +193,7 @@ public class Transform : Component
         DetachFromParent();
         if (newParent == null)
         {
-            var scene = so.owningScene ?? (wasTemplate ? null : EngineRuntime.Current?.scenes.active);
+            var scene = so.owningScene ?? (wasTemplate ? null : EngineRuntime.current?.scenes.active);
             scene?.AddRoot(so);
             Hierarchy.SetScene(so, scene);
         }

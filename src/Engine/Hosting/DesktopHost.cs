@@ -9,6 +9,7 @@ namespace Lacquerly.Engine;
 public sealed class DesktopHost : Host
 {
     private readonly RaylibWindow _window;
+    private double _lastFrameTime;
 
     public DesktopHost(HostOptions? options = null) : base(options)
     {
@@ -32,22 +33,22 @@ public sealed class DesktopHost : Host
     /// <summary>Saved after the last frame, however the run ends (frame limit, quit, window closed).</summary>
     public string? finalScreenshot { get; set; }
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run.</summary>
-    public void Run(int? maxFrames = null, Action? beforeFrame = null)
+    protected override bool endRequested => _window.closeRequested;
+
+    protected override void BeginRun() => _lastFrameTime = _window.time;
+
+    protected override void PollEvents() => _window.PollEvents(this);
+
+    protected override void RunOneFrame()
     {
-        double last = _window.time;
-        int frames = 0;
-        while (!_window.closeRequested && !runtime.quitRequested && (maxFrames == null || frames < maxFrames))
-        {
-            _window.PollEvents(this);
-            beforeFrame?.Invoke();
-            _window.SetFrameCap(runtime.targetFrameRate);
-            double now = _window.time;
-            runtime.RunFrame(now - last, now);
-            last = now;
-            frames++;
-            AfterFrame();
-        }
+        _window.SetFrameCap(runtime.targetFrameRate);
+        double now = _window.time;
+        runtime.RunFrame(now - _lastFrameTime, now);
+        _lastFrameTime = now;
+    }
+
+    protected override void EndRun()
+    {
         if (finalScreenshot == null) return;
         // One more frame, with no time passing, draws the final state and saves it before presenting.
         _window.screenshotPath = finalScreenshot;

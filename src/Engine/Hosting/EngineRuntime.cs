@@ -9,7 +9,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    [ThreadStatic] private static EngineRuntime? t_current;
+    [ThreadStatic] private static EngineRuntime? _current;
 
     private readonly List<(FramePhase phase, int order, Action handler)> _phaseHandlers = [];
     private readonly List<Action>[] _phases = [.. Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<Action>())];
@@ -30,12 +30,12 @@ public sealed class EngineRuntime : IDisposable
         this.dataPath = dataPath;
         tasks = new TaskScheduler(clock);
         scenes = new SceneSet(this);
-        t_current = this;
+        _current = this;
         scenes.CreateEmpty("Untitled");
     }
 
     /// <summary>The runtime running on this thread.</summary>
-    public static EngineRuntime? Current => t_current;
+    public static EngineRuntime? current => _current;
 
     public string dataPath { get; }
     public int targetFrameRate { get; set; } = 60;
@@ -76,7 +76,8 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs one whole frame that began <paramref name="elapsedSeconds"/> of real time after the previous one.</summary>
     public void RunFrame(double elapsedSeconds, double realtimeSinceStartup)
     {
-        t_current = this;
+        _current = this;
+        Overlay.Clear();
         clock.BeginFrame(elapsedSeconds, realtimeSinceStartup);
         input.BeginFrame(clock.unscaledDeltaTime);
         RunFixedSteps();
@@ -198,10 +199,10 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Destroys every scene and leaves this thread without a runtime.</summary>
     public void Dispose()
     {
-        t_current = this;
+        _current = this;
         foreach (var scene in scenes.loaded.ToArray()) scenes.Unload(scene);
         foreach (var root in scenes.persistent.roots.ToArray()) Hierarchy.DestroyTree(root);
-        if (t_current == this) t_current = null;
+        if (_current == this) _current = null;
     }
 
     internal void PostPointer(PointerEventKind kind, int id, Vector2 position) => input.Enqueue(new PointerEvent(kind, id, position));

@@ -19,10 +19,15 @@ public sealed class HeadlessHost(HostOptions? options = null) : Host(options)
     {
         for (int i = 0; i < frames; i++)
         {
-            _realtime += frameDelta;
-            runtime.RunFrame(frameDelta, _realtime);
+            RunOneFrame();
             AfterFrame();
         }
+    }
+
+    protected override void RunOneFrame()
+    {
+        _realtime += frameDelta;
+        runtime.RunFrame(frameDelta, _realtime);
     }
 
     /// <summary>Steps as many whole frames as cover <paramref name="seconds"/>.</summary>

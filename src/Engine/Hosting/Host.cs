@@ -69,6 +69,39 @@ public abstract class Host : IDisposable
 
     public void SetScreenSize(int width, int height) => runtime.SetScreenSize(width, height);
 
+    /// <summary>
+    /// Runs frames until the game quits, the platform ends the run (a closed window) or <paramref name="maxFrames"/>
+    /// frames have run. <paramref name="beforeFrame"/> runs before each frame with the real seconds since the
+    /// loop began, for scripted touches and bots.
+    /// </summary>
+    public void Run(int? maxFrames = null, Action<Host, double>? beforeFrame = null)
+    {
+        double start = runtime.clock.realtime;
+        BeginRun();
+        for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
+        {
+            if (runtime.quitRequested || endRequested) break;
+            PollEvents();
+            beforeFrame?.Invoke(this, runtime.clock.realtime - start);
+            RunOneFrame();
+            AfterFrame();
+        }
+        EndRun();
+    }
+
+    /// <summary>Whether the platform has ended the run, as a closed window does.</summary>
+    protected virtual bool endRequested => false;
+
+    protected virtual void BeginRun() { }
+
+    /// <summary>Hands the platform's input and window events to the runtime, before the frame that sees them.</summary>
+    protected virtual void PollEvents() { }
+
+    /// <summary>Runs one frame on the host's own clock.</summary>
+    protected abstract void RunOneFrame();
+
+    protected virtual void EndRun() { }
+
     /// <summary>Runs the quit hooks, destroys every scene and releases the platform.</summary>
     public void Dispose()
     {

@@ -8,16 +8,16 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Overlay
 {
-    [ThreadStatic] private static List<OverlayItem>? t_items;
+    [ThreadStatic] private static List<OverlayItem>? _items;
 
-    internal static List<OverlayItem> items => t_items ??= [];
+    internal static List<OverlayItem> items => _items ??= [];
 
     public static void DrawText(string text, Vector2 topLeft, int fontSize, Color color) =>
         items.Add(new OverlayItem(text, new Rect(topLeft.X, topLeft.Y, 0, fontSize), fontSize, color));
 
     public static void DrawRect(Rect rect, Color color) => items.Add(new OverlayItem(null, rect, 0, color));
 
-    /// <summary>What was asked for this frame; the window draws it, a headless run just forgets it.</summary>
+    /// <summary>What was asked for this frame; the window draws it. Every host's frame starts with it empty.</summary>
     public static IReadOnlyList<OverlayItem> pending => items;
 
     internal static void Clear() => items.Clear();

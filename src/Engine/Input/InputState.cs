@@ -9,11 +9,11 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class InputState
 {
-    private const int maxFingers = 10;
+    private const int MaxFingers = 10;
 
     private readonly Queue<PointerEvent> _queue = new();
-    private readonly FingerState[] _fingers = new FingerState[maxFingers];
-    private readonly Touch[] _touches = new Touch[maxFingers];
+    private readonly FingerState[] _fingers = new FingerState[MaxFingers];
+    private readonly Touch[] _touches = new Touch[MaxFingers];
     private int _touchCount;
     private readonly bool[] _keys = new bool[256];
     private readonly bool[] _keysDown = new bool[256];
@@ -49,7 +49,7 @@ internal sealed class InputState
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
         scrollDelta = Vector2.Zero;
-        for (int i = 0; i < maxFingers; i++) _fingers[i].BeginFrame();
+        for (int i = 0; i < MaxFingers; i++) _fingers[i].BeginFrame();
 
         lock (_queue)
         {
@@ -95,7 +95,7 @@ internal sealed class InputState
 
     private void ApplyFinger(PointerEvent e)
     {
-        if (e.id is < 0 or >= maxFingers) return;
+        if (e.id is < 0 or >= MaxFingers) return;
         ref var f = ref _fingers[e.id];
         if (e.id == 0) mousePosition = e.position;
         switch (e.kind)
@@ -121,7 +121,7 @@ internal sealed class InputState
     private void BuildTouches(float deltaTime)
     {
         _touchCount = 0;
-        for (int i = 0; i < maxFingers; i++)
+        for (int i = 0; i < MaxFingers; i++)
         {
             ref var f = ref _fingers[i];
             if (!f.down && !f.endedThisFrame) continue;

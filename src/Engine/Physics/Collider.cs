@@ -46,7 +46,7 @@ public abstract class Collider : Component
         base.EngineSetLive(live);
         if (live)
         {
-            _world = EngineRuntime.Current?.physics;
+            _world = EngineRuntime.current?.physics;
             _world?.Add(this);
         }
         else

@@ -69,5 +69,5 @@ public static class Physics
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << collider.sceneObject.layer)) != 0;
 
-    private static IReadOnlyList<Collider> Colliders() => EngineRuntime.Current?.physics.colliders ?? Array.Empty<Collider>();
+    private static IReadOnlyList<Collider> Colliders() => EngineRuntime.current?.physics.colliders ?? Array.Empty<Collider>();
 }

@@ -30,15 +30,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (RenderPipeline.Current is not { } pipeline) return null;
+            if (RenderPipeline.current is not { } pipeline) return null;
             foreach (var camera in pipeline.cameras)
                 if (camera.CompareTag("MainCamera")) return camera;
             return null;
         }
     }
 
-    public static Camera[] allCameras => RenderPipeline.Current?.cameras.ToArray() ?? [];
-    public static int allCamerasCount => RenderPipeline.Current?.cameras.Count ?? 0;
+    public static Camera[] allCameras => RenderPipeline.current?.cameras.ToArray() ?? [];
+    public static int allCamerasCount => RenderPipeline.current?.cameras.Count ?? 0;
 
     /// <summary>Renderers drawn by this camera's last render (after culling), for diagnostics and tests.</summary>
     internal int lastDrawCount { get; set; }
@@ -81,7 +81,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Draws this camera once, now, into its target (enabled or not).</summary>
-    public void Render() => RenderPipeline.Current?.Render(this);
+    public void Render() => RenderPipeline.current?.Render(this);
 
     /// <summary>Viewport point (0..1 across the camera's rect, z the distance along forward) of a world point.</summary>
     public Vector3 WorldToViewportPoint(Vector3 position)
@@ -131,7 +131,7 @@ public sealed class Camera : Behaviour
         return (halfHeight * aspect, halfHeight);
     }
 
-    protected override void OnEnable() => RenderPipeline.Current?.cameras.Add(this);
+    protected override void OnEnable() => RenderPipeline.current?.cameras.Add(this);
 
-    protected override void OnDisable() => RenderPipeline.Current?.cameras.Remove(this);
+    protected override void OnDisable() => RenderPipeline.current?.cameras.Remove(this);
 }

@@ -10,7 +10,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class CameraRenderer
 {
-    private static int s_renderStamp;
+    private static int _renderStamp;
 
     private readonly List<DrawItem> _opaque = new(256), _masks = new(16), _transparent = new(256);
     private DrawCommand _command, _next;
@@ -26,7 +26,7 @@ internal sealed class CameraRenderer
     {
         var device = Graphics.device;
         _pipeline = pipeline;
-        _stamp = Interlocked.Increment(ref s_renderStamp);
+        _stamp = Interlocked.Increment(ref _renderStamp);
         var target = camera.targetTexture;
         int handle = target?.GetRenderTarget() ?? 0;
         int width = target?.width ?? Screen.width, height = target?.height ?? Screen.height;
@@ -175,9 +175,9 @@ internal sealed class CameraRenderer
         device.SetVector(program.cameraPosition, new Vector4(_cameraPosition, 1), 4);
         var light = _pipeline.mainLight;
         var towardsLight = light != null ? -light.transform.forward : Vector3.UnitY;
-        var lightColour = light != null ? light.color * light.intensity : Color.black;
+        var lightColor = light != null ? light.color * light.intensity : Color.black;
         device.SetVector(program.lightDirection, new Vector4(towardsLight, 0), 4);
-        device.SetVector(program.lightColor, lightColour.ToVector4(), 4);
+        device.SetVector(program.lightColor, lightColor.ToVector4(), 4);
         device.SetVector(program.ambientColor, _pipeline.ambientLight.ToVector4(), 4);
         float t = Time.time;
         device.SetVector(program.time, new Vector4(t / 20, t, t * 2, t * 3), 4);

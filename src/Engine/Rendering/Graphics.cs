@@ -5,15 +5,15 @@ namespace Lacquerly.Engine;
 /// <summary>Copies between textures done on the card, and the device every rendering type draws with.</summary>
 public static class Graphics
 {
-    private static readonly IGraphicsDevice s_headless = new NullGraphicsDevice();
-    private static IGraphicsDevice? s_device;
+    private static readonly IGraphicsDevice _headless = new NullGraphicsDevice();
+    private static IGraphicsDevice? _device;
 
     /// <summary>The window's device while one is open, else the headless device.</summary>
     [AllowNull]
     internal static IGraphicsDevice device
     {
-        get => s_device ?? s_headless;
-        set => s_device = value;
+        get => _device ?? _headless;
+        set => _device = value;
     }
 
     /// <summary>Whether drawing reaches a real card; false on the headless host, where cameras draw nothing.</summary>

@@ -24,7 +24,7 @@ internal interface IGraphicsDevice
     /// <summary>Draws from now on into the target, within the given pixel rectangle (viewport and scissor).</summary>
     void BindTarget(int target, int x, int y, int width, int height);
     void ResolveTarget(int target, int width, int height);
-    void Clear(int target, bool color, bool depth, Color colour);
+    void Clear(int target, bool clearColor, bool clearDepth, Color color);
     void ReadPixels(int target, int x, int y, int width, int height, PixelLayout layout, Span<byte> destination);
     void CopyTexture(int source, int sourceMip, int destination, int destinationMip, int width, int height);
 

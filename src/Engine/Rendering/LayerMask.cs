@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public struct LayerMask
 {
-    private static readonly string[] s_names = BuildNames();
+    private static readonly string[] _names = BuildNames();
 
     public int value;
 
@@ -26,9 +26,9 @@ public struct LayerMask
     }
 
     /// <summary>The layer of that name, or -1.</summary>
-    public static int NameToLayer(string layerName) => string.IsNullOrEmpty(layerName) ? -1 : Array.IndexOf(s_names, layerName);
+    public static int NameToLayer(string layerName) => string.IsNullOrEmpty(layerName) ? -1 : Array.IndexOf(_names, layerName);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] : "";
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
@@ -42,6 +42,6 @@ public struct LayerMask
     public static void SetLayerName(int layer, string layerName)
     {
         if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0 to 31.");
-        lock (s_names) s_names[layer] = layerName;
+        lock (_names) _names[layer] = layerName;
     }
 }

@@ -7,7 +7,7 @@ public sealed class Light : Behaviour
     public Color color { get; set; } = Color.white;
     public float intensity { get; set; } = 1f;
 
-    protected override void OnEnable() => RenderPipeline.Current?.lights.Add(this);
+    protected override void OnEnable() => RenderPipeline.current?.lights.Add(this);
 
-    protected override void OnDisable() => RenderPipeline.Current?.lights.Remove(this);
+    protected override void OnDisable() => RenderPipeline.current?.lights.Remove(this);
 }

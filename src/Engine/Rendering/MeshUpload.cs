@@ -9,13 +9,13 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class MeshUpload
 {
-    private static readonly ConditionalWeakTable<Mesh, MeshUpload> s_uploads = new();
+    private static readonly ConditionalWeakTable<Mesh, MeshUpload> _uploads = new();
 
     private readonly GpuGeometry _geometry = new();
     private int _version = -1;
     private int[] _starts = [], _counts = [];
 
-    public static MeshUpload For(Mesh mesh) => s_uploads.GetValue(mesh, static _ => new MeshUpload());
+    public static MeshUpload For(Mesh mesh) => _uploads.GetValue(mesh, static _ => new MeshUpload());
 
     /// <summary>Makes sure the device holds this version of the mesh and returns its handle.</summary>
     public int Prepare(Mesh mesh)
@@ -51,12 +51,12 @@ internal sealed class MeshUpload
     {
         ReadOnlySpan<Vector3> positions = mesh.vertexSpan, normals = mesh.normalSpan;
         ReadOnlySpan<Vector2> uv = mesh.uvSpan;
-        ReadOnlySpan<Color> colours = mesh.colorSpan;
+        ReadOnlySpan<Color> colors = mesh.colorSpan;
         for (int i = 0; i < positions.Length; i++)
         {
             var n = i < normals.Length ? normals[i] : -Vector3.UnitZ;
             var t = i < uv.Length ? uv[i] : Vector2.Zero;
-            var c = i < colours.Length ? colours[i] : Color.white;
+            var c = i < colors.Length ? colors[i] : Color.white;
             VertexWriter.Write(target, i, positions[i], t, n, c);
         }
     }

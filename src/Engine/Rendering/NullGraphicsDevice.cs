@@ -34,9 +34,9 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public void BindTarget(int target, int x, int y, int width, int height) { }
     public void ResolveTarget(int target, int width, int height) { }
 
-    public void Clear(int target, bool color, bool depth, Color colour)
+    public void Clear(int target, bool clearColor, bool clearDepth, Color color)
     {
-        if (color) _clearColors[target] = colour;
+        if (clearColor) _clearColors[target] = color;
     }
 
     public void ReadPixels(int target, int x, int y, int width, int height, PixelLayout layout, Span<byte> destination) =>

@@ -9,8 +9,8 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
-    private static Material? s_default;
-    private static readonly Vector2[] s_corners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
+    private static Material? _default;
+    private static readonly Vector2[] _corners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
 
     [NotCloned] private GpuGeometry _geometry = new();
     [NotCloned] private float[] _vertices = [];
@@ -27,7 +27,7 @@ public sealed class ParticleSystemRenderer : Renderer
     protected override void Awake()
     {
         if (sharedMaterial == null)
-            sharedMaterial = s_default ??= Shader.Find("Particles") is { } shader ? new Material(shader) { name = "Particles (Default)" } : null;
+            sharedMaterial = _default ??= Shader.Find("Particles") is { } shader ? new Material(shader) { name = "Particles (Default)" } : null;
     }
 
     internal override bool PrepareDraw(int index, ref DrawCommand command)
@@ -51,11 +51,11 @@ public sealed class ParticleSystemRenderer : Renderer
         {
             ref readonly var p = ref particles[i];
             float size = ps.SizeAt(p);
-            var colour = ps.ColorAt(p);
+            var color = ps.ColorAt(p);
             for (int corner = 0; corner < 4; corner++)
             {
-                var offset = s_corners[corner] * size;
-                VertexWriter.Write(_vertices, i * 4 + corner, p.position, s_corners[corner] + new Vector2(0.5f), new Vector3(offset, 0), colour);
+                var offset = _corners[corner] * size;
+                VertexWriter.Write(_vertices, i * 4 + corner, p.position, _corners[corner] + new Vector2(0.5f), new Vector3(offset, 0), color);
             }
         }
         _geometry.Upload(_vertices.AsSpan(0, particles.Length * 4 * VertexLayout.Floats), _indices.AsSpan(0, particles.Length * 6));

@@ -8,7 +8,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class RenderPipeline
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, RenderPipeline> s_pipelines = new();
+    private static readonly ConditionalWeakTable<EngineRuntime, RenderPipeline> _pipelines = new();
 
     public readonly List<Camera> cameras = [];
     public readonly List<Renderer> renderers = [];
@@ -20,7 +20,7 @@ internal sealed class RenderPipeline
     private RenderPipeline(EngineRuntime runtime) => runtime.AddPhaseHandler(FramePhase.Render, RenderCameras);
 
     /// <summary>The pipeline of the runtime on this thread, made on first use.</summary>
-    public static RenderPipeline? Current => EngineRuntime.Current is { } runtime ? s_pipelines.GetValue(runtime, static r => new RenderPipeline(r)) : null;
+    public static RenderPipeline? current => EngineRuntime.current is { } runtime ? _pipelines.GetValue(runtime, static r => new RenderPipeline(r)) : null;
 
     public Light? mainLight
     {

@@ -6,10 +6,10 @@ public static class RenderSettings
     /// <summary>Light added everywhere, whatever the direction.</summary>
     public static Color ambientLight
     {
-        get => RenderPipeline.Current?.ambientLight ?? Color.black;
+        get => RenderPipeline.current?.ambientLight ?? Color.black;
         set
         {
-            if (RenderPipeline.Current is { } pipeline) pipeline.ambientLight = value;
+            if (RenderPipeline.current is { } pipeline) pipeline.ambientLight = value;
         }
     }
 }

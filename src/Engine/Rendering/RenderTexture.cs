@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>A texture cameras draw into, with an optional depth buffer and multisampling.</summary>
 public class RenderTexture : Texture
 {
-    [ThreadStatic] private static RenderTexture? s_active;
+    [ThreadStatic] private static RenderTexture? _active;
 
     private int _width, _height, _depth, _antiAliasing = 1;
     private RenderTextureFormat _format;
@@ -21,7 +21,7 @@ public class RenderTexture : Texture
     }
 
     /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads from; null is the window.</summary>
-    public static RenderTexture? active { get => s_active; set => s_active = value; }
+    public static RenderTexture? active { get => _active; set => _active = value; }
 
     public override int width => _width;
     public override int height => _height;
@@ -63,16 +63,16 @@ public class RenderTexture : Texture
     {
         var device = Graphics.device;
         if (_targetDevice == device && _target != 0) return _target;
-        int colour = GetNativeTexture();
+        int color = GetNativeTexture();
         _targetDevice = device;
-        _target = device.CreateRenderTarget(colour, layout, _width, _height, _depth, _antiAliasing);
+        _target = device.CreateRenderTarget(color, layout, _width, _height, _depth, _antiAliasing);
         return _target;
     }
 
     internal override void DestroyNow()
     {
         Release();
-        if (s_active == this) s_active = null;
+        if (_active == this) _active = null;
         base.DestroyNow();
     }
 }

@@ -83,9 +83,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Fills one draw, uploading its geometry first; false when there is nothing to draw.</summary>
     internal abstract bool PrepareDraw(int index, ref DrawCommand command);
 
-    protected override void OnEnable() => RenderPipeline.Current?.renderers.Add(this);
+    protected override void OnEnable() => RenderPipeline.current?.renderers.Add(this);
 
-    protected override void OnDisable() => RenderPipeline.Current?.renderers.Remove(this);
+    protected override void OnDisable() => RenderPipeline.current?.renderers.Remove(this);
 
     /// <summary>A copy starts without copies of its own: the first <see cref="material"/> read makes them.</summary>
     protected override void OnCloned(Component original, CloneMap map) => _instanced = new bool[_materials.Length];

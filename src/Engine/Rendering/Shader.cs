@@ -11,9 +11,9 @@ public sealed class Shader : EngineObject
 {
     public const int QueueBackground = 1000, QueueGeometry = 2000, QueueAlphaTest = 2450, QueueTransparent = 3000, QueueOverlay = 4000;
 
-    private static readonly ConcurrentDictionary<string, int> s_ids = new();
-    private static readonly ConcurrentDictionary<string, Shader?> s_found = new();
-    private static int s_nextId;
+    private static readonly ConcurrentDictionary<string, int> _ids = new();
+    private static readonly ConcurrentDictionary<string, Shader?> _found = new();
+    private static int _nextId;
 
     private readonly string _vertex, _fragment;
     private readonly Dictionary<string, ShaderUniform> _byName = new();
@@ -45,10 +45,10 @@ public sealed class Shader : EngineObject
     /// <summary>False when the program failed to compile on the device in use.</summary>
     public bool isSupported => _failedOn != Graphics.device;
 
-    public static int PropertyToID(string name) => s_ids.GetOrAdd(name, _ => Interlocked.Increment(ref s_nextId));
+    public static int PropertyToID(string name) => _ids.GetOrAdd(name, _ => Interlocked.Increment(ref _nextId));
 
     /// <summary>The shader of that name, or null when its two files are missing.</summary>
-    public static Shader? Find(string name) => s_found.GetOrAdd(name, Load);
+    public static Shader? Find(string name) => _found.GetOrAdd(name, Load);
 
     internal static Shader FromSource(string name, string vertexSource, string fragmentSource) => new(name, vertexSource, fragmentSource);
 

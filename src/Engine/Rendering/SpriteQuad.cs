@@ -5,7 +5,7 @@ namespace Lacquerly.Engine;
 /// <summary>The four corners of a sprite on the device, rebuilt when the sprite or its flips change.</summary>
 internal sealed class SpriteQuad
 {
-    private static readonly int[] s_indices = [0, 1, 2, 0, 2, 3];
+    private static readonly int[] _indices = [0, 1, 2, 0, 2, 3];
 
     private readonly GpuGeometry _geometry = new();
     private readonly float[] _vertices = new float[4 * VertexLayout.Floats];
@@ -29,7 +29,7 @@ internal sealed class SpriteQuad
         Corner(1, new Vector3(min.X, max.Y, 0), new Vector2(u0, v1));
         Corner(2, new Vector3(max.X, max.Y, 0), new Vector2(u1, v1));
         Corner(3, new Vector3(max.X, min.Y, 0), new Vector2(u1, v0));
-        _geometry.Upload(_vertices, s_indices);
+        _geometry.Upload(_vertices, _indices);
         return _geometry.Handle();
     }
 

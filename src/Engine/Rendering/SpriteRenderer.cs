@@ -3,7 +3,7 @@ namespace Lacquerly.Engine;
 /// <summary>Draws a sprite on its object's x-y plane, tinted by <see cref="color"/>, in the transparent queue.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    private static Material? s_default;
+    private static Material? _default;
 
     [NotCloned] private SpriteQuad _quad = new();
 
@@ -16,7 +16,7 @@ public sealed class SpriteRenderer : Renderer
     public SpriteMaskInteraction maskInteraction { get; set; }
 
     /// <summary>The material sprites draw with when none is given ("Sprite").</summary>
-    internal static Material? defaultMaterial => s_default ??= Shader.Find("Sprite") is { } shader ? new Material(shader) { name = "Sprite (Default)" } : null;
+    internal static Material? defaultMaterial => _default ??= Shader.Find("Sprite") is { } shader ? new Material(shader) { name = "Sprite (Default)" } : null;
 
     public override Bounds bounds => sprite is { } s ? s.bounds.Transformed(transform.localToWorldMatrix) : new Bounds(transform.position, default);
 

@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public class Texture2D : Texture
 {
-    private static Texture2D? s_white, s_black;
+    private static Texture2D? _white, _black;
     private int _width, _height;
     private TextureFormat _format;
     private byte[][] _mips = [];
@@ -21,9 +21,9 @@ public class Texture2D : Texture
     }
 
     /// <summary>A shared 1 × 1 white texture, what materials sample where no texture is set.</summary>
-    public static Texture2D whiteTexture => s_white ??= Solid(Color.white, "White");
+    public static Texture2D whiteTexture => _white ??= Solid(Color.white, "White");
 
-    public static Texture2D blackTexture => s_black ??= Solid(Color.black, "Black");
+    public static Texture2D blackTexture => _black ??= Solid(Color.black, "Black");
 
     public override int width => _width;
     public override int height => _height;
@@ -35,10 +35,10 @@ public class Texture2D : Texture
     public bool isReadable { get; private set; } = true;
     internal override PixelLayout layout => PixelLayouts.Of(_format);
 
-    private static Texture2D Solid(Color colour, string name)
+    private static Texture2D Solid(Color color, string name)
     {
         var texture = new Texture2D(1, 1, TextureFormat.RGBA32, false) { name = name };
-        texture.SetPixel(0, 0, colour);
+        texture.SetPixel(0, 0, color);
         texture.Apply();
         return texture;
     }
@@ -104,11 +104,11 @@ public class Texture2D : Texture
         return Color.LerpUnclamped(bottom, top, ty);
     }
 
-    public void SetPixel(int x, int y, Color colour, int mip = 0)
+    public void SetPixel(int x, int y, Color color, int mip = 0)
     {
         var level = Level(mip);
         if (x < 0 || y < 0 || x >= MipWidth(mip) || y >= MipHeight(mip)) return;
-        PixelLayouts.Write(layout, level, y * MipWidth(mip) + x, colour);
+        PixelLayouts.Write(layout, level, y * MipWidth(mip) + x, color);
     }
 
     public Color[] GetPixels(int mip = 0) => GetPixels(0, 0, MipWidth(mip), MipHeight(mip), mip);
@@ -118,26 +118,26 @@ public class Texture2D : Texture
     {
         var level = Level(mip);
         CheckBlock(x, y, blockWidth, blockHeight, mip);
-        var colours = new Color[blockWidth * blockHeight];
+        var colors = new Color[blockWidth * blockHeight];
         int w = MipWidth(mip);
         for (int row = 0; row < blockHeight; row++)
             for (int column = 0; column < blockWidth; column++)
-                colours[row * blockWidth + column] = PixelLayouts.Read(layout, level, (y + row) * w + x + column);
-        return colours;
+                colors[row * blockWidth + column] = PixelLayouts.Read(layout, level, (y + row) * w + x + column);
+        return colors;
     }
 
-    public void SetPixels(Color[] colours, int mip = 0) => SetPixels(0, 0, MipWidth(mip), MipHeight(mip), colours, mip);
+    public void SetPixels(Color[] colors, int mip = 0) => SetPixels(0, 0, MipWidth(mip), MipHeight(mip), colors, mip);
 
-    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] colours, int mip = 0)
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] colors, int mip = 0)
     {
         var level = Level(mip);
         CheckBlock(x, y, blockWidth, blockHeight, mip);
-        if (colours.Length < blockWidth * blockHeight)
-            throw new ArgumentException($"{colours.Length} colours for a block of {blockWidth} x {blockHeight}", nameof(colours));
+        if (colors.Length < blockWidth * blockHeight)
+            throw new ArgumentException($"{colors.Length} colours for a block of {blockWidth} x {blockHeight}", nameof(colors));
         int w = MipWidth(mip);
         for (int row = 0; row < blockHeight; row++)
             for (int column = 0; column < blockWidth; column++)
-                PixelLayouts.Write(layout, level, (y + row) * w + x + column, colours[row * blockWidth + column]);
+                PixelLayouts.Write(layout, level, (y + row) * w + x + column, colors[row * blockWidth + column]);
     }
 
     /// <summary>The CPU copy of one level, in this texture's pixel layout.</summary>

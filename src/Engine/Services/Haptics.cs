@@ -12,26 +12,26 @@ public sealed class Haptics
     /// <summary>The record keeps the latest pulses only; a long painting session would otherwise grow it forever.</summary>
     public const int RecordCapacity = 4096;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Haptics> perRuntime = new();
+    private static readonly ConditionalWeakTable<EngineRuntime, Haptics> _perRuntime = new();
 
-    private readonly Queue<HapticsEvent> record = new();
-    private readonly Func<(double time, int frame)> clock;
+    private readonly Queue<HapticsEvent> _record = new();
+    private readonly Func<(double time, int frame)> _clock;
 
     public Haptics(Func<(double time, int frame)> clock)
     {
-        this.clock = clock;
+        _clock = clock;
     }
 
     /// <summary>The haptics of the runtime on this thread (real time and frame from its clock); null when no engine runs here.</summary>
-    public static Haptics? current => EngineRuntime.Current is { } runtime
-        ? perRuntime.GetValue(runtime, _ => new Haptics(() => (Time.realtimeSinceStartupAsDouble, Time.frameCount)))
+    public static Haptics? current => EngineRuntime.current is { } runtime
+        ? _perRuntime.GetValue(runtime, _ => new Haptics(() => (Time.realtimeSinceStartupAsDouble, Time.frameCount)))
         : null;
 
     /// <summary>The plugin's global flag.</summary>
     public bool hapticsEnabled { get; set; } = true;
 
     /// <summary>Every recorded pulse since start-up or the last <see cref="ClearRecord"/>, oldest first.</summary>
-    public IReadOnlyCollection<HapticsEvent> pulses => record;
+    public IReadOnlyCollection<HapticsEvent> pulses => _record;
 
     /// <summary>All pulses ever triggered while enabled, including those dropped from the record.</summary>
     public long totalPulses { get; private set; }
@@ -47,13 +47,13 @@ public sealed class Haptics
     public void Trigger(HapticsPulse pulse)
     {
         if (!hapticsEnabled) return;
-        var (time, frame) = clock();
+        var (time, frame) = _clock();
         var entry = new HapticsEvent(pulse, time, frame);
-        if (record.Count == RecordCapacity) record.Dequeue();
-        record.Enqueue(entry);
+        if (_record.Count == RecordCapacity) _record.Dequeue();
+        _record.Enqueue(entry);
         totalPulses++;
         pulsed?.Invoke(entry);
     }
 
-    public void ClearRecord() => record.Clear();
+    public void ClearRecord() => _record.Clear();
 }

@@ -11,15 +11,15 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class RemoteConfig
 {
-    public const string fileName = "remote-config.json";
+    public const string FileName = "remote-config.json";
 
     /// <summary>The configuration the servers hand out, shipped with the game.</summary>
-    public const string shippedFile = "data/" + fileName;
+    public const string ShippedFile = "data/" + FileName;
 
     private delegate bool Reader<T>(JsonElement element, out T value);
 
-    private readonly RemoteConfigFile[] layers;
-    private readonly HashSet<(string file, string key)> reported = [];
+    private readonly RemoteConfigFile[] _layers;
+    private readonly HashSet<(string file, string key)> _reported = [];
 
     /// <summary>No configuration at all: every value is its default.</summary>
     public RemoteConfig()
@@ -29,26 +29,26 @@ public sealed class RemoteConfig
 
     private RemoteConfig(RemoteConfigFile[] layers)
     {
-        this.layers = layers;
+        _layers = layers;
     }
 
     /// <summary>The configuration the game reads; set once at start-up.</summary>
-    public static RemoteConfig Shared { get; set; } = new();
+    public static RemoteConfig current { get; set; } = new();
 
     /// <summary>The files in force, lowest first.</summary>
-    public IEnumerable<string> files => layers.Select(layer => layer.path);
+    public IEnumerable<string> files => _layers.Select(layer => layer.path);
 
     /// <summary>Reads the files in order; each one overrides the values of those before it.</summary>
     public static RemoteConfig FromFiles(params string[] paths) => new(paths.Select(RemoteConfigFile.Read).ToArray());
 
     /// <summary>
     /// The game's configuration: the shipped file, overridden by <paramref name="overrideFile"/> when one is
-    /// given, else by a <see cref="fileName"/> in the data directory when there is one.
+    /// given, else by a <see cref="FileName"/> in the data directory when there is one.
     /// </summary>
     public static RemoteConfig ForGame(string? overrideFile)
     {
-        string? local = overrideFile ?? (DataFiles.Exists(fileName) ? DataFiles.FullPath(fileName) : null);
-        string shipped = AssetPaths.Get(shippedFile);
+        string? local = overrideFile ?? (DataFiles.Exists(FileName) ? DataFiles.FullPath(FileName) : null);
+        string shipped = AssetPaths.Get(ShippedFile);
         return local == null ? FromFiles(shipped) : FromFiles(shipped, local);
     }
 
@@ -62,18 +62,18 @@ public sealed class RemoteConfig
 
     private T Get<T>(string key, T defaultValue, string expected, Reader<T> read)
     {
-        for (int i = layers.Length - 1; i >= 0; i--)
+        for (int i = _layers.Length - 1; i >= 0; i--)
         {
-            if (!layers[i].TryGet(key, out var element)) continue;
+            if (!_layers[i].TryGet(key, out var element)) continue;
             if (read(element, out T value)) return value;
-            ReportWrongType(layers[i].path, key, expected, element);
+            ReportWrongType(_layers[i].path, key, expected, element);
         }
         return defaultValue;
     }
 
     private void ReportWrongType(string file, string key, string expected, JsonElement element)
     {
-        if (!reported.Add((file, key))) return;
+        if (!_reported.Add((file, key))) return;
         Debug.LogWarning($"Remote configuration: \"{key}\" in '{file}' should be {expected}, not {element.GetRawText()}; that value is ignored.");
     }
 

@@ -5,13 +5,13 @@ namespace Lacquerly.Engine;
 /// <summary>The values of one configuration file: a JSON object of keys to values. An unreadable file holds none.</summary>
 internal sealed class RemoteConfigFile
 {
-    private static readonly JsonDocumentOptions options = new()
+    private static readonly JsonDocumentOptions _options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    private readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
 
     private RemoteConfigFile(string path)
     {
@@ -34,14 +34,14 @@ internal sealed class RemoteConfigFile
         return file;
     }
 
-    public bool TryGet(string key, out JsonElement value) => values.TryGetValue(key, out value);
+    public bool TryGet(string key, out JsonElement value) => _values.TryGetValue(key, out value);
 
     private void Fill(string json)
     {
-        using var document = JsonDocument.Parse(json, options);
+        using var document = JsonDocument.Parse(json, _options);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not an object of keys to values");
         foreach (var property in document.RootElement.EnumerateObject())
-            values[property.Name] = property.Value.Clone();
+            _values[property.Name] = property.Value.Clone();
     }
 }

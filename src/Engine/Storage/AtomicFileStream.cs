@@ -6,15 +6,15 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class AtomicFileStream : FileStream
 {
-    readonly string target;
-    readonly string temporary;
-    bool committed;
+    readonly string _target;
+    readonly string _temporary;
+    bool _committed;
 
     AtomicFileStream(string target, string temporary)
         : base(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None)
     {
-        this.target = target;
-        this.temporary = temporary;
+        _target = target;
+        _temporary = temporary;
     }
 
     public static AtomicFileStream Create(string target)
@@ -26,17 +26,17 @@ internal sealed class AtomicFileStream : FileStream
 
     protected override void Dispose(bool disposing)
     {
-        if (!disposing || committed)
+        if (!disposing || _committed)
         {
             base.Dispose(disposing);
             return;
         }
-        committed = true;
+        _committed = true;
         try
         {
             Flush(flushToDisk: true);
             base.Dispose(disposing);
-            File.Move(temporary, target, overwrite: true);
+            File.Move(_temporary, _target, overwrite: true);
         }
         catch
         {
@@ -53,7 +53,7 @@ internal sealed class AtomicFileStream : FileStream
         }
         finally
         {
-            File.Delete(temporary);
+            File.Delete(_temporary);
         }
     }
 }

@@ -5,10 +5,10 @@ public static class DataDirectory
 {
     public const string EnvironmentVariable = "LACQUERLY_DATA_DIR";
 
-    static string? resolved;
+    static string? _resolved;
 
     /// <summary>The data directory, resolved without a command-line value on first use.</summary>
-    public static string path => resolved ?? Resolve(null);
+    public static string path => _resolved ?? Resolve(null);
 
     /// <summary>
     /// Chooses the data directory: the <c>--data-dir</c> value, else LACQUERLY_DATA_DIR, else the per-user
@@ -22,12 +22,12 @@ public static class DataDirectory
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
         string full = Path.GetFullPath(chosen);
         Directory.CreateDirectory(full);
-        resolved = full;
+        _resolved = full;
         return full;
     }
 
     /// <summary>Forgets the resolved folder, so the next use resolves it again.</summary>
-    internal static void Forget() => resolved = null;
+    internal static void Forget() => _resolved = null;
 
     internal static string Choose(string? fromCommandLine, string? fromEnvironment, string userDataFolder)
     {

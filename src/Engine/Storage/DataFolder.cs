@@ -5,7 +5,7 @@ namespace Lacquerly.Engine;
 /// <summary>The file operations of <see cref="DataFiles"/> on one root folder.</summary>
 internal sealed class DataFolder(string root)
 {
-    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public string FullPath(string name) => ContainedPath.Resolve(root, name);
 
@@ -13,9 +13,9 @@ internal sealed class DataFolder(string root)
 
     public byte[] ReadAllBytes(string name) => File.ReadAllBytes(FullPath(name));
 
-    public string ReadAllText(string name) => File.ReadAllText(FullPath(name), Utf8);
+    public string ReadAllText(string name) => File.ReadAllText(FullPath(name), _utf8);
 
-    public string[] ReadLines(string name) => File.ReadAllLines(FullPath(name), Utf8);
+    public string[] ReadLines(string name) => File.ReadAllLines(FullPath(name), _utf8);
 
     public void WriteAllBytes(string name, byte[] bytes)
     {
@@ -23,7 +23,7 @@ internal sealed class DataFolder(string root)
         stream.Write(bytes);
     }
 
-    public void WriteAllText(string name, string text) => WriteAllBytes(name, Utf8.GetBytes(text));
+    public void WriteAllText(string name, string text) => WriteAllBytes(name, _utf8.GetBytes(text));
 
     public Stream OpenWrite(string name) => AtomicFileStream.Create(FullPath(name));
 

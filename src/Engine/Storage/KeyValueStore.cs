@@ -8,25 +8,25 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
-    static KeyValueStore? shared;
+    static KeyValueStore? _current;
 
-    readonly Dictionary<string, PrefsValue> values;
-    readonly PrefsWriter writer;
-    PrefsBatch pending = new();
-    bool disposed;
+    readonly Dictionary<string, PrefsValue> _values;
+    readonly PrefsWriter _writer;
+    PrefsBatch _pending = new();
+    bool _disposed;
 
     KeyValueStore(PrefsDatabase database, Dictionary<string, PrefsValue> values)
     {
-        this.values = values;
-        writer = new PrefsWriter(database);
+        _values = values;
+        _writer = new PrefsWriter(database);
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
     /// <summary>The store the game uses; the host opens prefs.db in the data directory and sets it.</summary>
-    public static KeyValueStore Shared
+    public static KeyValueStore current
     {
-        get => shared ?? throw new InvalidOperationException("KeyValueStore.Shared is not set: the host opens prefs.db in the data directory and sets it.");
-        set => shared = value;
+        get => _current ?? throw new InvalidOperationException("KeyValueStore.current is not set: the host opens prefs.db in the data directory and sets it.");
+        set => _current = value;
     }
 
     /// <summary>
@@ -58,47 +58,47 @@ public sealed class KeyValueStore : IDisposable
         Set(key, PrefsValue.Of(value));
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) pending.Delete(key);
+        if (_values.Remove(key)) _pending.Delete(key);
     }
 
     public void DeleteAll()
     {
-        values.Clear();
-        pending.Clear();
+        _values.Clear();
+        _pending.Clear();
     }
 
     /// <summary>Makes every change since the last flush durable, in the background and in flush order.</summary>
     public void Flush()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (pending.IsEmpty) return;
-        writer.Enqueue(pending);
-        pending = new PrefsBatch();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_pending.IsEmpty) return;
+        _writer.Enqueue(_pending);
+        _pending = new PrefsBatch();
     }
 
     /// <summary>Waits for the flushed changes to reach the file, then closes it. Unflushed changes are dropped.</summary>
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (_disposed) return;
+        _disposed = true;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
-        writer.Dispose();
+        _writer.Dispose();
     }
 
     PrefsValue? Find(string key, PrefsValueKind kind) =>
-        values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;
+        _values.TryGetValue(key, out var value) && value.Kind == kind ? value : null;
 
     void Set(string key, PrefsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
-        pending.Set(key, value);
+        _values[key] = value;
+        _pending.Set(key, value);
     }
 
     // A process that ends without disposing the store still keeps what it flushed.
-    void OnProcessExit(object? sender, EventArgs e) => writer.WaitForWrites();
+    void OnProcessExit(object? sender, EventArgs e) => _writer.WaitForWrites();
 }

@@ -6,7 +6,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Localization
 {
-    public const string defaultLanguage = "en";
+    public const string DefaultLanguage = "en";
 
     private static LocalizationTable? _current;
     private static LocalizationTable? _english;
@@ -40,7 +40,7 @@ public static class Localization
     private static LocalizationTable Current() => _current ??= English();
 
     private static LocalizationTable English() =>
-        _english ??= Load(defaultLanguage) ?? LocalizationTable.Parse(defaultLanguage, "{}");
+        _english ??= Load(DefaultLanguage) ?? LocalizationTable.Parse(DefaultLanguage, "{}");
 
     private static LocalizationTable? Load(string code)
     {

@@ -13,20 +13,20 @@ internal sealed class PrefsDatabase : IDisposable
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
 
-    readonly SqliteConnection connection;
-    readonly SqliteCommand upsert;
-    readonly SqliteCommand delete;
-    readonly SqliteCommand deleteAll;
+    readonly SqliteConnection _connection;
+    readonly SqliteCommand _upsert;
+    readonly SqliteCommand _delete;
+    readonly SqliteCommand _deleteAll;
 
     PrefsDatabase(SqliteConnection connection)
     {
-        this.connection = connection;
-        upsert = Command("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, $kind, $value)", "$key", "$kind", "$value");
-        delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
-        deleteAll = Command("DELETE FROM prefs");
+        _connection = connection;
+        _upsert = Command("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, $kind, $value)", "$key", "$kind", "$value");
+        _delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
+        _deleteAll = Command("DELETE FROM prefs");
     }
 
-    public string FilePath => connection.DataSource;
+    public string FilePath => _connection.DataSource;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/> and reads every value.</summary>
     public static PrefsDatabase Open(string path, out Dictionary<string, PrefsValue> values)
@@ -48,21 +48,21 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>Writes one batch of changes in a single transaction.</summary>
     public void Commit(PrefsBatch batch)
     {
-        using var transaction = connection.BeginTransaction();
-        if (batch.ClearsAll) Run(deleteAll, transaction);
+        using var transaction = _connection.BeginTransaction();
+        if (batch.ClearsAll) Run(_deleteAll, transaction);
         foreach (var (key, value) in batch.Changes)
         {
             if (value is { } set)
             {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = (int)set.Kind;
-                upsert.Parameters[2].Value = set.Stored;
-                Run(upsert, transaction);
+                _upsert.Parameters[0].Value = key;
+                _upsert.Parameters[1].Value = (int)set.Kind;
+                _upsert.Parameters[2].Value = set.Stored;
+                Run(_upsert, transaction);
             }
             else
             {
-                delete.Parameters[0].Value = key;
-                Run(delete, transaction);
+                _delete.Parameters[0].Value = key;
+                Run(_delete, transaction);
             }
         }
         transaction.Commit();
@@ -70,10 +70,10 @@ internal sealed class PrefsDatabase : IDisposable
 
     public void Dispose()
     {
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
-        connection.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
     }
 
     static PrefsDatabase OpenReadable(string path, out Dictionary<string, PrefsValue> values)
@@ -145,7 +145,7 @@ internal sealed class PrefsDatabase : IDisposable
 
     SqliteCommand Command(string sql, params string[] parameters)
     {
-        var command = connection.CreateCommand();
+        var command = _connection.CreateCommand();
         command.CommandText = sql;
         foreach (string name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
         return command;

@@ -7,54 +7,54 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class PrefsWriter : IDisposable
 {
-    readonly PrefsDatabase database;
-    readonly Queue<PrefsBatch> queue = new();
-    readonly object gate = new();
-    readonly Thread thread;
-    PrefsBatch? failed;
-    bool writing;
-    bool closing;
+    readonly PrefsDatabase _database;
+    readonly Queue<PrefsBatch> _queue = new();
+    readonly object _gate = new();
+    readonly Thread _thread;
+    PrefsBatch? _failed;
+    bool _writing;
+    bool _closing;
 
     public PrefsWriter(PrefsDatabase database)
     {
-        this.database = database;
-        thread = new Thread(Run) { IsBackground = true, Name = "KeyValueStore writer" };
-        thread.Start();
+        _database = database;
+        _thread = new Thread(Run) { IsBackground = true, Name = "KeyValueStore writer" };
+        _thread.Start();
     }
 
     public void Enqueue(PrefsBatch batch)
     {
-        lock (gate)
+        lock (_gate)
         {
-            queue.Enqueue(batch);
-            Monitor.PulseAll(gate);
+            _queue.Enqueue(batch);
+            Monitor.PulseAll(_gate);
         }
     }
 
     /// <summary>Blocks until every batch handed over so far has been committed (or has failed).</summary>
     public void WaitForWrites()
     {
-        lock (gate)
+        lock (_gate)
         {
-            while (queue.Count > 0 || writing) Monitor.Wait(gate);
+            while (_queue.Count > 0 || _writing) Monitor.Wait(_gate);
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            closing = true;
-            Monitor.PulseAll(gate);
+            _closing = true;
+            Monitor.PulseAll(_gate);
         }
-        thread.Join();
-        if (failed is { } unsaved)
+        _thread.Join();
+        if (_failed is { } unsaved)
         {
-            failed = null;
+            _failed = null;
             Write(unsaved);
-            if (failed is not null) Debug.LogError($"Key-value store {database.FilePath} closed with changes that could not be saved.");
+            if (_failed is not null) Debug.LogError($"Key-value store {_database.FilePath} closed with changes that could not be saved.");
         }
-        database.Dispose();
+        _database.Dispose();
     }
 
     void Run()
@@ -62,24 +62,24 @@ internal sealed class PrefsWriter : IDisposable
         while (TakeWork() is { } batch)
         {
             Write(batch);
-            lock (gate)
+            lock (_gate)
             {
-                writing = false;
-                Monitor.PulseAll(gate);
+                _writing = false;
+                Monitor.PulseAll(_gate);
             }
         }
     }
 
     PrefsBatch? TakeWork()
     {
-        lock (gate)
+        lock (_gate)
         {
-            while (queue.Count == 0 && !closing) Monitor.Wait(gate);
-            if (queue.Count == 0) return null;
-            var batch = failed ?? queue.Dequeue();
-            failed = null;
-            while (queue.Count > 0) batch.Append(queue.Dequeue());
-            writing = true;
+            while (_queue.Count == 0 && !_closing) Monitor.Wait(_gate);
+            if (_queue.Count == 0) return null;
+            var batch = _failed ?? _queue.Dequeue();
+            _failed = null;
+            while (_queue.Count > 0) batch.Append(_queue.Dequeue());
+            _writing = true;
             return batch;
         }
     }
@@ -88,13 +88,13 @@ internal sealed class PrefsWriter : IDisposable
     {
         try
         {
-            database.Commit(batch);
+            _database.Commit(batch);
         }
         catch (Exception e)
         {
             // An exception escaping this thread would end the game; the changes are kept for another try instead.
-            Debug.LogError($"Key-value store {database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
-            failed = batch;
+            Debug.LogError($"Key-value store {_database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
+            _failed = batch;
         }
     }
 }

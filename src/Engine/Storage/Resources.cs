@@ -7,20 +7,20 @@ namespace Lacquerly.Engine;
 /// </summary>
 public static class Resources
 {
-    static readonly Lock gate = new();
-    static readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, TextAsset> dataFiles = new(StringComparer.Ordinal);
+    static readonly Lock _gate = new();
+    static readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, TextAsset> _dataFiles = new(StringComparer.Ordinal);
 
     /// <summary>Registers an asset under a name, replacing any earlier asset of that name.</summary>
     public static void Register(string name, object asset)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(asset);
-        lock (gate)
+        lock (_gate)
         {
-            factories.Remove(name);
-            assets[name] = asset;
+            _factories.Remove(name);
+            _assets[name] = asset;
         }
     }
 
@@ -29,10 +29,10 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(factory);
-        lock (gate)
+        lock (_gate)
         {
-            assets.Remove(name);
-            factories[name] = factory;
+            _assets.Remove(name);
+            _factories[name] = factory;
         }
     }
 
@@ -52,35 +52,35 @@ public static class Resources
 
     static object? Registered(string name)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (assets.TryGetValue(name, out var asset)) return asset;
-            if (!factories.TryGetValue(name, out var factory)) return null;
+            if (_assets.TryGetValue(name, out var asset)) return asset;
+            if (!_factories.TryGetValue(name, out var factory)) return null;
             var made = factory();
-            factories.Remove(name);
-            return assets[name] = made;
+            _factories.Remove(name);
+            return _assets[name] = made;
         }
     }
 
     static List<string> RegisteredNames(string prefix)
     {
-        lock (gate)
+        lock (_gate)
         {
-            return assets.Keys.Concat(factories.Keys).Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+            return _assets.Keys.Concat(_factories.Keys).Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToList();
         }
     }
 
     static TextAsset? DataFile(string name)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (dataFiles.TryGetValue(name, out var cached)) return cached;
+            if (_dataFiles.TryGetValue(name, out var cached)) return cached;
         }
         if (FindDataFile(name) is not { } file) return null;
         var asset = new TextAsset(name, File.ReadAllBytes(file));
-        lock (gate)
+        lock (_gate)
         {
-            return dataFiles.TryAdd(name, asset) ? asset : dataFiles[name];
+            return _dataFiles.TryAdd(name, asset) ? asset : _dataFiles[name];
         }
     }
 

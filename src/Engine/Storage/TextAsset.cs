@@ -5,7 +5,7 @@ namespace Lacquerly.Engine;
 /// <summary>A data file's content as bytes and as UTF-8 text.</summary>
 public sealed class TextAsset
 {
-    string? decoded;
+    string? _decoded;
 
     public TextAsset(string name, byte[] bytes)
     {
@@ -15,14 +15,14 @@ public sealed class TextAsset
         this.bytes = bytes;
     }
 
-    public TextAsset(string name, string text) : this(name, Encoding.UTF8.GetBytes(text)) => decoded = text;
+    public TextAsset(string name, string text) : this(name, Encoding.UTF8.GetBytes(text)) => _decoded = text;
 
     public string name { get; }
 
     public byte[] bytes { get; }
 
     /// <summary>The bytes decoded as UTF-8, without a byte-order mark.</summary>
-    public string text => decoded ??= new UTF8Encoding(false).GetString(Utf8Body(bytes));
+    public string text => _decoded ??= new UTF8Encoding(false).GetString(Utf8Body(bytes));
 
     public override string ToString() => text;
 

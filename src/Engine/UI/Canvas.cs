@@ -44,14 +44,14 @@ public sealed class Canvas : Behaviour
     {
         rectTransform.canvasComponent = this;
         if (!isRootCanvas) return;
-        CanvasSystem.Current?.Add(this);
+        CanvasSystem.current?.Add(this);
         if (EventSystem.current == null && !sceneObject.isTemplate) new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
     protected override void OnDisable()
     {
         if (rectTransform.canvasComponent == this) rectTransform.canvasComponent = null;
-        CanvasSystem.Current?.Remove(this);
+        CanvasSystem.current?.Remove(this);
     }
 
     /// <summary>Fits the canvas rect to the screen and applies the scale.</summary>

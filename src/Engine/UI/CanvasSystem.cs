@@ -12,7 +12,7 @@ namespace Lacquerly.Engine.UI;
 /// </summary>
 internal sealed class CanvasSystem
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, CanvasSystem> s_systems = [];
+    private static readonly ConditionalWeakTable<EngineRuntime, CanvasSystem> _systems = [];
 
     private readonly List<Canvas> _canvases = [];
     private readonly Dictionary<Canvas, List<RaycastEntry>> _drawn = [];
@@ -35,8 +35,8 @@ internal sealed class CanvasSystem
     public EventSystem? eventSystem { get; set; }
 
     /// <summary>The system of the runtime on this thread, made on first use; none outside a runtime.</summary>
-    public static CanvasSystem? Current =>
-        EngineRuntime.Current is { } runtime ? s_systems.GetValue(runtime, static r => new CanvasSystem(r)) : null;
+    public static CanvasSystem? current =>
+        EngineRuntime.current is { } runtime ? _systems.GetValue(runtime, static r => new CanvasSystem(r)) : null;
 
     /// <summary>Root canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> canvases => _canvases;

@@ -20,7 +20,7 @@ public sealed class EventSystem : Behaviour
     public int pixelDragThreshold = 10;
 
     /// <summary>The event system of this thread's engine, if one is enabled.</summary>
-    public static EventSystem? current => CanvasSystem.Current?.eventSystem;
+    public static EventSystem? current => CanvasSystem.current?.eventSystem;
 
     /// <summary>Fills <paramref name="results"/> with the elements under a screen point, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
@@ -38,12 +38,12 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (CanvasSystem.Current is { } system) system.eventSystem ??= this;
+        if (CanvasSystem.current is { } system) system.eventSystem ??= this;
     }
 
     protected override void OnDisable()
     {
-        if (CanvasSystem.Current is { } system && system.eventSystem == this) system.eventSystem = null;
+        if (CanvasSystem.current is { } system && system.eventSystem == this) system.eventSystem = null;
         _pointers.Clear();
     }
 
@@ -71,7 +71,7 @@ public sealed class EventSystem : Behaviour
 
     private static bool Raycast(Vector2 screenPoint, List<RaycastResult>? results)
     {
-        var system = CanvasSystem.Current;
+        var system = CanvasSystem.current;
         if (system == null) return false;
         for (int c = system.canvases.Count - 1; c >= 0; c--)
         {

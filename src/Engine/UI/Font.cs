@@ -10,7 +10,7 @@ public sealed class Font
     private const int ReferenceSize = 128;
     private const int MaxPixelSize = 512;
 
-    private static readonly int[] s_codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
+    private static readonly int[] _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
 
     private readonly byte[] _data;
@@ -28,9 +28,9 @@ public sealed class Font
     public string name { get; }
 
     /// <summary>The font of the game's texts: Quicksand Medium from the assets.</summary>
-    public static Font Default => s_default ??= Load(AssetPaths.Get("fonts/Quicksand-Medium.ttf"));
+    public static Font Default => _default ??= Load(AssetPaths.Get("fonts/Quicksand-Medium.ttf"));
 
-    private static Font? s_default;
+    private static Font? _default;
 
     public static Font Load(string path) =>
         new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), new Platform.Raylib.RaylibFontRasterizer());
@@ -38,7 +38,7 @@ public sealed class Font
     /// <summary>How far a character moves the pen, in ems (multiply by the font size).</summary>
     internal float Advance(int codepoint)
     {
-        _advances ??= _rasterizer.Rasterize(_data, ReferenceSize, s_codepoints).ToDictionary(static g => g.codepoint, static g => g.advance / ReferenceSize);
+        _advances ??= _rasterizer.Rasterize(_data, ReferenceSize, _codepoints).ToDictionary(static g => g.codepoint, static g => g.advance / ReferenceSize);
         if (_advances.TryGetValue(codepoint, out float advance)) return advance;
         return _advances.TryGetValue('?', out advance) ? advance : 0.5f;
     }
@@ -48,7 +48,7 @@ public sealed class Font
     {
         pixelSize = Math.Clamp(pixelSize, 1, MaxPixelSize);
         if (!_atlases.TryGetValue(pixelSize, out var atlas))
-            _atlases[pixelSize] = atlas = new FontAtlas(pixelSize, _rasterizer.Rasterize(_data, pixelSize, s_codepoints));
+            _atlases[pixelSize] = atlas = new FontAtlas(pixelSize, _rasterizer.Rasterize(_data, pixelSize, _codepoints));
         return atlas;
     }
 

@@ -17,7 +17,7 @@ public sealed class PanelStack
 
     /// <summary>The stack of the runtime on this thread, made on first use; none outside a runtime.</summary>
     public static PanelStack? current =>
-        EngineRuntime.Current is { } runtime ? _stacks.GetValue(runtime, static r => new PanelStack(r)) : null;
+        EngineRuntime.current is { } runtime ? _stacks.GetValue(runtime, static r => new PanelStack(r)) : null;
 
     /// <summary>The open panels, first opened first.</summary>
     public IReadOnlyList<IStackedPanel> panels

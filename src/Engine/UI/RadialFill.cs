@@ -13,7 +13,7 @@ internal static class RadialFill
         Span<float> cuts = stackalloc float[6];
         int count = 0;
         cuts[count++] = 0;
-        foreach (float corner in s_corners)
+        foreach (float corner in _corners)
         {
             float along = Along(corner, start, clockwise);
             if (along > 0 && along < MathF.Abs(sweep)) cuts[count++] = along;
@@ -55,7 +55,7 @@ internal static class RadialFill
     }
 
     // The corners' directions in the unit square the sector is measured in.
-    private static readonly float[] s_corners = [MathF.PI / 4, 3 * MathF.PI / 4, -3 * MathF.PI / 4, -MathF.PI / 4];
+    private static readonly float[] _corners = [MathF.PI / 4, 3 * MathF.PI / 4, -3 * MathF.PI / 4, -MathF.PI / 4];
 
     /// <summary>The point of the rect's edge in the direction of a unit-square angle.</summary>
     private static UiVertex Edge(Rect box, float angle, Color color)

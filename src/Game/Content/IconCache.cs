@@ -19,7 +19,7 @@ public sealed class IconCache
 
     /// <summary>Changes whenever the look of the pictures changes, so old caches are redrawn.</summary>
     private const string PictureStyle = "studio-3";
-    private static readonly byte[] Magic = "LQIC"u8.ToArray();
+    private static readonly byte[] _magic = "LQIC"u8.ToArray();
 
     private readonly ModelLibrary _library;
     private readonly string? _chosenFolder;
@@ -112,7 +112,7 @@ public sealed class IconCache
         string temporary = path + ".tmp";
         using (var file = File.Create(temporary))
         {
-            file.Write(Magic);
+            file.Write(_magic);
             file.Write(BitConverter.GetBytes(Size));
             using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
             deflate.Write(picture);
@@ -132,7 +132,7 @@ public sealed class IconCache
             using var file = new MemoryStream(File.ReadAllBytes(path));
             var header = new byte[8];
             file.ReadExactly(header);
-            if (!header.AsSpan(0, 4).SequenceEqual(Magic) || BitConverter.ToInt32(header, 4) != Size) return null;
+            if (!header.AsSpan(0, 4).SequenceEqual(_magic) || BitConverter.ToInt32(header, 4) != Size) return null;
             using var deflate = new DeflateStream(file, CompressionMode.Decompress);
             var picture = new byte[Size * Size * 4];
             var silhouette = new byte[Size * Size * 4];

@@ -66,9 +66,9 @@ internal static class IconImages
     /// <summary>Chamfer distance (3 per straight step, 4 per diagonal one) from each pixel to the nearest one at least half opaque.</summary>
     private static int[] DistanceToOpaque(byte[] picture, int size)
     {
-        const int far = int.MaxValue / 2;
+        const int Far = int.MaxValue / 2;
         var d = new int[size * size];
-        for (int i = 0; i < d.Length; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : far;
+        for (int i = 0; i < d.Length; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : Far;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -14,7 +14,7 @@ internal sealed class IconStudio : IDisposable
     /// <summary>The layer only the studio camera sees; the studio's objects live only while it captures.</summary>
     public const int StudioLayer = 31;
 
-    private static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.35f, 0.55f, -1f));
+    private static readonly Vector3 _viewDirection = Vector3.Normalize(new Vector3(-0.35f, 0.55f, -1f));
     private const float FieldOfView = 20;
 
     private readonly int _size;
@@ -84,8 +84,8 @@ internal sealed class IconStudio : IDisposable
         _camera.orthographic = false;
         _camera.nearClipPlane = distance - radius * 1.5f > 0.01f ? distance - radius * 1.5f : 0.01f;
         _camera.farClipPlane = distance + radius * 1.5f;
-        _camera.transform.position = bounds.center + ViewDirection * distance;
-        _camera.transform.rotation = Quat.LookRotation(-ViewDirection, Vector3.UnitY);
+        _camera.transform.position = bounds.center + _viewDirection * distance;
+        _camera.transform.rotation = Quat.LookRotation(-_viewDirection, Vector3.UnitY);
     }
 
     /// <summary>Orthographic straight down, +Z up in the picture, the footprint's larger side filling the frame.</summary>

@@ -7,10 +7,10 @@ namespace Lacquerly;
 /// <summary>The customers' portraits, drawn by code and reachable as the resources "Customers/CustomerNN".</summary>
 public static class Portraits
 {
-    public const string folder = "Customers";
-    public const int size = 256;
+    public const string Folder = "Customers";
+    public const int Size = 256;
 
-    private static readonly PortraitsFace[] faces =
+    private static readonly PortraitsFace[] _faces =
     [
         new(Skin: 0xF1C27D, Hair: 0x4A2C17, Style: PortraitsHair.Short, Backdrop: 0x9AD1D4, Shirt: 0x3A86FF),
         new(Skin: 0x8D5524, Hair: 0x1B1B1B, Style: PortraitsHair.Curly, Backdrop: 0xFFD6A5, Shirt: 0xE63946, Smiling: true, Earrings: true),
@@ -24,15 +24,15 @@ public static class Portraits
         new(Skin: 0xAD7A55, Hair: 0xECECEC, Style: PortraitsHair.Short, Backdrop: 0xCAFFBF, Shirt: 0x577590, Beard: true, Moustache: true),
     ];
 
-    public static int count => faces.Length;
+    public static int count => _faces.Length;
 
-    public static string ResourceName(int index) => $"{folder}/Customer{index + 1:00}";
+    public static string ResourceName(int index) => $"{Folder}/Customer{index + 1:00}";
 
     /// <summary>Draws portrait <paramref name="index"/> (0 to <see cref="count"/> - 1) as a sprite pivoted at its centre.</summary>
     public static Sprite Draw(int index)
     {
-        var texture = Paint(faces[index]).ToTexture(ResourceName(index));
-        var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
+        var texture = Paint(_faces[index]).ToTexture(ResourceName(index));
+        var sprite = Sprite.Create(texture, new Rect(0, 0, Size, Size), new Vector2(0.5f, 0.5f));
         sprite.name = ResourceName(index);
         return sprite;
     }
@@ -40,7 +40,7 @@ public static class Portraits
     /// <summary>Makes every portrait loadable from the resources; each is drawn on its first load.</summary>
     public static void Register()
     {
-        for (int i = 0; i < faces.Length; i++)
+        for (int i = 0; i < _faces.Length; i++)
         {
             int index = i;
             Resources.RegisterFactory(ResourceName(index), () => Draw(index));
@@ -54,7 +54,7 @@ public static class Portraits
         var shade = Scale(skin, 0.82f);
         var hair = Rgb(face.Hair);
         var ink = Rgb(0x2B1D14);
-        var picture = new Picture(size)
+        var picture = new Picture(Size)
             .Paint(disc, Rgb(face.Backdrop))
             .Paint(Within(Ellipse(0, -1.08f, 0.78f, 0.55f), disc), Rgb(face.Shirt))
             .Paint(Segment(new(0, -0.6f), new(0, -0.3f), 0.14f), shade);
@@ -119,5 +119,5 @@ public static class Portraits
                 Segment(new(-0.04f, 0.12f), new(0.04f, 0.12f), 0.016f)), ink);
     }
 
-    private static Color Scale(Color colour, float by) => new(colour.r * by, colour.g * by, colour.b * by, colour.a);
+    private static Color Scale(Color color, float by) => new(color.r * by, color.g * by, color.b * by, color.a);
 }

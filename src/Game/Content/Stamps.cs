@@ -7,18 +7,18 @@ namespace Lacquerly;
 /// <summary>The stamp pictures pressed onto the bath, drawn by code and reachable as the resources "Stamps/NAME".</summary>
 public static class Stamps
 {
-    public const string folder = "Stamps";
-    public const int size = 128;
+    public const string Folder = "Stamps";
+    public const int Size = 128;
 
-    private static readonly Dictionary<string, Func<Picture>> designs = new()
+    private static readonly Dictionary<string, Func<Picture>> _designs = new()
     {
         ["Star"] = () => Bordered(Star(5, 0.88f, 0.38f), Rgb(0xFFD23F), Rgb(0xF08A24)),
         ["Heart"] = () => Bordered(Heart(-0.8f, 1.45f), Rgb(0xF2545B), Rgb(0xA4243B)),
         ["Flower"] = () => Flower(Rgb(0xF7A1C4), Rgb(0xFFD23F)),
-        ["Paw"] = () => new Picture(size).Paint(Paw(), Rgb(0x7B4B2A)),
+        ["Paw"] = () => new Picture(Size).Paint(Paw(), Rgb(0x7B4B2A)),
         ["Drop"] = () => Bordered(Drop(-0.3f, 0.58f, 1.2f), Rgb(0x4EA8DE), Rgb(0x1E5F8C))
             .Paint(Ellipse(-0.22f, -0.35f, 0.12f, 0.2f), new Color(1, 1, 1, 0.85f)),
-        ["Dots"] = () => new Picture(size)
+        ["Dots"] = () => new Picture(Size)
             .Paint(Circle(-0.45f, 0.4f, 0.38f), Rgb(0x2EC4B6))
             .Paint(Circle(0.5f, 0.3f, 0.3f), Rgb(0xFF9F1C))
             .Paint(Circle(-0.05f, -0.5f, 0.42f), Rgb(0xE71D36)),
@@ -40,19 +40,19 @@ public static class Stamps
         ["Ring"] = () => Bordered(Outline(Circle(0, 0, 0.65f), 0.25f), Rgb(0xB388EB), Rgb(0x6A4C93)),
     };
 
-    public static IReadOnlyCollection<string> names => designs.Keys;
+    public static IReadOnlyCollection<string> names => _designs.Keys;
 
     /// <summary>Draws the named stamp; null for a name that has no design.</summary>
-    public static Texture2D? Draw(string name) => designs.TryGetValue(name, out var design) ? design().ToTexture(folder + "/" + name) : null;
+    public static Texture2D? Draw(string name) => _designs.TryGetValue(name, out var design) ? design().ToTexture(Folder + "/" + name) : null;
 
     /// <summary>Makes every stamp loadable from the resources; each is drawn on its first load.</summary>
     public static void Register()
     {
-        foreach (string name in designs.Keys) Resources.RegisterFactory(folder + "/" + name, () => Draw(name)!);
+        foreach (string name in _designs.Keys) Resources.RegisterFactory(Folder + "/" + name, () => Draw(name)!);
     }
 
     private static Picture Bordered(Shape shape, Color fill, Color border) =>
-        new Picture(size).Paint(Grow(shape, 0.07f), border).Paint(shape, fill);
+        new Picture(Size).Paint(Grow(shape, 0.07f), border).Paint(shape, fill);
 
     private static Picture Flower(Color petals, Color heart)
     {
@@ -61,7 +61,7 @@ public static class Stamps
             float angle = MathF.PI / 2 + i * MathF.Tau / 5;
             return Circle(MathF.Cos(angle) * 0.5f, MathF.Sin(angle) * 0.5f, 0.38f);
         }).ToArray();
-        return new Picture(size).Paint(Grow(Union(petal), 0.06f), Darker(petals)).Paint(Union(petal), petals)
+        return new Picture(Size).Paint(Grow(Union(petal), 0.06f), Darker(petals)).Paint(Union(petal), petals)
             .Paint(Circle(0, 0, 0.3f), heart);
     }
 
@@ -75,7 +75,7 @@ public static class Stamps
     private static Picture Waves(Color water, Color foam)
     {
         var disc = Circle(0, 0, 0.9f);
-        var picture = new Picture(size).Paint(disc, water);
+        var picture = new Picture(Size).Paint(disc, water);
         foreach (float y in new[] { -0.45f, 0.05f, 0.55f })
             picture.Paint(Within(Wave(y, 0.14f, 4.2f, 0.07f), disc), foam);
         return picture;
@@ -88,5 +88,5 @@ public static class Stamps
         return MathF.Abs(offset) / MathF.Sqrt(1 + slope * slope) - half;
     };
 
-    private static Color Darker(Color colour) => new(colour.r * 0.7f, colour.g * 0.55f, colour.b * 0.65f, 1);
+    private static Color Darker(Color color) => new(color.r * 0.7f, color.g * 0.55f, color.b * 0.65f, 1);
 }

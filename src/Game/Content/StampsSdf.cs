@@ -66,12 +66,12 @@ internal static class StampsSdf
     public static Shape Drop(float y, float r, float height) => p =>
     {
         var q = new Vector2(MathF.Abs(p.X), p.Y - y);
-        const float tip = 0.02f;
-        float b = (r - tip) / height;
+        const float Tip = 0.02f;
+        float b = (r - Tip) / height;
         float a = MathF.Sqrt(1 - b * b);
         float k = Vector2.Dot(q, new Vector2(-b, a));
         if (k < 0) return q.Length() - r;
-        if (k > a * height) return Vector2.Distance(q, new Vector2(0, height)) - tip;
+        if (k > a * height) return Vector2.Distance(q, new Vector2(0, height)) - Tip;
         return Vector2.Dot(q, new Vector2(a, b)) - r;
     };
 
@@ -88,28 +88,28 @@ internal static class StampsSdf
     /// <summary>A square picture being painted layer over layer, starting fully transparent.</summary>
     public sealed class Picture(int size)
     {
-        private readonly Color[] pixels = new Color[size * size];
+        private readonly Color[] _pixels = new Color[size * size];
 
-        private const int block = 8;
+        private const int Block = 8;
 
         /// <summary>
         /// Covers the picture with the shape. The distances never change faster than the position, so one
         /// distance at a block's centre tells whether the whole block is outside or inside the shape.
         /// </summary>
-        public Picture Paint(Shape shape, Color colour)
+        public Picture Paint(Shape shape, Color color)
         {
             float pixel = 2f / size;
-            float reach = (block * MathF.Sqrt(0.5f) + 1) * pixel;
-            for (int by = 0; by < size; by += block)
-            for (int bx = 0; bx < size; bx += block)
+            float reach = (Block * MathF.Sqrt(0.5f) + 1) * pixel;
+            for (int by = 0; by < size; by += Block)
+            for (int bx = 0; bx < size; bx += Block)
             {
-                float d = shape(Position(bx + block / 2 - 0.5f, by + block / 2 - 0.5f));
+                float d = shape(Position(bx + Block / 2 - 0.5f, by + Block / 2 - 0.5f));
                 if (d > reach) continue;
-                for (int y = by; y < Math.Min(by + block, size); y++)
-                for (int x = bx; x < Math.Min(bx + block, size); x++)
+                for (int y = by; y < Math.Min(by + Block, size); y++)
+                for (int x = bx; x < Math.Min(bx + Block, size); x++)
                 {
                     float cover = d < -reach ? 1 : Math.Clamp(0.5f - shape(Position(x, y)) / pixel, 0, 1);
-                    if (cover > 0) pixels[y * size + x] = Over(pixels[y * size + x], colour, cover * colour.a);
+                    if (cover > 0) _pixels[y * size + x] = Over(_pixels[y * size + x], color, cover * color.a);
                 }
             }
             return this;
@@ -120,18 +120,18 @@ internal static class StampsSdf
         public Texture2D ToTexture(string name)
         {
             var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
-            texture.SetPixels(pixels);
+            texture.SetPixels(_pixels);
             texture.Apply();
             return texture;
         }
 
-        private static Color Over(Color below, Color colour, float cover)
+        private static Color Over(Color below, Color color, float cover)
         {
             float a = cover + below.a * (1 - cover);
             if (a <= 0) return default;
             float keep = below.a * (1 - cover) / a;
             float add = cover / a;
-            return new Color(colour.r * add + below.r * keep, colour.g * add + below.g * keep, colour.b * add + below.b * keep, a);
+            return new Color(color.r * add + below.r * keep, color.g * add + below.g * keep, color.b * add + below.b * keep, a);
         }
     }
 }

@@ -12,10 +12,10 @@ namespace Lacquerly;
 /// </summary>
 public sealed class AudioManager : SingletonBehavior<AudioManager>
 {
-    private const string category = "AudioManager";
-    private const string masterVolume = "masterVolume";
-    private const float ambianceFadeDuration = 2;
-    private const float buyWithMoneyCooldown = 5;
+    private const string Category = "AudioManager";
+    private const string MasterVolume = "masterVolume";
+    private const float AmbianceFadeDuration = 2;
+    private const float BuyWithMoneyCooldown = 5;
 
     public AudioMixer? mainAudioMixer;
 
@@ -48,10 +48,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public bool buildingPartAppearPlayedOnThisFrame;
     public TimedTask? ambianceFadeTask;
 
-    [NotCloned] private FluidPainter? painter;
-    [NotCloned] private SettingsPanel? settingsPanel;
-    [NotCloned] private Button? soundsToggleButton;
-    [NotCloned] private Button? hapticsToggleButton;
+    // Each subscription leaves the way to undo it, so that a scene reload can never leave a sound doubled.
+    [NotCloned] private List<Action>? _unsubscriptions;
 
     protected override void SingletonAwake()
     {
@@ -71,66 +69,139 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     /// <summary>
     /// Listens to the event sources of the loaded scenes; each component that raises sounds adds its row here.
     /// It first drops the old subscriptions: a scene loaded right after start-up would otherwise subscribe twice
-    /// and play every sound twice.
+    /// and play every sound twice. Closed panels are inactive objects and are found all the same.
     /// </summary>
     public void SubscribeAudioToEvents()
     {
         UnsubscribeAudioFromEvents();
         SubscribeToPainter();
         SubscribeToSettings();
+        SubscribeToLevelPanel();
+        SubscribeToColorSelector();
+        SubscribeToEndLevelPanel();
+        SubscribeToGiftPanel();
+        SubscribeToObjectMover();
     }
 
     public void UnsubscribeAudioFromEvents()
     {
-        if (painter is not null)
+        if (_unsubscriptions is null) return;
+        foreach (var unsubscribe in _unsubscriptions) unsubscribe();
+        _unsubscriptions.Clear();
+    }
+
+    private void OnUnsubscribe(Action unsubscribe) => (_unsubscriptions ??= []).Add(unsubscribe);
+
+    private void SubscribeToPainter()
+    {
+        if (FindObjectOfType<FluidPainter>(includeInactive: true) is not { } painter) return;
+        painter.OnPaintBrush += PlayColorSpraySfx;
+        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
+        painter.OnAddStamp += PlayStampPutSfx;
+        painter.OnMix += PlayMixingSfx;
+        painter.OnNotMix += StopMixingSfx;
+        OnUnsubscribe(() =>
         {
             painter.OnPaintBrush -= PlayColorSpraySfx;
             painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
             painter.OnAddStamp -= PlayStampPutSfx;
             painter.OnMix -= PlayMixingSfx;
             painter.OnNotMix -= StopMixingSfx;
-            painter = null;
-        }
-        if (settingsPanel is not null)
-        {
-            settingsPanel.OnPanelOpen -= PlayMenuOpenSfx;
-            settingsPanel.OnPanelClose -= PlayMenuCloseSfx;
-            settingsPanel = null;
-        }
-        soundsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        hapticsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        soundsToggleButton = hapticsToggleButton = null;
+        });
     }
 
-    private void SubscribeToPainter()
-    {
-        painter = FindObjectOfType<FluidPainter>(includeInactive: true);
-        if (painter is null) return;
-        painter.OnPaintBrush += PlayColorSpraySfx;
-        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
-        painter.OnAddStamp += PlayStampPutSfx;
-        painter.OnMix += PlayMixingSfx;
-        painter.OnNotMix += StopMixingSfx;
-    }
-
-    // A closed panel is an inactive object, and must be found all the same.
     private void SubscribeToSettings()
     {
-        settingsPanel = FindObjectOfType<SettingsPanel>(includeInactive: true);
-        if (settingsPanel is null) return;
-        settingsPanel.OnPanelOpen += PlayMenuOpenSfx;
-        settingsPanel.OnPanelClose += PlayMenuCloseSfx;
-        soundsToggleButton = settingsPanel.GetSoundsToggle()?.GetComponent<Button>();
-        hapticsToggleButton = settingsPanel.GetHapticsToggle()?.GetComponent<Button>();
-        soundsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
-        hapticsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
+        if (FindObjectOfType<SettingsPanel>(includeInactive: true) is not { } settings) return;
+        settings.OnPanelOpen += PlayMenuOpenSfx;
+        settings.OnPanelClose += PlayMenuCloseSfx;
+        var soundsButton = settings.GetSoundsToggle()?.GetComponent<Button>();
+        var hapticsButton = settings.GetHapticsToggle()?.GetComponent<Button>();
+        soundsButton?.onClick.AddListener(PlayStoreSelectSfx);
+        hapticsButton?.onClick.AddListener(PlayStoreSelectSfx);
+        OnUnsubscribe(() =>
+        {
+            settings.OnPanelOpen -= PlayMenuOpenSfx;
+            settings.OnPanelClose -= PlayMenuCloseSfx;
+            soundsButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+            hapticsButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        });
+    }
+
+    private void SubscribeToLevelPanel()
+    {
+        if (FindObjectOfType<LevelUIPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnNextStepPressed += PlayMenuOpenSfx;
+        panel.OnPreviousStepPressed += PlayMenuCloseSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnNextStepPressed -= PlayMenuOpenSfx;
+            panel.OnPreviousStepPressed -= PlayMenuCloseSfx;
+        });
+    }
+
+    private void SubscribeToColorSelector()
+    {
+        if (FindObjectOfType<ColorSelectorPanel>(includeInactive: true) is not { } selector) return;
+        ColorSlot.SlotEvent unlocked = _ => PlayColorUnlockSfx();
+        selector.OnColorPicked += OnColorSelect;
+        selector.OnUnlocked += unlocked;
+        OnUnsubscribe(() =>
+        {
+            selector.OnColorPicked -= OnColorSelect;
+            selector.OnUnlocked -= unlocked;
+        });
+    }
+
+    private void SubscribeToEndLevelPanel()
+    {
+        if (FindObjectOfType<EndLevelPanel>(includeInactive: true) is not { } panel) return;
+        EndLevelPanel.CollectEvent collected = (_, _) => OnCollectReward();
+        Action<bool> toggled = _ => OnToggle();
+        var saveToggle = panel.GetSaveObjectToggle();
+        panel.OnPanelOpen += PlayLevelEndedSfx;
+        panel.OnCollectRewardPressed += collected;
+        panel.OnMoneyIncreaseForRewarded += PlayMoneyIncreaseSfx;
+        saveToggle?.onValueChanged.AddListener(toggled);
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayLevelEndedSfx;
+            panel.OnCollectRewardPressed -= collected;
+            panel.OnMoneyIncreaseForRewarded -= PlayMoneyIncreaseSfx;
+            saveToggle?.onValueChanged.RemoveListener(toggled);
+        });
+    }
+
+    private void SubscribeToGiftPanel()
+    {
+        if (FindObjectOfType<EndLevelGiftPanel>(includeInactive: true) is not { } panel) return;
+        EndLevelGiftPanel.GiftEvent retrieved = _ => PlayGiftOpeningSfx();
+        panel.OnRetrieveGiftPressed += retrieved;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnStartUpdateGauge += PlayGiftIncreaseSfx;
+        panel.OnStartGiftPopupAnimation += PlayGiftCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnRetrieveGiftPressed -= retrieved;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnStartUpdateGauge -= PlayGiftIncreaseSfx;
+            panel.OnStartGiftPopupAnimation -= PlayGiftCompletedSfx;
+        });
+    }
+
+    private void SubscribeToObjectMover()
+    {
+        if (FindObjectOfType<ObjectMover>(includeInactive: true) is not { } mover) return;
+        ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
+        mover.OnObjectReachBottom += reachedBottom;
+        OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
     }
 
     public void PlaySound(AudioObject sound)
     {
         if (sound.audioClips.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to play " + sound + ", but it has no clip");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to play " + sound + ", but it has no clip");
             return;
         }
         var source = CreateSource(sound);
@@ -199,7 +270,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     {
         if (sound.sources.Count == 0)
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category, "Trying to stop " + sound + ", but its not playing");
+            Log.LogMsg(Log.EMsgType.eWarning, Category, "Trying to stop " + sound + ", but its not playing");
             return;
         }
         StopTimedTask(ambianceFadeTask);
@@ -238,19 +309,19 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         StopSound(sound);
     }
 
-    public void MuteAudio() => mainAudioMixer?.SetFloat(masterVolume, -96);
+    public void MuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, -96);
 
-    public void UnMuteAudio() => mainAudioMixer?.SetFloat(masterVolume, 0);
+    public void UnMuteAudio() => mainAudioMixer?.SetFloat(MasterVolume, 0);
 
-    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, ambianceFadeDuration);
+    public void PlayUberMetaAmbiance() => PlaySoundWithFadeIn(uberMetaAmbiance, AmbianceFadeDuration);
 
-    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, ambianceFadeDuration);
+    public void StopUberMetaAmbiance() => StopSoundWithFadeOut(uberMetaAmbiance, AmbianceFadeDuration);
 
     public void PlayMenuOpenSfx() => PlaySound(menuOpen);
 
     public void PlayMenuCloseSfx()
     {
-        Log.LogMsg(Log.EMsgType.eMsg, category, "Play Close SFX");
+        Log.LogMsg(Log.EMsgType.eMsg, Category, "Play Close SFX");
         PlaySound(menuClose);
     }
 
@@ -263,7 +334,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         if (storeBuyWithMoneyJustPlayed) return;
         PlaySound(storeBuyWithMoney);
         storeBuyWithMoneyJustPlayed = true;
-        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(buyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
+        StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(BuyWithMoneyCooldown, () => storeBuyWithMoneyJustPlayed = false));
     }
 
     public void OnCollectReward() => PlayStoreBuyWithMoneySfx();
@@ -273,6 +344,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public void PlayStoreSelectSfx() => PlaySound(storeSelect);
 
     public void OnToggle() => PlayStoreSelectSfx();
+
+    public void OnColorSelect(ColorSlot slot) => PlaySound(slot.containsStamp ? stampSelect : colorSelect);
 
     public void PlayColorSelectSfx() => PlaySound(colorSelect);
 

@@ -6,15 +6,15 @@ namespace Lacquerly;
 /// <summary>A medium knock each time the button on the same object is clicked.</summary>
 public sealed class HapticsButton : Behaviour
 {
-    private Button? button;
+    private Button? _button;
 
     protected override void Awake()
     {
-        button = GetComponent<Button>();
-        button?.onClick.AddListener(Click);
+        _button = GetComponent<Button>();
+        _button?.onClick.AddListener(Click);
     }
 
-    protected override void OnDestroy() => button?.onClick.RemoveListener(Click);
+    protected override void OnDestroy() => _button?.onClick.RemoveListener(Click);
 
     private void Click()
     {

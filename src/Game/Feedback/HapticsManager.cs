@@ -17,8 +17,8 @@ public sealed class HapticsManager : SingletonBehavior<HapticsManager>
     public bool isPainting;
     public bool isMixing;
 
-    private TimedTask? paintingTrain;
-    private TimedTask? mixingTrain;
+    private TimedTask? _paintingTrain;
+    private TimedTask? _mixingTrain;
 
     private static Haptics? plugin => Haptics.current;
 
@@ -27,28 +27,28 @@ public sealed class HapticsManager : SingletonBehavior<HapticsManager>
     public void OnStartPainting()
     {
         if (!active || isPainting) return;
-        paintingTrain = StartTimedTask(PulseTrain(() => intervalBetweenPaintHaptics));
+        _paintingTrain = StartTimedTask(PulseTrain(() => intervalBetweenPaintHaptics));
         isPainting = true;
     }
 
     public void OnStopPainting()
     {
         if (!active) return;
-        StopTimedTask(paintingTrain);
+        StopTimedTask(_paintingTrain);
         isPainting = false;
     }
 
     public void OnStartMixing()
     {
         if (!active || isMixing) return;
-        mixingTrain = StartTimedTask(PulseTrain(() => intervalBetweenMixHaptics));
+        _mixingTrain = StartTimedTask(PulseTrain(() => intervalBetweenMixHaptics));
         isMixing = true;
     }
 
     public void OnStopMixing()
     {
         if (!active) return;
-        StopTimedTask(mixingTrain);
+        StopTimedTask(_mixingTrain);
         isMixing = false;
     }
 
@@ -73,8 +73,8 @@ public sealed class HapticsManager : SingletonBehavior<HapticsManager>
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
-        StopTimedTask(paintingTrain);
-        StopTimedTask(mixingTrain);
+        StopTimedTask(_paintingTrain);
+        StopTimedTask(_mixingTrain);
     }
 
     private static void Pulse(HapticsPulse pulse)

@@ -6,15 +6,15 @@ namespace Lacquerly;
 /// <summary>A medium knock each time the toggle on the same object changes value.</summary>
 public sealed class HapticsToggle : Behaviour
 {
-    private Toggle? toggle;
+    private Toggle? _toggle;
 
     protected override void Awake()
     {
-        toggle = GetComponent<Toggle>();
-        toggle?.onValueChanged.AddListener(Changed);
+        _toggle = GetComponent<Toggle>();
+        _toggle?.onValueChanged.AddListener(Changed);
     }
 
-    protected override void OnDestroy() => toggle?.onValueChanged.RemoveListener(Changed);
+    protected override void OnDestroy() => _toggle?.onValueChanged.RemoveListener(Changed);
 
     private void Changed(bool isOn)
     {

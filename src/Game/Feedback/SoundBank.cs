@@ -8,18 +8,18 @@ namespace Lacquerly;
 /// </summary>
 public sealed class SoundBank
 {
-    private readonly Dictionary<string, AudioClip[]> clips;
+    private readonly Dictionary<string, AudioClip[]> _clips;
 
     private SoundBank(Dictionary<string, AudioClip[]> clips)
     {
-        this.clips = clips;
+        _clips = clips;
     }
 
     /// <summary>The names of the sounds, in the audio manager's order.</summary>
     public static IEnumerable<string> soundNames => SoundRecipes.all.Select(r => r.name);
 
     public IReadOnlyList<AudioClip> this[string soundName] =>
-        clips.TryGetValue(soundName, out var variants) ? variants : throw new KeyNotFoundException($"No sound named {soundName}");
+        _clips.TryGetValue(soundName, out var variants) ? variants : throw new KeyNotFoundException($"No sound named {soundName}");
 
     /// <summary>Synthesises the whole bank. The clips are independent, so they are made in parallel.</summary>
     public static SoundBank Generate(int seed, bool parallel = true)

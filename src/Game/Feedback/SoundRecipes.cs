@@ -142,18 +142,18 @@ internal static class SoundRecipes
     /// </summary>
     private static Synth Swirl(uint seed)
     {
-        const float length = 3.5f;
+        const float Length = 3.5f;
         var body = new Envelope(0.15f, 1, 1, 0.8f);
-        return new Synth(LowSampleRate, length, seed)
-            .Add(Layer.Noise(body, length) with
+        return new Synth(LowSampleRate, Length, seed)
+            .Add(Layer.Noise(body, Length) with
             {
                 filter = new FilterSweep(FilterKind.BandPass, 700, 700, 3) { lfoRate = 0.5f, lfoDepth = 1 },
             })
-            .Add(Layer.Noise(body, length) with
+            .Add(Layer.Noise(body, Length) with
             {
                 gain = 0.6f, filter = new FilterSweep(FilterKind.BandPass, 1600, 1600, 4) { lfoRate = 0.75f, lfoDepth = 0.8f },
             })
-            .Add(Layer.Tone(Waveform.Sine, new PitchSweep(95, 95, 1) { vibratoRate = 0.5f, vibratoDepth = 2 }, body, length) with
+            .Add(Layer.Tone(Waveform.Sine, new PitchSweep(95, 95, 1) { vibratoRate = 0.5f, vibratoDepth = 2 }, body, Length) with
             {
                 gain = 0.08f, tremoloRate = 1.5f, tremoloDepth = 0.6f,
             })
@@ -299,19 +299,19 @@ internal static class SoundRecipes
 
     private static Synth TownAmbiance(uint seed)
     {
-        const float length = 9f;
-        var synth = new Synth(LowSampleRate, length, seed);
+        const float Length = 9f;
+        var synth = new Synth(LowSampleRate, Length, seed);
         (int note, float rate)[] pad = [(48, 0.125f), (55, 0.25f), (64, 0.375f)];
         foreach (var (note, rate) in pad)
-            synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(Note(note)), Envelope.Swell(0.001f, 0), length) with
+            synth.Add(Layer.Tone(Waveform.Sine, PitchSweep.Constant(Note(note)), Envelope.Swell(0.001f, 0), Length) with
             {
                 gain = 0.18f, tremoloRate = rate, tremoloDepth = 0.5f,
             });
-        synth.Add(Layer.Noise(Envelope.Swell(0.001f, 0), length) with
+        synth.Add(Layer.Noise(Envelope.Swell(0.001f, 0), Length) with
         {
             gain = 0.35f, filter = new FilterSweep(FilterKind.LowPass, 500, 500, 0.8f) { lfoRate = 0.125f, lfoDepth = 0.8f },
         });
-        for (int i = 0; i < 5; i++) AddBirdCall(synth, synth.Random(0.3f, length - 1.5f));
+        for (int i = 0; i < 5; i++) AddBirdCall(synth, synth.Random(0.3f, Length - 1.5f));
         return synth.MakeLoop(1f).Normalize(0.6f);
     }
 

@@ -5,7 +5,7 @@ namespace Lacquerly;
 /// <summary>A set of paint colours or a set of stamps offered on one step of a level.</summary>
 public sealed class ColorPalette
 {
-    private const int defaultLength = 5;
+    private const int DefaultLength = 5;
 
     /// <summary>The asset's name.</summary>
     public string name = "";
@@ -18,8 +18,8 @@ public sealed class ColorPalette
         [EColorTypePreset.eMetallic] = new ColorPreset(roughness: 0, metallic: 0.8f, emissive: 0),
     };
 
-    public DipColor[] colors = Enumerable.Range(0, defaultLength).Select(_ => new DipColor()).ToArray();
-    public DipStamp[] stamps = Enumerable.Range(0, defaultLength).Select(_ => new DipStamp()).ToArray();
+    public DipColor[] colors = Enumerable.Range(0, DefaultLength).Select(_ => new DipColor()).ToArray();
+    public DipStamp[] stamps = Enumerable.Range(0, DefaultLength).Select(_ => new DipStamp()).ToArray();
 
     public EPaletteType PaletteType => type;
 

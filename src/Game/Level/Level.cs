@@ -21,8 +21,8 @@ public sealed class Level
     public static readonly Dictionary<int, int> colorStepsNumberWeight = new() { [0] = 0, [1] = 1, [2] = 4, [3] = 3 };
     public static float mixingStepProb = 0.875f;
     public static float stampStepProb = 0.5f;
-    private static readonly List<ColorPalette> colorPalettes = [];
-    private static readonly List<ColorPalette> stampPalettes = [];
+    private static readonly List<ColorPalette> _colorPalettes = [];
+    private static readonly List<ColorPalette> _stampPalettes = [];
 
     public bool changeWaterColor;
     public Color waterColor = Color.white;
@@ -47,10 +47,10 @@ public sealed class Level
     /// <summary>A level drawn with the class-wide settings and the palettes of the resources.</summary>
     public static Level GenerateLevel(ObjectToDip obj)
     {
-        if (colorPalettes.Count == 0) colorPalettes.AddRange(Resources.LoadAll<ColorPalette>("ColorPalettes"));
-        if (stampPalettes.Count == 0) stampPalettes.AddRange(Resources.LoadAll<ColorPalette>("StampPalette"));
+        if (_colorPalettes.Count == 0) _colorPalettes.AddRange(Resources.LoadAll<ColorPalette>("ColorPalettes"));
+        if (_stampPalettes.Count == 0) _stampPalettes.AddRange(Resources.LoadAll<ColorPalette>("StampPalette"));
         var (colorSteps, mixing, stamps) = DrawStepShape(colorStepsNumberWeight, mixingStepProb, stampStepProb);
-        return GenerateLevel(obj, colorSteps, mixing, stamps, colorPalettes, stampPalettes);
+        return GenerateLevel(obj, colorSteps, mixing, stamps, _colorPalettes, _stampPalettes);
     }
 
     /// <summary>

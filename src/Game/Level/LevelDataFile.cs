@@ -13,7 +13,7 @@ namespace Lacquerly;
 /// </summary>
 internal static class LevelDataFile
 {
-    private static readonly JsonSerializerOptions options = new()
+    private static readonly JsonSerializerOptions _options = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -79,11 +79,13 @@ internal static class LevelDataFile
     public static LevelList ParseLevels(string json)
     {
         var file = Deserialize<LevelFile>(json);
-        return new LevelList { levels = file.levels.Select(ToLevel).ToList() };
+        var list = new LevelList();
+        foreach (var entry in file.levels) list.Add(entry.name, ToLevel(entry));
+        return list;
     }
 
     private static T Deserialize<T>(string json) =>
-        JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("the file is empty");
+        JsonSerializer.Deserialize<T>(json, _options) ?? throw new JsonException("the file is empty");
 
     private static ObjectToDip ToObject(ObjectEntry entry)
     {
@@ -129,7 +131,7 @@ internal static class LevelDataFile
         {
             name = entry.name,
             type = EPaletteType.eStamp,
-            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.folder + "/" + s.stamp), locked = s.locked }).ToArray(),
+            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.Folder + "/" + s.stamp), locked = s.locked }).ToArray(),
         };
         palette.Initialize();
         return palette;
@@ -137,6 +139,7 @@ internal static class LevelDataFile
 
     private static Level ToLevel(LevelEntry entry)
     {
+        if (string.IsNullOrEmpty(entry.name)) throw new FormatException("a level has no name");
         var level = new Level { changeWaterColor = entry.waterColor != null };
         if (entry.waterColor != null) level.waterColor = ParseColor(entry.waterColor);
         foreach (var step in entry.steps)

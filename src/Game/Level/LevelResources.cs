@@ -9,18 +9,19 @@ namespace Lacquerly;
 /// </summary>
 public static class LevelResources
 {
-    public const string catalogueFile = "data/ObjectToDipList.json";
-    public const string palettesFile = "data/Palettes.json";
-    public const string tutorialLevelsFile = "data/TutorialLevels.json";
+    public const string CatalogueFile = "data/ObjectToDipList.json";
+    public const string PalettesFile = "data/Palettes.json";
+    public const string TutorialLevelsFile = "data/TutorialLevels.json";
+    public const string TutorialLevelsResource = "TutorialLevels";
 
     public static void Register()
     {
         Stamps.Register();
         Portraits.Register();
         CatalogueResources.Register();
-        Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(catalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
-        foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(palettesFile), LevelDataFile.ParsePalettes) ?? [])
+        Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(CatalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
+        foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(PalettesFile), LevelDataFile.ParsePalettes) ?? [])
             Resources.RegisterFactory(name, make);
-        Resources.RegisterFactory("TutorialLevels", () => LevelDataFile.Read(AssetPaths.Get(tutorialLevelsFile), LevelDataFile.ParseLevels) ?? new LevelList());
+        Resources.RegisterFactory(TutorialLevelsResource, () => LevelDataFile.Read(AssetPaths.Get(TutorialLevelsFile), LevelDataFile.ParseLevels) ?? new LevelList());
     }
 }

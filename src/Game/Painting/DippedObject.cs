@@ -14,20 +14,20 @@ public sealed class DippedObject
     public const string DataSuffix = "_data";
     public const int SaveQuality = 100;
 
-    private readonly ObjectToDip dipObject;
-    private readonly Texture2D? colorSurface;
-    private readonly Texture2D? dataSurface;
+    private readonly ObjectToDip _dipObject;
+    private readonly Texture2D? _colorSurface;
+    private readonly Texture2D? _dataSurface;
 
     public DippedObject(ObjectToDip dipObject, Texture2D? colorSurface, Texture2D? dataSurface)
     {
-        this.dipObject = dipObject;
-        this.colorSurface = colorSurface;
-        this.dataSurface = dataSurface;
+        _dipObject = dipObject;
+        _colorSurface = colorSurface;
+        _dataSurface = dataSurface;
     }
 
-    public ObjectToDip ObjectToDip => dipObject;
-    public Texture2D? ColorTexture => colorSurface;
-    public Texture2D? DataTexture => dataSurface;
+    public ObjectToDip ObjectToDip => _dipObject;
+    public Texture2D? ColorTexture => _colorSurface;
+    public Texture2D? DataTexture => _dataSurface;
 
     public static void SaveDippedObject(ObjectToDip? entry, Texture2D? colors, Texture2D? data)
     {
@@ -43,7 +43,7 @@ public sealed class DippedObject
             SaveDippedObject(entry, colors, data);
     }
 
-    public void Save() => SaveDippedObject(dipObject, colorSurface, dataSurface);
+    public void Save() => SaveDippedObject(_dipObject, _colorSurface, _dataSurface);
 
     public static bool ObjectHasBeenDipped(string objectName) =>
         SaveSystem.SavedFileExist(objectName + ColorsSuffix) && SaveSystem.SavedFileExist(objectName + DataSuffix);
@@ -108,19 +108,19 @@ public sealed class DippedObject
     }
 
     /// <summary>A painted copy of the entry's showcase model (its level model when it has none).</summary>
-    public SceneObject? Instantiate(Transform? parent) => Show(dipObject.showcaseTemplate ?? dipObject.obj, parent);
+    public SceneObject? Instantiate(Transform? parent) => Show(_dipObject.showcaseTemplate ?? _dipObject.obj, parent);
 
     /// <summary>A painted copy of the entry's level model.</summary>
-    public SceneObject? InstantiateDipSceneObject(Transform? parent) => Show(dipObject.obj, parent);
+    public SceneObject? InstantiateDipSceneObject(Transform? parent) => Show(_dipObject.obj, parent);
 
     private SceneObject? Show(SceneObject? template, Transform? parent)
     {
         if (template == null) return null;
         var copy = EngineObject.Instantiate(template, parent);
-        copy.name = dipObject.name;
+        copy.name = _dipObject.name;
         if (copy.GetComponentInChildren<DipBufferUpdate>(true) is { } dip)
         {
-            dip.SetDipSurface(null, colorSurface, dataSurface);
+            dip.SetDipSurface(null, _colorSurface, _dataSurface);
             dip.ApplyFullMask();
         }
         return copy;

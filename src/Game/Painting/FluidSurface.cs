@@ -14,7 +14,7 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {
     public const string OpacityProperty = "_Opacity";
     private const float LayerSpacing = 0.05f;
-    private static readonly Color StampTint = new(1, 1, 1, 0.5f);
+    private static readonly Color _stampTint = new(1, 1, 1, 0.5f);
 
     public Main_Multiple_Color_Fluid_Simulation? fluidSimulation;
     public SceneObject? fluidBackground;
@@ -189,7 +189,7 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
         else if (copy.GetComponent<MeshRenderer>()?.material is { } material)
         {
             material.SetTexture("_MainTex", stamp);
-            material.SetColor("_TintColor", StampTint);
+            material.SetColor("_TintColor", _stampTint);
         }
         if (stamps.Count > stampsNumberLimit) RemoveStampAt(0);
     }

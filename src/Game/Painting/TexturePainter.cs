@@ -19,7 +19,7 @@ public sealed class TexturePainter : Behaviour
     }
 
     public const string DipSurfaceTag = "DipSurface";
-    private static readonly Color BlankColor = new(0.8f, 0.8f, 0.8f, 1);
+    private static readonly Color _blankColor = new(0.8f, 0.8f, 0.8f, 1);
 
     public event PainterEvent? OnSurfacePainted;
 
@@ -45,7 +45,7 @@ public sealed class TexturePainter : Behaviour
     private Texture2D Blank()
     {
         var texture = new Texture2D(textureSize.x, textureSize.y, TextureFormat.ARGB32, false, true);
-        GraphicsHelper.ClearTexture(texture, BlankColor);
+        GraphicsHelper.ClearTexture(texture, _blankColor);
         return texture;
     }
 

@@ -6,9 +6,9 @@ namespace Lacquerly;
 /// <summary>The main scene: the bath, the camera rig, the level's managers and every panel of the level.</summary>
 public sealed class MainScene : ISceneBuilder
 {
-    public const string name = "Main";
+    public const string Name = "Main";
 
-    public string sceneName => name;
+    public string sceneName => Name;
 
     public void Build(Scene scene)
     {

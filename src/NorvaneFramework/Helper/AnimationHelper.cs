@@ -1,11 +1,11 @@
-namespace Norvane.Helper;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Questions about what an animator is playing.</summary>
 public static class AnimationHelper
 {
-    const string noClipName = "null";
+    const string NoClipName = "null";
 
     public static bool AnimatorIsPlaying(Animator animator, int layer = 0) =>
         AnimatorCurrentNormalizedTime(animator, layer) < 1f;
@@ -24,7 +24,7 @@ public static class AnimationHelper
 
     /// <summary>Compares the current clip's name; with no current clip only the name "null" matches.</summary>
     public static bool AnimatorIsPlayingAnimation(Animator animator, string clipName, int layer = 0) =>
-        (GetCurrentPlayedAnimationClip(animator, layer)?.name ?? noClipName) == clipName;
+        (GetCurrentPlayedAnimationClip(animator, layer)?.name ?? NoClipName) == clipName;
 
     public static string[] GetAllAnimatorAnimations(Animator animator) =>
         Clips(animator).Select(clip => clip.name).ToArray();

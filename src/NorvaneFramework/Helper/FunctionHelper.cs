@@ -1,7 +1,7 @@
-namespace Norvane.Helper;
-
 using System.Collections;
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>
 /// Timed tasks that call a function later: after game-time or real-time seconds, after frames, or once

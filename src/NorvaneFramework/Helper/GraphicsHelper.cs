@@ -1,12 +1,12 @@
-namespace Norvane.Helper;
-
 using System.Numerics;
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Texture utilities: render-target copies, mip extraction, sprites, clearing and copying.</summary>
 public static class GraphicsHelper
 {
-    const string category = "GraphicsHelper";
+    const string Category = "GraphicsHelper";
 
     /// <summary>A readable copy (8-bit RGBA with mips) of the whole render target, read back on the CPU.</summary>
     public static Texture2D FetchRenderTarget(RenderTexture renderTarget)
@@ -39,7 +39,7 @@ public static class GraphicsHelper
     {
         if (mipLevel < 0 || mipLevel >= texture.mipmapCount)
         {
-            Log.LogMsg(Log.EMsgType.eError, category, "Unable to retrieve mip level " + mipLevel
+            Log.LogMsg(Log.EMsgType.eError, Category, "Unable to retrieve mip level " + mipLevel
                 + " [Texture MipMap Count : " + texture.mipmapCount);
             return null;
         }

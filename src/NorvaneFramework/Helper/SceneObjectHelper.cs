@@ -1,11 +1,11 @@
-namespace Norvane.Helper;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Helper;
 
 /// <summary>Small queries and edits on scene objects and their components.</summary>
 public static class SceneObjectHelper
 {
-    const string category = "SceneObjectHelper";
+    const string Category = "SceneObjectHelper";
 
     public static bool IsDestroyed(EngineObject? obj) => obj != null && obj.IsDestroyed;
 
@@ -80,7 +80,7 @@ public static class SceneObjectHelper
                 collider.enabled = enabled;
                 break;
             default:
-                Log.LogMsg(Log.EMsgType.eWarning, category, "Can't set enable <" + type + "> on " + obj.name);
+                Log.LogMsg(Log.EMsgType.eWarning, Category, "Can't set enable <" + type + "> on " + obj.name);
                 break;
         }
     }

@@ -6,11 +6,11 @@ namespace Norvane.Mobile;
 /// </summary>
 public class Haptics_Base
 {
-    private const string category = "Haptics_Base";
+    private const string Category = "Haptics_Base";
 
     public Haptics_Base()
     {
-        Log.LogMsg(Log.EMsgType.eMsg, category, "Instanciate specific object for the haptics management");
+        Log.LogMsg(Log.EMsgType.eMsg, Category, "Instanciate specific object for the haptics management");
     }
 
     public virtual bool IsHapticsAvailable() => false;
@@ -27,5 +27,5 @@ public class Haptics_Base
 
     public virtual void TriggerNotifyFailure() => Named("TriggerNotifFailure");
 
-    private static void Named(string operation) => Log.LogMsg(Log.EMsgType.eMsg, category, operation);
+    private static void Named(string operation) => Log.LogMsg(Log.EMsgType.eMsg, Category, operation);
 }

@@ -11,7 +11,7 @@ namespace Norvane.Mobile;
 /// </summary>
 public static class MobileInput
 {
-    private const string category = "Mobile_Input";
+    private const string Category = "Mobile_Input";
 
     /// <summary>The number of <see cref="MobileGesture"/> values; also the "no gesture" value.</summary>
     public const int gestureCount = 6;
@@ -40,9 +40,9 @@ public static class MobileInput
     public static readonly Ray nullRay = new(Math.NullVector3, Vector3.UnitZ);
 
     // The touches in progress in the order they began: the recognisers look at "the first" touch.
-    private static readonly List<GestureData> inProgress = [];
-    private static readonly List<RaycastResult> uiHits = [];
-    private static readonly WeakReference<EngineRuntime> servedRuntime = new(null!);
+    private static readonly List<GestureData> _inProgress = [];
+    private static readonly List<RaycastResult> _uiHits = [];
+    private static readonly WeakReference<EngineRuntime> _servedRuntime = new(null!);
 
     private static float now => Time.realtimeSinceStartup;
 
@@ -107,8 +107,8 @@ public static class MobileInput
     public static bool IsTouchOverUI(Vector2 position, int fingerId, Transform parent)
     {
         if (EventSystem.current is null) return false;
-        EventSystem.RaycastAll(position, uiHits);
-        return uiHits.Any(hit => hit.sceneObject.transform == parent || hit.sceneObject.transform.IsChildOf(parent));
+        EventSystem.RaycastAll(position, _uiHits);
+        return _uiHits.Any(hit => hit.sceneObject.transform == parent || hit.sceneObject.transform.IsChildOf(parent));
     }
 
     public static void RegisterGestureEvent(MobileGesture gesture, Action<MobileGesture> handler) =>
@@ -133,14 +133,14 @@ public static class MobileInput
         if (avoidInteractionWhenStartOverUI && IsTouchOverUI(position, fingerId)) return;
         if (gestureData.ContainsKey(fingerId))
         {
-            Log.LogMsg(Log.EMsgType.eError, category,
+            Log.LogMsg(Log.EMsgType.eError, Category,
                 "StartTouchInteraction : There is already a touch interaction performing with fingerid:" + fingerId);
             return;
         }
         var touch = new GestureData { fingerId = fingerId, status = GestureStatus.Starting, timeStart = now };
         touch.positions.Add(position);
         gestureData[fingerId] = touch;
-        inProgress.Add(touch);
+        _inProgress.Add(touch);
         foreach (var recognizer in gestureRecognizers) recognizer.OnGestureStarted();
     }
 
@@ -167,7 +167,7 @@ public static class MobileInput
     {
         if (!gestureData.TryGetValue(fingerId, out var touch))
         {
-            Log.LogMsg(Log.EMsgType.eWarning, category,
+            Log.LogMsg(Log.EMsgType.eWarning, Category,
                 "FinishTouchInteraction : There is no touch interaction performing with fingerid:" + fingerId);
             return;
         }
@@ -182,7 +182,7 @@ public static class MobileInput
         cachedGestureData[fingerId] = touch;
         if (fingerId >= 0 && fingerId < fingerLastTouchedFrame.Length) fingerLastTouchedFrame[fingerId] = Time.frameCount;
         gestureData.Remove(fingerId);
-        inProgress.Remove(touch);
+        _inProgress.Remove(touch);
     }
 
     public static void Tick(float elapsed)
@@ -210,7 +210,7 @@ public static class MobileInput
             if (gestureData.TryGetValue(finger, out var touch) || cachedGestureData.TryGetValue(finger, out touch))
                 touches.Add(touch);
             else
-                Log.LogMsg(Log.EMsgType.eError, category, "Unable to bind specific data to the Raised Gesture event");
+                Log.LogMsg(Log.EMsgType.eError, Category, "Unable to bind specific data to the Raised Gesture event");
         }
         Report(gesture, touches);
     }
@@ -219,7 +219,7 @@ public static class MobileInput
     {
         if (!pause) return;
         gestureData.Clear();
-        inProgress.Clear();
+        _inProgress.Clear();
     }
 
     /// <summary>
@@ -229,8 +229,8 @@ public static class MobileInput
     /// </summary>
     internal static void ServeRuntime(EngineRuntime? runtime)
     {
-        if (servedRuntime.TryGetTarget(out var served) && served == runtime) return;
-        servedRuntime.SetTarget(runtime!);
+        if (_servedRuntime.TryGetTarget(out var served) && served == runtime) return;
+        _servedRuntime.SetTarget(runtime!);
         ForgetTouches();
     }
 
@@ -261,7 +261,7 @@ public static class MobileInput
 
     private static bool Recognize(Gesture recognizer)
     {
-        if (!recognizer.RecognizeGesture(inProgress, out var gesture, out var touches)) return false;
+        if (!recognizer.RecognizeGesture(_inProgress, out var gesture, out var touches)) return false;
         Report(gesture, touches);
         return true;
     }

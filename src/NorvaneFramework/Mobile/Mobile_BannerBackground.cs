@@ -7,14 +7,14 @@ namespace Norvane.Mobile;
 /// <summary>The strip behind the bottom banner advertisement: full width, 150 units high, shown with the banner.</summary>
 public sealed class Mobile_BannerBackground : Behaviour
 {
-    private const string category = "BannerBackground";
+    private const string Category = "BannerBackground";
 
     protected override void Start()
     {
         if (sceneObject.transform is RectTransform rect)
             rect.sizeDelta = new Vector2(0, 150);
         else
-            Log.LogMsg(Log.EMsgType.eError, category, "There is no RectTransform component attached to BannerBackground");
+            Log.LogMsg(Log.EMsgType.eError, Category, "There is no RectTransform component attached to BannerBackground");
     }
 
     public void Show() => sceneObject.SetActive(true);

@@ -6,7 +6,7 @@ namespace Norvane.Mobile;
 /// </summary>
 public sealed class Mobile_Haptics : SingletonBehavior<Mobile_Haptics>
 {
-    private const string category = "Mobile_Haptics";
+    private const string Category = "Mobile_Haptics";
 
     public bool hapticsEnabled = true;
     public Haptics_Base? hapticsProxy;
@@ -30,7 +30,7 @@ public sealed class Mobile_Haptics : SingletonBehavior<Mobile_Haptics>
             case EHapticFeedback.Success: TriggerNotifySuccess(); break;
             case EHapticFeedback.Failure: TriggerNotifyFailure(); break;
             default:
-                Log.LogMsg(Log.EMsgType.eError, category, "Unable to trigger " + feedback + " [Unknown trigger type]");
+                Log.LogMsg(Log.EMsgType.eError, Category, "Unable to trigger " + feedback + " [Unknown trigger type]");
                 break;
         }
     }

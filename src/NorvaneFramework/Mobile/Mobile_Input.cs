@@ -6,7 +6,7 @@ namespace Norvane.Mobile;
 [ExecutionOrder(-1000)]
 public sealed class Mobile_Input : Behaviour
 {
-    protected override void Awake() => MobileInput.ServeRuntime(EngineRuntime.Current);
+    protected override void Awake() => MobileInput.ServeRuntime(EngineRuntime.current);
 
     protected override void Start() => MobileInput.RegisterDefaultGestures();
 

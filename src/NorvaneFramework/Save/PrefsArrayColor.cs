@@ -1,6 +1,6 @@
-namespace Norvane.Save;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 public sealed class PrefsArrayColor : PrefsData.PrefsArray<Color>
 {

@@ -1,13 +1,13 @@
-namespace Norvane.Save;
-
 using System.Globalization;
 using System.Numerics;
 using Lacquerly.Engine;
 
+namespace Norvane.Save;
+
 public static partial class PrefsData
 {
-    const string vectorSeparator = ":";
-    const string unknownType = "null";
+    const string VectorSeparator = ":";
+    const string UnknownType = "null";
 
     /// <summary>
     /// The saved text of a value: integers in decimal, floats in the current culture's general form with
@@ -21,10 +21,10 @@ public static partial class PrefsData
         float number => FloatText(number),
         string text => text,
         bool flag => flag ? "1" : "0",
-        Vector2 v => string.Join(vectorSeparator, FloatText(v.X), FloatText(v.Y)),
-        Vector3 v => string.Join(vectorSeparator, FloatText(v.X), FloatText(v.Y), FloatText(v.Z)),
-        Color c => string.Join(vectorSeparator, FloatText(c.r), FloatText(c.g), FloatText(c.b), FloatText(c.a)),
-        _ => typeof(T) == typeof(string) ? "" : unknownType,
+        Vector2 v => string.Join(VectorSeparator, FloatText(v.X), FloatText(v.Y)),
+        Vector3 v => string.Join(VectorSeparator, FloatText(v.X), FloatText(v.Y), FloatText(v.Z)),
+        Color c => string.Join(VectorSeparator, FloatText(c.r), FloatText(c.g), FloatText(c.b), FloatText(c.a)),
+        _ => typeof(T) == typeof(string) ? "" : UnknownType,
     };
 
     /// <summary>Reads a text written by <see cref="Serialize{T}"/>; a damaged text gives the zero value.</summary>
@@ -57,7 +57,7 @@ public static partial class PrefsData
 
     static float[]? Components(string text, int count)
     {
-        var parts = text.Split(vectorSeparator);
+        var parts = text.Split(VectorSeparator);
         return parts.Length == count ? Array.ConvertAll(parts, ParseFloat) : null;
     }
 }

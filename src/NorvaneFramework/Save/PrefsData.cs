@@ -1,6 +1,6 @@
-namespace Norvane.Save;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 /// <summary>
 /// Typed saved variables over the key-value store. Each variable is bound to the store key of its name,
@@ -8,18 +8,18 @@ using Lacquerly.Engine;
 /// </summary>
 public static partial class PrefsData
 {
-    const string category = "PrefsData";
+    const string Category = "PrefsData";
 
     public static bool saveInStore = true;
     public static string cellArraySeparator = "|";
     public static readonly Dictionary<string, IPrefsVar?> variables = new();
 
-    static KeyValueStore Store => KeyValueStore.Shared;
+    static KeyValueStore Store => KeyValueStore.current;
 
     public static void RegisterVariable(IPrefsVar variable)
     {
         if (variables.TryGetValue(variable.VarName, out var bound) && bound != null)
-            Log.LogMsg(Log.EMsgType.eError, category, "There is already a variable named " + variable.VarName);
+            Log.LogMsg(Log.EMsgType.eError, Category, "There is already a variable named " + variable.VarName);
         else
             variables[variable.VarName] = variable;
     }
@@ -33,7 +33,7 @@ public static partial class PrefsData
         if (IsRegistered(variable))
             variables.Remove(variable.VarName);
         else
-            Log.LogMsg(Log.EMsgType.eError, category, "Unable to release the variable " + variable.VarName + "[NotBinded]");
+            Log.LogMsg(Log.EMsgType.eError, Category, "Unable to release the variable " + variable.VarName + "[NotBinded]");
     }
 
     public static bool IsRegistered(IPrefsVar variable) =>

@@ -1,6 +1,6 @@
-namespace Norvane.Save;
-
 using System.Numerics;
+
+namespace Norvane.Save;
 
 public sealed class PrefsListVector2 : PrefsData.PrefsList<Vector2>
 {

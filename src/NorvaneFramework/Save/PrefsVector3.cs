@@ -1,6 +1,6 @@
-namespace Norvane.Save;
-
 using System.Numerics;
+
+namespace Norvane.Save;
 
 public sealed class PrefsVector3 : PrefsData.PrefsVar<Vector3>
 {

@@ -1,7 +1,7 @@
-namespace Norvane.Save;
-
 using System.Buffers.Binary;
 using Lacquerly.Engine;
+
+namespace Norvane.Save;
 
 /// <summary>
 /// Binary files in the data directory, above all textures: a raw format of 32-bit float pixels and a
@@ -23,8 +23,8 @@ public static class SaveSystem
     public const int textureCompressedId = 0x00001234;
     public const int textureRawId = 0x00012345;
 
-    const string category = "SaveSystem";
-    const int rawHeaderSize = 12;
+    const string Category = "SaveSystem";
+    const int RawHeaderSize = 12;
 
     public static string GetFullpath(string fileName) => DataFiles.FullPath(fileName);
 
@@ -110,13 +110,13 @@ public static class SaveSystem
     static byte[] EncodeRaw(Texture2D texture)
     {
         var pixels = texture.GetPixels();
-        var bytes = new byte[rawHeaderSize + pixels.Length * colorSize];
+        var bytes = new byte[RawHeaderSize + pixels.Length * colorSize];
         SetInt(bytes, 0, textureRawId);
         SetInt(bytes, 4, texture.width);
         SetInt(bytes, 8, texture.height);
         for (var i = 0; i < pixels.Length; i++)
         {
-            var at = rawHeaderSize + i * colorSize;
+            var at = RawHeaderSize + i * colorSize;
             SetFloat(bytes, at, pixels[i].r);
             SetFloat(bytes, at + 4, pixels[i].g);
             SetFloat(bytes, at + 8, pixels[i].b);
@@ -127,16 +127,16 @@ public static class SaveSystem
 
     static Texture2D? DecodeRaw(byte[] bytes)
     {
-        if (bytes.Length < rawHeaderSize)
+        if (bytes.Length < RawHeaderSize)
             return null;
         var width = GetInt(bytes, 4);
         var height = GetInt(bytes, 8);
-        if (width <= 0 || height <= 0 || (long)width * height > (bytes.Length - rawHeaderSize) / colorSize)
+        if (width <= 0 || height <= 0 || (long)width * height > (bytes.Length - RawHeaderSize) / colorSize)
             return null;
         var pixels = new Color[width * height];
         for (var i = 0; i < pixels.Length; i++)
         {
-            var at = rawHeaderSize + i * colorSize;
+            var at = RawHeaderSize + i * colorSize;
             pixels[i] = new Color(GetFloat(bytes, at), GetFloat(bytes, at + 4), GetFloat(bytes, at + 8),
                 GetFloat(bytes, at + 12));
         }
@@ -157,6 +157,6 @@ public static class SaveSystem
     }
 
     static void Error(Texture2D texture, string fileName, string reason) =>
-        Log.LogMsg(Log.EMsgType.eError, category,
+        Log.LogMsg(Log.EMsgType.eError, Category,
             "Unable to save texture " + texture.name + " to " + fileName + " " + reason);
 }

@@ -1,7 +1,7 @@
-namespace Norvane.UI;
-
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
+
+namespace Norvane.UI;
 
 /// <summary>
 /// Base of every panel: opens and closes it, tells listeners, and carries the opening or closing on to

@@ -3,7 +3,7 @@ namespace Norvane.Utils;
 /// <summary>A list of elements with an optional capacity; the subclasses decide where elements go in.</summary>
 public abstract class Queue<T>
 {
-    const string category = "Queue";
+    const string Category = "Queue";
 
     public readonly List<T> queue;
     public bool infiniteSize;
@@ -67,7 +67,7 @@ public abstract class Queue<T>
     public void CopyToArray(T[] array)
     {
         if (array.Length != queue.Count)
-            Log.LogMsg(Log.EMsgType.eError, category, "Unable to copy the queue to the array");
+            Log.LogMsg(Log.EMsgType.eError, Category, "Unable to copy the queue to the array");
         queue.CopyTo(0, array, 0, System.Math.Min(array.Length, queue.Count));
     }
 }

@@ -1,6 +1,6 @@
-namespace Norvane.Utils;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Utils;
 
 /// <summary>Picks one of its items with a chance proportional to the item's weight.</summary>
 public sealed class WeightedRandom<T>

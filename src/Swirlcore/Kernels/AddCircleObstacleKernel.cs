@@ -9,30 +9,30 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class AddCircleObstacleKernel : GridKernel
 {
-    readonly Splat disc;
-    Vector2* obstacles;
-    Vector2 mark;
+    readonly Splat _disc;
+    Vector2* _obstacles;
+    Vector2 _mark;
 
     public AddCircleObstacleKernel(ComputeProgram program)
         : base(program, "AddCircleObstacle", "_Size", ["_Obstacles"], "_Obstacles")
     {
-        disc = new Splat(program);
+        _disc = new Splat(program);
     }
 
     protected override void Prepare()
     {
-        obstacles = (Vector2*)Cells(0, 2);
-        disc.Prepare(width, height);
-        mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
+        _obstacles = (Vector2*)Cells(0, 2);
+        _disc.Prepare(width, height);
+        _mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
     }
 
     protected override void Row(int y)
     {
-        if (!disc.Span(y, columns, out int x0, out int x1))
+        if (!_disc.Span(y, columns, out int x0, out int x1))
             return;
-        var row = obstacles + (long)y * width;
+        var row = _obstacles + (long)y * width;
         for (int x = x0; x < x1; x++)
-            if (disc.Weight(x, y) > 0)
-                row[x] = mark;
+            if (_disc.Weight(x, y) > 0)
+                row[x] = _mark;
     }
 }

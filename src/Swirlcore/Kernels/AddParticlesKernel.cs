@@ -8,33 +8,33 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class AddParticlesKernel : GridKernel
 {
-    readonly Splat splat;
-    float* input;
-    float* output;
-    float value;
+    readonly Splat _splat;
+    float* _input;
+    float* _output;
+    float _value;
 
     public AddParticlesKernel(ComputeProgram program)
         : base(program, "AddParticles", "_Size", ["_ParticlesIn", "_ParticlesOut"])
     {
-        splat = new Splat(program);
+        _splat = new Splat(program);
     }
 
     protected override void Prepare()
     {
-        input = Cells(0, 1);
-        output = Cells(1, 1);
-        splat.Prepare(width, height);
-        value = program.GetFloat("_Value");
+        _input = Cells(0, 1);
+        _output = Cells(1, 1);
+        _splat.Prepare(width, height);
+        _value = program.GetFloat("_Value");
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        FloatRows.Copy(input + row, output + row, columns);
-        if (!splat.Span(y, columns, out int x0, out int x1))
+        FloatRows.Copy(_input + row, _output + row, columns);
+        if (!_splat.Span(y, columns, out int x0, out int x1))
             return;
-        float* cells = output + row;
+        float* cells = _output + row;
         for (int x = x0; x < x1; x++)
-            cells[x] = Math.Clamp(cells[x] + value * splat.Weight(x, y), 0, 1);
+            cells[x] = Math.Clamp(cells[x] + _value * _splat.Weight(x, y), 0, 1);
     }
 }

@@ -10,34 +10,34 @@ internal sealed unsafe class AddVelocityKernel : GridKernel
     // finger carry the paint about as far as the finger went (at the default _Speed).
     internal const float VelocityPerValue = 32;
 
-    readonly Splat splat;
-    float* input;
-    float* output;
-    Vector2 value;
+    readonly Splat _splat;
+    float* _input;
+    float* _output;
+    Vector2 _value;
 
     public AddVelocityKernel(ComputeProgram program)
         : base(program, "AddVelocity", "_Size", ["_VelocityIn", "_VelocityOut"])
     {
-        splat = new Splat(program);
+        _splat = new Splat(program);
     }
 
     protected override void Prepare()
     {
-        input = Cells(0, 2);
-        output = Cells(1, 2);
-        splat.Prepare(width, height);
+        _input = Cells(0, 2);
+        _output = Cells(1, 2);
+        _splat.Prepare(width, height);
         var v = program.GetVector("_Value");
-        value = new Vector2(v.X, v.Y) * VelocityPerValue;
+        _value = new Vector2(v.X, v.Y) * VelocityPerValue;
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width * 2;
-        FloatRows.Copy(input + row, output + row, columns * 2);
-        if (!splat.Span(y, columns, out int x0, out int x1))
+        FloatRows.Copy(_input + row, _output + row, columns * 2);
+        if (!_splat.Span(y, columns, out int x0, out int x1))
             return;
-        var cells = (Vector2*)(output + row);
+        var cells = (Vector2*)(_output + row);
         for (int x = x0; x < x1; x++)
-            cells[x] += value * splat.Weight(x, y);
+            cells[x] += _value * _splat.Weight(x, y);
     }
 }

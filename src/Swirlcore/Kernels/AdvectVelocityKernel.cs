@@ -13,24 +13,24 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class AdvectVelocityKernel : GridKernel
 {
-    readonly ObstacleRows obstacleRows = new();
-    float* obstacles;
-    Vector2* input;
-    Vector2* output;
-    float step;
-    float dissipation;
+    readonly ObstacleRows _obstacleRows = new();
+    float* _obstacles;
+    Vector2* _input;
+    Vector2* _output;
+    float _step;
+    float _dissipation;
 
     public AdvectVelocityKernel(ComputeProgram program)
         : base(program, "AdvectVelocity", "_Size", ["_Obstacles", "_VelocityIn", "_VelocityOut"]) { }
 
     protected override void Prepare()
     {
-        obstacles = Cells(0, 2);
-        input = (Vector2*)Cells(1, 2);
-        output = (Vector2*)Cells(2, 2);
-        obstacleRows.Update(Buffer(0), width, height);
-        step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
-        dissipation = program.GetFloat("_Dissipation");
+        _obstacles = Cells(0, 2);
+        _input = (Vector2*)Cells(1, 2);
+        _output = (Vector2*)Cells(2, 2);
+        _obstacleRows.Update(Buffer(0), width, height);
+        _step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
+        _dissipation = program.GetFloat("_Dissipation");
     }
 
     protected override void Row(int y)
@@ -39,13 +39,13 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
         int x = width < 2 || !Avx2.IsSupported ? 0 : VectorCells(y);
         for (; x < columns; x++)
         {
-            var back = input[row + x] * step;
-            output[row + x] = Sampling.Pair((float*)input, width, height, x - back.X, y - back.Y) * dissipation;
+            var back = _input[row + x] * _step;
+            _output[row + x] = Sampling.Pair((float*)_input, width, height, x - back.X, y - back.Y) * _dissipation;
         }
-        if (obstacleRows.Occupied(y))
+        if (_obstacleRows.Occupied(y))
             for (x = 0; x < columns; x++)
-                if (obstacles[(row + x) * 2] > 0)
-                    output[row + x] = Vector2.Zero;
+                if (_obstacles[(row + x) * 2] > 0)
+                    _output[row + x] = Vector2.Zero;
     }
 
     /// <summary>
@@ -55,13 +55,13 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     /// </summary>
     int VectorCells(int y)
     {
-        float* target = (float*)(output + (long)y * width);
-        float* source = (float*)(input + (long)y * width);
-        float* field = (float*)input;
+        float* target = (float*)(_output + (long)y * width);
+        float* source = (float*)(_input + (long)y * width);
+        float* field = (float*)_input;
         var grid = new Grid8(width, height);
         var rowLength = Vector256.Create(width * 2);
         var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
-        var (stepBy, keep, row) = (Vector256.Create(step), Vector256.Create(dissipation), Vector256.Create((float)y));
+        var (stepBy, keep, row) = (Vector256.Create(_step), Vector256.Create(_dissipation), Vector256.Create((float)y));
         int x = 0;
         for (; x + 8 <= columns; x += 8)
         {

@@ -12,33 +12,33 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class ApplyVorticityKernel : GridKernel
 {
-    Vector2* input;
-    float* vorticity;
-    Vector2* output;
-    float scale;
-    float step;
+    Vector2* _input;
+    float* _vorticity;
+    Vector2* _output;
+    float _scale;
+    float _step;
 
     public ApplyVorticityKernel(ComputeProgram program)
         : base(program, "ApplyVorticity", "_Size", ["_VelocityIn", "_Vorticity", "_VelocityOut"]) { }
 
     protected override void Prepare()
     {
-        input = (Vector2*)Cells(0, 2);
-        vorticity = Cells(1, 1);
-        output = (Vector2*)Cells(2, 2);
-        scale = program.GetFloat("_VorticityScale");
-        step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
+        _input = (Vector2*)Cells(0, 2);
+        _vorticity = Cells(1, 1);
+        _output = (Vector2*)Cells(2, 2);
+        _scale = program.GetFloat("_VorticityScale");
+        _step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        if (scale == 0)
+        if (_scale == 0)
         {
-            FloatRows.Copy((float*)(input + row), (float*)(output + row), columns * 2);
+            FloatRows.Copy((float*)(_input + row), (float*)(_output + row), columns * 2);
             return;
         }
-        float* curl = vorticity + row;
+        float* curl = _vorticity + row;
         float* below = y > 0 ? curl - width : curl;
         float* above = y < height - 1 ? curl + width : curl;
         int x = 0;
@@ -56,15 +56,15 @@ internal sealed unsafe class ApplyVorticityKernel : GridKernel
         int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
         var gradient = 0.5f * new Vector2(MathF.Abs(curl[right]) - MathF.Abs(curl[left]), MathF.Abs(above[x]) - MathF.Abs(below[x]));
         gradient /= gradient.Length() + 1e-5f;
-        var force = scale * curl[x] * new Vector2(gradient.Y, -gradient.X);
-        output[row + x] = input[row + x] + force * step;
+        var force = _scale * curl[x] * new Vector2(gradient.Y, -gradient.X);
+        _output[row + x] = _input[row + x] + force * _step;
     }
 
     /// <summary>Cells from 1, eight at a time, short of the last; returns where it stopped.</summary>
     int InnerCells(long row, float* curl, float* below, float* above)
     {
-        float* source = (float*)(input + row), target = (float*)(output + row);
-        var (half, epsilon, scaleBy, stepBy) = (Vector256.Create(0.5f), Vector256.Create(1e-5f), Vector256.Create(scale), Vector256.Create(step));
+        float* source = (float*)(_input + row), target = (float*)(_output + row);
+        var (half, epsilon, scaleBy, stepBy) = (Vector256.Create(0.5f), Vector256.Create(1e-5f), Vector256.Create(_scale), Vector256.Create(_step));
         int x = 1;
         for (; x + 9 <= columns; x += 8)
         {

@@ -8,24 +8,24 @@ namespace Swirlcore;
 /// <summary>"CalcVorticity": the curl of the velocity by central differences, neighbours clamped at the edges.</summary>
 internal sealed unsafe class CalcVorticityKernel : GridKernel
 {
-    Vector2* velocity;
-    float* vorticity;
+    Vector2* _velocity;
+    float* _vorticity;
 
     public CalcVorticityKernel(ComputeProgram program)
         : base(program, "CalcVorticity", "_Size", ["_VelocityIn", "_Vorticity"], "_Vorticity") { }
 
     protected override void Prepare()
     {
-        velocity = (Vector2*)Cells(0, 2);
-        vorticity = Cells(1, 1);
+        _velocity = (Vector2*)Cells(0, 2);
+        _vorticity = Cells(1, 1);
     }
 
     protected override void Row(int y)
     {
-        var row = velocity + (long)y * width;
+        var row = _velocity + (long)y * width;
         var below = y > 0 ? row - width : row;
         var above = y < height - 1 ? row + width : row;
-        float* curl = vorticity + (long)y * width;
+        float* curl = _vorticity + (long)y * width;
         int x = 0;
         if (y > 0 && y < height - 1 && columns > 0 && Avx2.IsSupported)
         {

@@ -13,42 +13,42 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class DivergenceKernel : GridKernel
 {
-    readonly ObstacleRows obstacleRows = new();
-    Vector2* velocity;
-    Vector2* obstacles;
-    float* divergence;
+    readonly ObstacleRows _obstacleRows = new();
+    Vector2* _velocity;
+    Vector2* _obstacles;
+    float* _divergence;
 
     public DivergenceKernel(ComputeProgram program)
         : base(program, "Divergence", "_Size", ["_VelocityIn", "_Obstacles", "_Divergence"], "_Divergence") { }
 
     protected override void Prepare()
     {
-        velocity = (Vector2*)Cells(0, 2);
-        obstacles = (Vector2*)Cells(1, 2);
-        divergence = Cells(2, 1);
-        obstacleRows.Update(Buffer(1), width, height);
+        _velocity = (Vector2*)Cells(0, 2);
+        _obstacles = (Vector2*)Cells(1, 2);
+        _divergence = Cells(2, 1);
+        _obstacleRows.Update(Buffer(1), width, height);
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        bool clear = obstacleRows.ClearAround(y);
+        bool clear = _obstacleRows.ClearAround(y);
         int x = clear && y > 0 && Avx2.IsSupported ? OpenCells(y) : 0;
         for (; x < columns; x++)
         {
             var centre = Flow(row + x, clear);
             float fromLeft = x > 0 ? Flow(row + x - 1, clear).X : 0;
             float fromBelow = y > 0 ? Flow(row - width + x, clear).Y : 0;
-            divergence[row + x] = (centre.X - fromLeft) + (centre.Y - fromBelow);
+            _divergence[row + x] = (centre.X - fromLeft) + (centre.Y - fromBelow);
         }
     }
 
     /// <summary>Cells 1 onwards of an obstacle-free row above the first, eight at a time; returns where it stopped (cell 0 is left to the caller).</summary>
     int OpenCells(int y)
     {
-        float* cells = (float*)(velocity + (long)y * width);
+        float* cells = (float*)(_velocity + (long)y * width);
         float* below = cells - 2 * width;
-        float* target = divergence + (long)y * width;
+        float* target = _divergence + (long)y * width;
         int x = 1;
         for (; x + 8 <= columns; x += 8)
         {
@@ -56,7 +56,7 @@ internal sealed unsafe class DivergenceKernel : GridKernel
             var sums = Avx.HorizontalAdd(NetFlows(cells + 2 * x, below + 2 * x), NetFlows(cells + 2 * x + 8, below + 2 * x + 8));
             Avx.Store(target + x, Avx2.Permute4x64(sums.AsDouble(), 0b11_01_10_00).AsSingle());
         }
-        target[0] = velocity[(long)y * width].X + (velocity[(long)y * width].Y - velocity[(long)(y - 1) * width].Y);
+        target[0] = _velocity[(long)y * width].X + (_velocity[(long)y * width].Y - _velocity[(long)(y - 1) * width].Y);
         return x;
     }
 
@@ -64,5 +64,5 @@ internal sealed unsafe class DivergenceKernel : GridKernel
     static Vector256<float> NetFlows(float* cells, float* below) =>
         Avx.LoadVector256(cells) - Avx.Blend(Avx.LoadVector256(cells - 2), Avx.LoadVector256(below), 0b1010_1010);
 
-    Vector2 Flow(long cell, bool clear) => clear || obstacles[cell].X <= 0 ? velocity[cell] : Vector2.Zero;
+    Vector2 Flow(long cell, bool clear) => clear || _obstacles[cell].X <= 0 ? _velocity[cell] : Vector2.Zero;
 }

@@ -8,12 +8,12 @@ namespace Swirlcore;
 /// </summary>
 internal abstract unsafe class GridKernel : ComputeKernel
 {
-    readonly int sizeId;
+    readonly int _sizeId;
 
     protected GridKernel(ComputeProgram program, string name, string sizeUniform, string[] buffers, params string[] outputs)
         : base(program, name, buffers, outputs)
     {
-        sizeId = program.PropertyToID(sizeUniform);
+        _sizeId = program.PropertyToID(sizeUniform);
     }
 
     protected int width { get; private set; }
@@ -25,7 +25,7 @@ internal abstract unsafe class GridKernel : ComputeKernel
 
     protected internal sealed override void Begin(int groupsX, int groupsY)
     {
-        var size = program.GetInts(sizeId);
+        var size = program.GetInts(_sizeId);
         width = Math.Max(0, size.x);
         height = Math.Max(0, size.y);
         columns = (int)Math.Min(width, (long)groupsX * threadGroupSizeX);

@@ -9,27 +9,27 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class ObstacleRows
 {
-    bool[] occupied = [];
-    ComputeBuffer? source;
-    int sourceVersion;
-    int gridWidth;
+    bool[] _occupied = [];
+    ComputeBuffer? _source;
+    int _sourceVersion;
+    int _gridWidth;
 
     public void Update(ComputeBuffer obstacles, int width, int height)
     {
-        if (ReferenceEquals(obstacles, source) && obstacles.version == sourceVersion && width == gridWidth && height == occupied.Length)
+        if (ReferenceEquals(obstacles, _source) && obstacles.version == _sourceVersion && width == _gridWidth && height == _occupied.Length)
             return;
-        if (occupied.Length != height)
-            occupied = new bool[height];
+        if (_occupied.Length != height)
+            _occupied = new bool[height];
         for (int y = 0; y < height; y++)
-            occupied[y] = AnyNonZero(obstacles.pointer + (long)y * width * 2, width * 2);
-        (source, sourceVersion, gridWidth) = (obstacles, obstacles.version, width);
+            _occupied[y] = AnyNonZero(obstacles.pointer + (long)y * width * 2, width * 2);
+        (_source, _sourceVersion, _gridWidth) = (obstacles, obstacles.version, width);
     }
 
-    public bool Occupied(int y) => occupied[y];
+    public bool Occupied(int y) => _occupied[y];
 
     /// <summary>True when rows y - 1 to y + 1 hold no obstacle (rows past the grid count as free).</summary>
     public bool ClearAround(int y) =>
-        !occupied[y] && (y == 0 || !occupied[y - 1]) && (y + 1 >= occupied.Length || !occupied[y + 1]);
+        !_occupied[y] && (y == 0 || !_occupied[y - 1]) && (y + 1 >= _occupied.Length || !_occupied[y + 1]);
 
     static bool AnyNonZero(float* values, int count)
     {

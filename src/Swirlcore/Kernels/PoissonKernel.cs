@@ -10,11 +10,11 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class PoissonKernel : GridKernel
 {
-    readonly ObstacleRows obstacleRows = new();
-    float* divergence;
-    Vector2* obstacles;
-    float* input;
-    float* output;
+    readonly ObstacleRows _obstacleRows = new();
+    float* _divergence;
+    Vector2* _obstacles;
+    float* _input;
+    float* _output;
 
     public PoissonKernel(ComputeProgram program)
         : base(program, "Poisson", "_Size", ["_Divergence", "_Obstacles", "_PressureIn", "_PressureOut"])
@@ -24,11 +24,11 @@ internal sealed unsafe class PoissonKernel : GridKernel
 
     protected override void Prepare()
     {
-        divergence = Cells(0, 1);
-        obstacles = (Vector2*)Cells(1, 2);
-        input = Cells(2, 1);
-        output = Cells(3, 1);
-        obstacleRows.Update(Buffer(1), width, height);
+        _divergence = Cells(0, 1);
+        _obstacles = (Vector2*)Cells(1, 2);
+        _input = Cells(2, 1);
+        _output = Cells(3, 1);
+        _obstacleRows.Update(Buffer(1), width, height);
     }
 
     protected override void Row(int y) => Row(y, 0);
@@ -36,8 +36,8 @@ internal sealed unsafe class PoissonKernel : GridKernel
     protected override void Row(int y, int step)
     {
         bool even = step % 2 == 0;
-        float* from = even ? input : output, to = even ? output : input;
-        if (fullRows && y > 0 && y < height - 1 && width > Vector<float>.Count + 2 && obstacleRows.ClearAround(y))
+        float* from = even ? _input : _output, to = even ? _output : _input;
+        if (fullRows && y > 0 && y < height - 1 && width > Vector<float>.Count + 2 && _obstacleRows.ClearAround(y))
             OpenRow(y, from, to);
         else
             WalledRow(y, from, to);
@@ -46,7 +46,7 @@ internal sealed unsafe class PoissonKernel : GridKernel
     void OpenRow(int y, float* from, float* to)
     {
         long row = (long)y * width;
-        float* p = from + row, below = p - width, above = p + width, div = divergence + row, target = to + row;
+        float* p = from + row, below = p - width, above = p + width, div = _divergence + row, target = to + row;
         var quarter = new Vector<float>(0.25f);
         int x = 1;
         for (; x + Vector<float>.Count < width; x += Vector<float>.Count)
@@ -70,9 +70,9 @@ internal sealed unsafe class PoissonKernel : GridKernel
             float centre = from[cell];
             float left = Neighbour(from, cell - 1, x > 0, centre), right = Neighbour(from, cell + 1, x < width - 1, centre);
             float down = Neighbour(from, cell - width, y > 0, centre), up = Neighbour(from, cell + width, y < height - 1, centre);
-            to[cell] = (left + right + down + up - divergence[cell]) * 0.25f;
+            to[cell] = (left + right + down + up - _divergence[cell]) * 0.25f;
         }
     }
 
-    float Neighbour(float* from, long cell, bool inside, float centre) => inside && obstacles[cell].X <= 0 ? from[cell] : centre;
+    float Neighbour(float* from, long cell, bool inside, float centre) => inside && _obstacles[cell].X <= 0 ? from[cell] : centre;
 }

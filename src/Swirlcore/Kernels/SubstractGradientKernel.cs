@@ -12,27 +12,27 @@ namespace Swirlcore;
 /// </summary>
 internal sealed unsafe class SubstractGradientKernel : GridKernel
 {
-    readonly ObstacleRows obstacleRows = new();
-    float* pressure;
-    Vector2* input;
-    Vector2* output;
-    Vector2* obstacles;
+    readonly ObstacleRows _obstacleRows = new();
+    float* _pressure;
+    Vector2* _input;
+    Vector2* _output;
+    Vector2* _obstacles;
 
     public SubstractGradientKernel(ComputeProgram program)
         : base(program, "SubstractGradient", "_Size", ["_PressureIn", "_VelocityIn", "_VelocityOut", "_Obstacles"]) { }
 
     protected override void Prepare()
     {
-        pressure = Cells(0, 1);
-        input = (Vector2*)Cells(1, 2);
-        output = (Vector2*)Cells(2, 2);
-        obstacles = (Vector2*)Cells(3, 2);
-        obstacleRows.Update(Buffer(3), width, height);
+        _pressure = Cells(0, 1);
+        _input = (Vector2*)Cells(1, 2);
+        _output = (Vector2*)Cells(2, 2);
+        _obstacles = (Vector2*)Cells(3, 2);
+        _obstacleRows.Update(Buffer(3), width, height);
     }
 
     protected override void Row(int y)
     {
-        if (obstacleRows.ClearAround(y))
+        if (_obstacleRows.ClearAround(y))
             OpenRow(y);
         else
             WalledRow(y);
@@ -41,21 +41,21 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
     void OpenRow(int y)
     {
         long row = (long)y * width;
-        float* p = pressure + row;
+        float* p = _pressure + row;
         float* above = y < height - 1 ? p + width : p;
         int x = Avx2.IsSupported ? OpenCells(y, p, above) : 0;
         for (; x < columns; x++)
         {
             float right = x < width - 1 ? p[x + 1] : p[x];
-            output[row + x] = input[row + x] - new Vector2(right - p[x], above[x] - p[x]);
+            _output[row + x] = _input[row + x] - new Vector2(right - p[x], above[x] - p[x]);
         }
     }
 
     /// <summary>The row's cells eight at a time, short of the last (whose right neighbour is past the edge); returns where it stopped.</summary>
     int OpenCells(int y, float* p, float* above)
     {
-        float* source = (float*)(input + (long)y * width);
-        float* target = (float*)(output + (long)y * width);
+        float* source = (float*)(_input + (long)y * width);
+        float* target = (float*)(_output + (long)y * width);
         int x = 0;
         for (; x + 9 <= columns; x += 8)
         {
@@ -75,17 +75,17 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
             long cell = row + x;
             if (Solid(cell))
             {
-                output[cell] = Vector2.Zero;
+                _output[cell] = Vector2.Zero;
                 continue;
             }
-            float centre = pressure[cell];
+            float centre = _pressure[cell];
             bool rightSolid = x < width - 1 && Solid(cell + 1), upSolid = y < height - 1 && Solid(cell + width);
-            float right = x < width - 1 && !rightSolid ? pressure[cell + 1] : centre;
-            float up = y < height - 1 && !upSolid ? pressure[cell + width] : centre;
-            var velocity = input[cell] - new Vector2(right - centre, up - centre);
-            output[cell] = new Vector2(rightSolid ? 0 : velocity.X, upSolid ? 0 : velocity.Y);
+            float right = x < width - 1 && !rightSolid ? _pressure[cell + 1] : centre;
+            float up = y < height - 1 && !upSolid ? _pressure[cell + width] : centre;
+            var velocity = _input[cell] - new Vector2(right - centre, up - centre);
+            _output[cell] = new Vector2(rightSolid ? 0 : velocity.X, upSolid ? 0 : velocity.Y);
         }
     }
 
-    bool Solid(long cell) => obstacles[cell].X > 0;
+    bool Solid(long cell) => _obstacles[cell].X > 0;
 }

@@ -6,10 +6,10 @@ namespace Swirlcore;
 /// <summary>"Viscosity": one Jacobi step of implicit diffusion, (sum of the four neighbours + <c>_Alpha</c> times the centre) times <c>_rBeta</c>.</summary>
 internal sealed unsafe class ViscosityKernel : GridKernel
 {
-    Vector2* input;
-    Vector2* output;
-    float alpha;
-    float rBeta;
+    Vector2* _input;
+    Vector2* _output;
+    float _alpha;
+    float _rBeta;
 
     public ViscosityKernel(ComputeProgram program)
         : base(program, "Viscosity", "_Size", ["_VelocityIn", "_VelocityOut"])
@@ -19,10 +19,10 @@ internal sealed unsafe class ViscosityKernel : GridKernel
 
     protected override void Prepare()
     {
-        input = (Vector2*)Cells(0, 2);
-        output = (Vector2*)Cells(1, 2);
-        alpha = program.GetFloat("_Alpha");
-        rBeta = program.GetFloat("_rBeta");
+        _input = (Vector2*)Cells(0, 2);
+        _output = (Vector2*)Cells(1, 2);
+        _alpha = program.GetFloat("_Alpha");
+        _rBeta = program.GetFloat("_rBeta");
     }
 
     protected override void Row(int y) => Row(y, 0);
@@ -30,7 +30,7 @@ internal sealed unsafe class ViscosityKernel : GridKernel
     protected override void Row(int y, int step)
     {
         bool even = step % 2 == 0;
-        Vector2* from = even ? input : output, to = even ? output : input;
+        Vector2* from = even ? _input : _output, to = even ? _output : _input;
         var row = from + (long)y * width;
         var below = y > 0 ? row - width : row;
         var above = y < height - 1 ? row + width : row;
@@ -38,7 +38,7 @@ internal sealed unsafe class ViscosityKernel : GridKernel
         for (int x = 0; x < columns; x++)
         {
             int left = x > 0 ? x - 1 : x, right = x < width - 1 ? x + 1 : x;
-            target[x] = (row[left] + row[right] + below[x] + above[x] + alpha * row[x]) * rBeta;
+            target[x] = (row[left] + row[right] + below[x] + above[x] + _alpha * row[x]) * _rBeta;
         }
     }
 }

@@ -7,14 +7,14 @@ namespace Lacquerly.Display.Tests.Painting;
 [Collection(nameof(Window))]
 public sealed class DipCaptureDisplayTests
 {
-    private static readonly Color Blot = new(0.9f, 0.1f, 0.1f, 1);
+    private static readonly Color _blot = new(0.9f, 0.1f, 0.1f, 1);
 
     /// <summary>A one-layer bath with a red blot on the bath's texture coordinate (0.2, 0.5).</summary>
     private static FluidSurface BlottedBath(DesktopHost host)
     {
-        var surface = PaintBath.Build(1, 3, 256);
+        var surface = BathBuilder.Build(1, 3, 256);
         host.Run(2);
-        surface.ChangeSurfaceColor(Blot, 0);
+        surface.ChangeSurfaceColor(_blot, 0);
         surface.SetSimulate(false);
         surface.PaintSurface(0, new Vector2(0.2f, 0.5f), 12, 50);
         host.Run(2);
@@ -31,20 +31,20 @@ public sealed class DipCaptureDisplayTests
     [DisplayFact]
     public void CaptureHoldsTheBlotWhereItLiesOnTheBath()
     {
-        using var host = new DesktopHost(new HostOptions { width = 540, height = 960 });
+        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
         var surface = BlottedBath(host);
 
         var capture = Capture(host, surface);
 
         // The bath is turned half a turn, so texture u = 0.2 lies at world x = +0.9 of a bath from -1.5 to 1.5.
-        AssertClose(Blot, capture.GetPixel(Pixel(0.9f, 256), 128));
+        AssertClose(_blot, capture.GetPixel(Pixel(0.9f, 256), 128));
         AssertClose(Color.white, capture.GetPixel(Pixel(-0.9f, 256), 128));
     }
 
     [DisplayFact]
     public void DippedObjectShowsTheBlotOnTheSideThatWentThroughIt()
     {
-        using var host = new DesktopHost(new HostOptions { width = 540, height = 960 });
+        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
         var surface = BlottedBath(host);
         var box = new SceneObject("Box");
         var builder = new MeshBuilder();
@@ -54,10 +54,10 @@ public sealed class DipCaptureDisplayTests
         var dip = box.AddComponent<DipBufferUpdate>();
         box.transform.position = new Vector3(0, 2, 0);
         host.Run(1);
-        var colours = Capture(host, surface);
+        var colors = Capture(host, surface);
         surface.RenderDataTexture();
         host.Run(1);
-        dip.SetDipSurface(SceneObject.FindWithTag(TexturePainter.DipSurfaceTag), colours, surface.FetchDataTexture());
+        dip.SetDipSurface(SceneObject.FindWithTag(TexturePainter.DipSurfaceTag), colors, surface.FetchDataTexture());
         dip.ApplyFullMask();
         box.transform.SetPositionAndRotation(new Vector3(5, 1, 4), Quat.Euler(0, 90, 0));
 

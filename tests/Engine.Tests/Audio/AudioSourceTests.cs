@@ -4,14 +4,14 @@ namespace Lacquerly.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost _host = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private static AudioClip Clip(float seconds)
     {
-        int frames = (int)(seconds * AudioSystem.outputSampleRate);
-        var clip = AudioClip.Create("tone", frames, 1, AudioSystem.outputSampleRate);
+        int frames = (int)(seconds * AudioSystem.OutputSampleRate);
+        var clip = AudioClip.Create("tone", frames, 1, AudioSystem.OutputSampleRate);
         clip.SetData(Enumerable.Repeat(0.25f, frames).ToArray(), 0);
         return clip;
     }
@@ -30,10 +30,10 @@ public sealed class AudioSourceTests : IDisposable
         var source = Source(Clip(0.5f));
         source.Play();
         Assert.True(source.isPlaying);
-        host.Step(27);
+        _host.Step(27);
         Assert.True(source.isPlaying);
         Assert.InRange(source.time, 0.43f, 0.47f);
-        host.Step(5);
+        _host.Step(5);
         Assert.False(source.isPlaying);
         Assert.Equal(0, AudioSystem.current!.playingSourceCount);
     }
@@ -43,12 +43,12 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = Source(Clip(0.25f));
         source.PlayDelayed(0.5f);
-        host.Step(30);
+        _host.Step(30);
         Assert.True(source.isPlaying);
         Assert.Equal(0, source.time, 2);
-        host.Step(14);
+        _host.Step(14);
         Assert.True(source.isPlaying);
-        host.Step(2);
+        _host.Step(2);
         Assert.False(source.isPlaying);
     }
 
@@ -59,7 +59,7 @@ public sealed class AudioSourceTests : IDisposable
         source.loop = true;
         source.pitch = 2;
         source.Play();
-        host.Step(60);
+        _host.Step(60);
         Assert.True(source.isPlaying);
         Assert.InRange(source.time, 0, 0.2f);
         source.Stop();
@@ -71,10 +71,10 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = Source(Clip(1));
         source.Play();
-        host.Step(30);
+        _host.Step(30);
         source.Pause();
         float at = source.time;
-        host.Step(60);
+        _host.Step(60);
         Assert.False(source.isPlaying);
         Assert.Equal(at, source.time);
         source.UnPause();
@@ -97,7 +97,7 @@ public sealed class AudioSourceTests : IDisposable
         var other = Source(clip);
         other.Play();
         EngineObject.Destroy(other.sceneObject);
-        host.Step();
+        _host.Step();
         Assert.Equal(0, AudioSystem.current!.playingSourceCount);
     }
 

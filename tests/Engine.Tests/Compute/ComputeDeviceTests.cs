@@ -6,42 +6,42 @@ public sealed class ComputeDeviceTests : IDisposable
 {
     // 512 rows of 64 floats: large enough that the device splits the dispatch across its threads.
     const int Rows = 512;
-    readonly ComputeDevice device = new(4);
-    readonly ComputeProgram program;
-    readonly RowStampKernel kernel;
-    readonly ComputeBuffer cells = new(Rows * RowStampKernel.RowLength, sizeof(float));
+    readonly ComputeDevice _device = new(4);
+    readonly ComputeProgram _program;
+    readonly RowStampKernel _kernel;
+    readonly ComputeBuffer _cells = new(Rows * RowStampKernel.RowLength, sizeof(float));
 
     public ComputeDeviceTests()
     {
         RowStampKernel? made = null;
-        program = new ComputeProgram("Test", p => made = new RowStampKernel(p)) { device = device };
-        kernel = made!;
-        program.SetBuffer(0, "_Cells", cells);
+        _program = new ComputeProgram("Test", p => made = new RowStampKernel(p)) { device = _device };
+        _kernel = made!;
+        _program.SetBuffer(0, "_Cells", _cells);
     }
 
-    public void Dispose() => device.Dispose();
+    public void Dispose() => _device.Dispose();
 
     [Fact]
     public void Every_row_runs_exactly_once_per_dispatch_spread_over_several_threads()
     {
-        kernel.slowRows = true;
+        _kernel.slowRows = true;
         for (int i = 0; i < 20; i++)
-            program.Dispatch(0, 1, Rows / 8, 1);
+            _program.Dispatch(0, 1, Rows / 8, 1);
 
-        var values = new float[cells.count];
-        cells.GetData(values);
+        var values = new float[_cells.count];
+        _cells.GetData(values);
         Assert.All(values, v => Assert.Equal(20, v));
-        Assert.True(kernel.threads.Count > 1, "the rows all ran on one thread");
+        Assert.True(_kernel.threads.Count > 1, "the rows all ran on one thread");
     }
 
     [Fact]
     public void A_dispatch_sees_everything_the_previous_one_wrote()
     {
-        var values = new float[cells.count];
+        var values = new float[_cells.count];
         for (int i = 1; i <= 50; i++)
         {
-            program.Dispatch(0, 1, Rows / 8, 1);
-            cells.GetData(values);
+            _program.Dispatch(0, 1, Rows / 8, 1);
+            _cells.GetData(values);
             Assert.Equal(i * values.Length, values.Sum(v => (double)v));
         }
     }
@@ -53,9 +53,9 @@ public sealed class ComputeDeviceTests : IDisposable
         {
             for (int i = 0; i < 200; i++)
             {
-                program.SetBuffer(0, "_Cells", cells);
-                program.SetInt("_Rows", Rows);
-                program.Dispatch(0, 1, Rows / 8, 1);
+                _program.SetBuffer(0, "_Cells", _cells);
+                _program.SetInt("_Rows", Rows);
+                _program.Dispatch(0, 1, Rows / 8, 1);
             }
         }
 
@@ -70,7 +70,7 @@ public sealed class ComputeDeviceTests : IDisposable
     {
         var programs = Enumerable.Range(0, 4).Select(_ =>
         {
-            var p = new ComputeProgram("Test", k => new RowStampKernel(k)) { device = device };
+            var p = new ComputeProgram("Test", k => new RowStampKernel(k)) { device = _device };
             var buffer = new ComputeBuffer(Rows * RowStampKernel.RowLength, sizeof(float));
             p.SetBuffer(0, "_Cells", buffer);
             return (p, buffer);

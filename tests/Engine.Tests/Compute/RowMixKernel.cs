@@ -10,9 +10,9 @@ namespace Lacquerly.Engine.Tests.Compute;
 internal sealed unsafe class RowMixKernel : ComputeKernel
 {
     public const int RowLength = 64;
-    float* input;
-    float* output;
-    int rows;
+    float* _input;
+    float* _output;
+    int _rows;
 
     public RowMixKernel(ComputeProgram program) : base(program, "Mix", ["_In", "_Out"])
     {
@@ -21,9 +21,9 @@ internal sealed unsafe class RowMixKernel : ComputeKernel
 
     protected internal override void Begin(int groupsX, int groupsY)
     {
-        input = Buffer(0).pointer;
-        output = Buffer(1).pointer;
-        rows = Buffer(0).count / RowLength;
+        _input = Buffer(0).pointer;
+        _output = Buffer(1).pointer;
+        _rows = Buffer(0).count / RowLength;
     }
 
     protected internal override void Execute(int rowBegin, int rowEnd) => Execute(rowBegin, rowEnd, 0);
@@ -31,11 +31,11 @@ internal sealed unsafe class RowMixKernel : ComputeKernel
     protected internal override void Execute(int rowBegin, int rowEnd, int step)
     {
         bool even = step % 2 == 0;
-        float* from = even ? input : output, to = even ? output : input;
-        for (int y = rowBegin; y < Math.Min(rowEnd, rows); y++)
+        float* from = even ? _input : _output, to = even ? _output : _input;
+        for (int y = rowBegin; y < Math.Min(rowEnd, _rows); y++)
         {
             Thread.SpinWait(y * 37 % 500);
-            int below = Math.Max(0, y - 1) * RowLength, at = y * RowLength, above = Math.Min(rows - 1, y + 1) * RowLength;
+            int below = Math.Max(0, y - 1) * RowLength, at = y * RowLength, above = Math.Min(_rows - 1, y + 1) * RowLength;
             for (int x = 0; x < RowLength; x++)
                 to[at + x] = (from[below + x] + 3 * from[at + x] + from[above + x]) % 1021;
         }

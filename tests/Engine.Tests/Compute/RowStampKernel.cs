@@ -9,8 +9,8 @@ namespace Lacquerly.Engine.Tests.Compute;
 internal sealed unsafe class RowStampKernel : ComputeKernel
 {
     public const int RowLength = 64;
-    float* cells;
-    int rows;
+    float* _cells;
+    int _rows;
 
     public RowStampKernel(ComputeProgram program) : base(program, "Stamp", ["_Cells"], "_Cells") { }
 
@@ -20,16 +20,16 @@ internal sealed unsafe class RowStampKernel : ComputeKernel
     protected internal override void Begin(int groupsX, int groupsY)
     {
         var buffer = Buffer(0);
-        cells = buffer.pointer;
-        rows = buffer.count * buffer.stride / sizeof(float) / RowLength;
+        _cells = buffer.pointer;
+        _rows = buffer.count * buffer.stride / sizeof(float) / RowLength;
     }
 
     protected internal override void Execute(int rowBegin, int rowEnd)
     {
-        for (int y = rowBegin; y < Math.Min(rowEnd, rows); y++)
+        for (int y = rowBegin; y < Math.Min(rowEnd, _rows); y++)
         {
             for (int x = 0; x < RowLength; x++)
-                cells[y * RowLength + x] += 1;
+                _cells[y * RowLength + x] += 1;
             if (slowRows)
             {
                 Thread.SpinWait(2000);

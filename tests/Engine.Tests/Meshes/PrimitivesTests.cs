@@ -13,16 +13,16 @@ public class PrimitivesTests
         return builder.ToMesh(name);
     }
 
-    private static readonly Vector2[] Star =
+    private static readonly Vector2[] _star =
         [new(0, 1), new(-0.3f, 0.3f), new(-1, 0.2f), new(-0.4f, -0.2f), new(-0.6f, -1), new(0, -0.5f),
          new(0.6f, -1), new(0.4f, -0.2f), new(1, 0.2f), new(0.3f, 0.3f)];
 
     private static float StarArea()
     {
         float sum = 0;
-        for (int i = 0; i < Star.Length; i++)
+        for (int i = 0; i < _star.Length; i++)
         {
-            Vector2 a = Star[i], b = Star[(i + 1) % Star.Length];
+            Vector2 a = _star[i], b = _star[(i + 1) % _star.Length];
             sum += a.X * b.Y - b.X * a.Y;
         }
         return sum / 2;
@@ -47,7 +47,7 @@ public class PrimitivesTests
         { "sphere", b => Primitives.Sphere(b, 1, 64, 32), 4 * MathF.PI / 3, 0.01f, new Vector3(2, 2, 2) },
         { "capsule", b => Primitives.Capsule(b, 0.5f, 3, 64, 32), MathF.PI * 0.25f * 2 + 4 * MathF.PI * 0.125f / 3, 0.01f, new Vector3(1, 3, 1) },
         { "torus", b => Primitives.Torus(b, 2, 0.5f, 64, 32), 2 * MathF.PI * MathF.PI * 2 * 0.25f, 0.01f, new Vector3(5, 1, 5) },
-        { "star extrusion", b => Primitives.Extrude(b, Star, 0.5f), StarArea() * 0.5f, 1e-4f, new Vector3(2, 2, 0.5f) },
+        { "star extrusion", b => Primitives.Extrude(b, _star, 0.5f), StarArea() * 0.5f, 1e-4f, new Vector3(2, 2, 0.5f) },
         { "clockwise outline", b => Primitives.Extrude(b, [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)], 2), 2, 1e-4f, new Vector3(1, 1, 2) },
         { "straight tube", b => Primitives.Tube(b, [new(0, -1, 0), new(0, 0, 0), new(0, 1, 0)], [0.5f], 64), MathF.PI * 0.25f * 2, 0.01f, new Vector3(1, 2, 1) },
         { "tapered tube", b => Primitives.Tube(b, [new(0, -1.5f, 0), new(0, 0, 0), new(0, 1.5f, 0)], [1, 0.5f, 0], 64), MathF.PI, 0.01f, new Vector3(2, 3, 2) },

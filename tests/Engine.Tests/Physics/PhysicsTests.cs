@@ -7,7 +7,7 @@ namespace Lacquerly.Engine.Tests.Physics;
 public sealed class PhysicsTests : IDisposable
 {
     private readonly PhysicsFixture _world = new();
-    private static readonly Ray DownTheZAxis = new(new Vector3(0, 0, -10), Vector3.UnitZ);
+    private static readonly Ray _downTheZAxis = new(new Vector3(0, 0, -10), Vector3.UnitZ);
 
     public void Dispose() => _world.Dispose();
 
@@ -21,17 +21,17 @@ public sealed class PhysicsTests : IDisposable
     public void TheNearestColliderInTheMaskIsHit()
     {
         var (near, middle, _) = Row();
-        Assert.True(Engine.Physics.Raycast(DownTheZAxis, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(_downTheZAxis, out RaycastHit hit));
         Assert.Same(near, hit.collider);
         Assert.Equal(9.5f, hit.distance, 4);
         Assert.Equal(-Vector3.UnitZ, hit.normal);
 
-        Assert.True(Engine.Physics.Raycast(DownTheZAxis, out hit, 100, 1 << 3));
+        Assert.True(Engine.Physics.Raycast(_downTheZAxis, out hit, 100, 1 << 3));
         Assert.Same(middle, hit.collider);
-        Assert.True(Engine.Physics.Raycast(DownTheZAxis, out hit, 100, 1 << Engine.Physics.IgnoreRaycastLayer));
+        Assert.True(Engine.Physics.Raycast(_downTheZAxis, out hit, 100, 1 << Engine.Physics.IgnoreRaycastLayer));
         Assert.Equal("far", hit.collider!.name);
-        Assert.False(Engine.Physics.Raycast(DownTheZAxis, out _, 9.4f));
-        Assert.False(Engine.Physics.Raycast(DownTheZAxis, out _, 100, 1 << 5));
+        Assert.False(Engine.Physics.Raycast(_downTheZAxis, out _, 9.4f));
+        Assert.False(Engine.Physics.Raycast(_downTheZAxis, out _, 100, 1 << 5));
     }
 
     [Fact]
@@ -39,18 +39,18 @@ public sealed class PhysicsTests : IDisposable
     {
         var (near, middle, _) = Row();
         near.enabled = false;
-        Assert.True(Engine.Physics.Raycast(DownTheZAxis, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(_downTheZAxis, out RaycastHit hit));
         Assert.Same(middle, hit.collider);
 
         middle.sceneObject.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(DownTheZAxis, out _));
+        Assert.False(Engine.Physics.Raycast(_downTheZAxis, out _));
 
         near.enabled = true;
         EngineObject.Destroy(near.sceneObject);
         _world.Step();
-        Assert.False(Engine.Physics.Raycast(DownTheZAxis, out _));
+        Assert.False(Engine.Physics.Raycast(_downTheZAxis, out _));
         middle.sceneObject.SetActive(true);
-        Assert.True(Engine.Physics.Raycast(DownTheZAxis, out hit));
+        Assert.True(Engine.Physics.Raycast(_downTheZAxis, out hit));
         Assert.Same(middle, hit.collider);
     }
 
@@ -58,7 +58,7 @@ public sealed class PhysicsTests : IDisposable
     public void AllHitsComeNearestFirstAndTheArrayFormStopsWhenFull()
     {
         var (near, middle, far) = Row();
-        RaycastHit[] all = Engine.Physics.RaycastAll(DownTheZAxis, 100, Engine.Physics.AllLayers);
+        RaycastHit[] all = Engine.Physics.RaycastAll(_downTheZAxis, 100, Engine.Physics.AllLayers);
         Assert.Equal([near, middle, far], all.Select(h => h.collider));
 
         var two = new RaycastHit[2];
@@ -102,8 +102,8 @@ public sealed class PhysicsTests : IDisposable
         var results = new RaycastHit[4];
         void Cast()
         {
-            Engine.Physics.Raycast(DownTheZAxis, out _, 100);
-            Engine.Physics.RaycastNonAlloc(DownTheZAxis, results, 100);
+            Engine.Physics.Raycast(_downTheZAxis, out _, 100);
+            Engine.Physics.RaycastNonAlloc(_downTheZAxis, results, 100);
         }
         Cast();
         long before = GC.GetAllocatedBytesForCurrentThread();

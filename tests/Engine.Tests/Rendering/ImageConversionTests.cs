@@ -26,7 +26,7 @@ public class ImageConversionTests
     [Theory]
     [InlineData(100, 0.04f)]
     [InlineData(40, 0.12f)]
-    public void A_jpeg_round_trip_keeps_the_size_orientation_and_colours(int quality, float tolerance)
+    public void A_jpeg_round_trip_keeps_the_size_orientation_and_colors(int quality, float tolerance)
     {
         var jpeg = ImageConversion.EncodeToJPG(Picture(48, 32), quality);
         Assert.Equal([0xFF, 0xD8], jpeg[..2]);

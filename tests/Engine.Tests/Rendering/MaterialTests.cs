@@ -72,7 +72,7 @@ public class MaterialTests
     [InlineData("Unlit/Transparent", Shader.QueueTransparent)]
     [InlineData("Sprite", Shader.QueueTransparent)]
     [InlineData("Particles", Shader.QueueTransparent)]
-    public void Built_in_shaders_are_found_by_name_with_colour_and_texture(string name, int queue)
+    public void Built_in_shaders_are_found_by_name_with_color_and_texture(string name, int queue)
     {
         var shader = Shader.Find(name);
         Assert.NotNull(shader);

@@ -48,7 +48,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Size_and_colour_follow_the_particles_age()
+    public void Size_and_color_follow_the_particles_age()
     {
         using var host = new HeadlessHost();
         var ps = System(p => { p.startSize = 1; p.endSize = 0; p.startColor = Color.red; p.endColor = Color.blue; p.startLifetime = 1; p.emissionRate = 0; });

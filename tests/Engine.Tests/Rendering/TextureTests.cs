@@ -69,7 +69,7 @@ public class TextureTests
     }
 
     [Fact]
-    public void Reading_the_active_target_on_the_headless_host_gives_its_clear_colour()
+    public void Reading_the_active_target_on_the_headless_host_gives_its_clear_color()
     {
         using var host = new HeadlessHost();
         var target = new RenderTexture(8, 8, 0);

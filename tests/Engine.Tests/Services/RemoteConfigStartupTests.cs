@@ -3,15 +3,15 @@ namespace Lacquerly.Engine.Tests;
 [Collection(GlobalStateCollection.Name)]
 public sealed class RemoteConfigStartupTests : IDisposable
 {
-    private const string key = "I_MISSION_END_MULTIPLIER";
-    private readonly TempFolder temp = new();
+    private const string Key = "I_MISSION_END_MULTIPLIER";
+    private readonly TempFolder _temp = new();
 
-    public RemoteConfigStartupTests() => DataDirectory.Resolve(temp.path);
+    public RemoteConfigStartupTests() => DataDirectory.Resolve(_temp.path);
 
     public void Dispose()
     {
         DataDirectory.Forget();
-        temp.Dispose();
+        _temp.Dispose();
     }
 
     [Fact]
@@ -19,23 +19,23 @@ public sealed class RemoteConfigStartupTests : IDisposable
     {
         var config = RemoteConfig.ForGame(null);
         Assert.True(config.GetBool("B_FACTORY_METAGAMEPLAY_ENABLE", false));
-        Assert.Equal(3, config.GetInt(key, 3));
-        Assert.Equal([AssetPaths.Get(RemoteConfig.shippedFile)], config.files);
+        Assert.Equal(3, config.GetInt(Key, 3));
+        Assert.Equal([AssetPaths.Get(RemoteConfig.ShippedFile)], config.files);
     }
 
     [Fact]
     public void A_file_in_the_data_directory_overrides_the_shipped_one_and_the_command_line_file_replaces_it()
     {
-        File.WriteAllText(temp.File(RemoteConfig.fileName), $$"""{ "{{key}}": 5, "B_FACTORY_METAGAMEPLAY_ENABLE": false }""");
-        string option = temp.File("option.json");
-        File.WriteAllText(option, $$"""{ "{{key}}": 6 }""");
+        File.WriteAllText(_temp.File(RemoteConfig.FileName), $$"""{ "{{Key}}": 5, "B_FACTORY_METAGAMEPLAY_ENABLE": false }""");
+        string option = _temp.File("option.json");
+        File.WriteAllText(option, $$"""{ "{{Key}}": 6 }""");
 
         var fromDataDirectory = RemoteConfig.ForGame(null);
-        Assert.Equal(5, fromDataDirectory.GetInt(key, 3));
+        Assert.Equal(5, fromDataDirectory.GetInt(Key, 3));
         Assert.False(fromDataDirectory.GetBool("B_FACTORY_METAGAMEPLAY_ENABLE", false));
 
         var fromOption = RemoteConfig.ForGame(option);
-        Assert.Equal(6, fromOption.GetInt(key, 3));
+        Assert.Equal(6, fromOption.GetInt(Key, 3));
         Assert.True(fromOption.GetBool("B_FACTORY_METAGAMEPLAY_ENABLE", false));
     }
 }

@@ -2,27 +2,27 @@ namespace Lacquerly.Engine.Tests;
 
 public sealed class RemoteConfigTests : IDisposable
 {
-    private readonly TempFolder temp = new();
-    private readonly List<(LogType type, string text)> messages = [];
+    private readonly TempFolder _temp = new();
+    private readonly List<(LogType type, string text)> _messages = [];
 
     public RemoteConfigTests() => Debug.messageLogged += Capture;
 
     public void Dispose()
     {
         Debug.messageLogged -= Capture;
-        temp.Dispose();
+        _temp.Dispose();
     }
 
     // Other tests log alongside: keep only the messages that name one of this test's files.
     private void Capture(LogType type, string text)
     {
-        lock (messages)
-            if (text.Contains(temp.path)) messages.Add((type, text));
+        lock (_messages)
+            if (text.Contains(_temp.path)) _messages.Add((type, text));
     }
 
     private string Write(string name, string json)
     {
-        string path = temp.File(name);
+        string path = _temp.File(name);
         File.WriteAllText(path, json);
         return path;
     }
@@ -57,7 +57,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(9, config.GetInt("I_KEPT", 0));
         Assert.Equal(3, config.GetInt("I_ABSENT", 3));
         Assert.Equal([server, local], config.files);
-        Assert.Empty(messages);
+        Assert.Empty(_messages);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class RemoteConfigTests : IDisposable
 
         Assert.Equal(expected, Read());
         Assert.Equal(expected, Read());
-        var warning = Assert.Single(messages);
+        var warning = Assert.Single(_messages);
         Assert.Equal(LogType.Warning, warning.type);
         Assert.Contains("\"K_VALUE\"", warning.text);
         Assert.Contains(path, warning.text);
@@ -97,7 +97,7 @@ public sealed class RemoteConfigTests : IDisposable
         string server = Write("server.json", """{ "I_MISSION_END_MULTIPLIER": 4 }""");
         string local = Write("local.json", """{ "I_MISSION_END_MULTIPLIER": "four" }""");
         Assert.Equal(4, RemoteConfig.FromFiles(server, local).GetInt("I_MISSION_END_MULTIPLIER", 3));
-        Assert.Single(messages);
+        Assert.Single(_messages);
     }
 
     [Theory]
@@ -109,12 +109,12 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_file_that_is_missing_or_not_a_json_object_is_ignored_with_one_error_naming_it(string? content)
     {
         string server = Write("server.json", """{ "B_ON": true, "I_COUNT": 4 }""");
-        string broken = content == null ? temp.File("missing.json") : Write("broken.json", content);
+        string broken = content == null ? _temp.File("missing.json") : Write("broken.json", content);
         var config = RemoteConfig.FromFiles(server, broken);
 
         Assert.True(config.GetBool("B_ON", false));
         Assert.Equal(4, config.GetInt("I_COUNT", 0));
-        var error = Assert.Single(messages);
+        var error = Assert.Single(_messages);
         Assert.Equal(LogType.Error, error.type);
         Assert.Contains(broken, error.text);
     }

@@ -2,60 +2,60 @@ namespace Lacquerly.Engine.Tests;
 
 public sealed class DataFolderTests : IDisposable
 {
-    readonly TempFolder folder = new();
-    readonly DataFolder files;
+    readonly TempFolder _folder = new();
+    readonly DataFolder _files;
 
-    public DataFolderTests() => files = new DataFolder(folder.path);
+    public DataFolderTests() => _files = new DataFolder(_folder.path);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Writing_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
-        files.WriteAllText("settings.txt", "a:1\nb:2\n");
-        files.WriteAllText("settings.txt", "speed:12\r\nratio:0.5");
-        files.WriteAllBytes("Sneaker_colors", [0x34, 0x12, 0, 0]);
+        _files.WriteAllText("settings.txt", "a:1\nb:2\n");
+        _files.WriteAllText("settings.txt", "speed:12\r\nratio:0.5");
+        _files.WriteAllBytes("Sneaker_colors", [0x34, 0x12, 0, 0]);
 
-        Assert.Equal("speed:12\r\nratio:0.5", files.ReadAllText("settings.txt"));
-        Assert.Equal(["speed:12", "ratio:0.5"], files.ReadLines("settings.txt"));
-        Assert.Equal([0x34, 0x12, 0, 0], files.ReadAllBytes("Sneaker_colors"));
-        Assert.Equal(["Sneaker_colors", "settings.txt"], Directory.GetFileSystemEntries(folder.path).Select(Path.GetFileName).Order());
+        Assert.Equal("speed:12\r\nratio:0.5", _files.ReadAllText("settings.txt"));
+        Assert.Equal(["speed:12", "ratio:0.5"], _files.ReadLines("settings.txt"));
+        Assert.Equal([0x34, 0x12, 0, 0], _files.ReadAllBytes("Sneaker_colors"));
+        Assert.Equal(["Sneaker_colors", "settings.txt"], Directory.GetFileSystemEntries(_folder.path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
     public void A_write_stream_changes_the_file_only_when_it_is_disposed()
     {
-        files.WriteAllText("Guitar_data", "old");
-        using (var stream = files.OpenWrite("Guitar_data"))
+        _files.WriteAllText("Guitar_data", "old");
+        using (var stream = _files.OpenWrite("Guitar_data"))
         {
             stream.Write("new content"u8);
             stream.Flush();
-            Assert.Equal("old", files.ReadAllText("Guitar_data"));
+            Assert.Equal("old", _files.ReadAllText("Guitar_data"));
         }
-        Assert.Equal("new content", files.ReadAllText("Guitar_data"));
+        Assert.Equal("new content", _files.ReadAllText("Guitar_data"));
     }
 
     [Fact]
     public void A_write_stream_that_is_never_disposed_leaves_the_old_file()
     {
-        files.WriteAllText("Chair_data", "old");
-        var stream = files.OpenWrite("Chair_data");
+        _files.WriteAllText("Chair_data", "old");
+        var stream = _files.OpenWrite("Chair_data");
         stream.Write("half of it"u8);
         GC.KeepAlive(stream);
-        Assert.Equal("old", files.ReadAllText("Chair_data"));
+        Assert.Equal("old", _files.ReadAllText("Chair_data"));
     }
 
     [Fact]
     public void Move_replaces_the_target_and_delete_tolerates_a_missing_file()
     {
-        files.WriteAllText("a", "first");
-        files.WriteAllText("b", "second");
-        files.Move("b", "a");
-        Assert.Equal(("second", false), (files.ReadAllText("a"), files.Exists("b")));
+        _files.WriteAllText("a", "first");
+        _files.WriteAllText("b", "second");
+        _files.Move("b", "a");
+        Assert.Equal(("second", false), (_files.ReadAllText("a"), _files.Exists("b")));
 
-        files.Delete("a");
-        files.Delete("a");
-        Assert.False(files.Exists("a"));
+        _files.Delete("a");
+        _files.Delete("a");
+        Assert.False(_files.Exists("a"));
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("bad\0name")]
     public void Names_that_leave_the_folder_are_refused(string name)
     {
-        Assert.Throws<ArgumentException>(() => files.FullPath(name));
-        Assert.Throws<ArgumentException>(() => files.WriteAllText(name, "x"));
-        Assert.Throws<ArgumentException>(() => files.Exists(name));
+        Assert.Throws<ArgumentException>(() => _files.FullPath(name));
+        Assert.Throws<ArgumentException>(() => _files.WriteAllText(name, "x"));
+        Assert.Throws<ArgumentException>(() => _files.Exists(name));
     }
 
     [Theory]
@@ -79,6 +79,6 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("..hidden", "..hidden")]
     public void Names_inside_the_folder_resolve_under_it(string name, string expected)
     {
-        Assert.Equal(Path.Combine(folder.path, expected), files.FullPath(name));
+        Assert.Equal(Path.Combine(_folder.path, expected), _files.FullPath(name));
     }
 }

@@ -3,12 +3,12 @@ namespace Lacquerly.Engine.Tests;
 /// <summary>Collects the errors logged while it lives that mention <c>mark</c> (tests running alongside log too).</summary>
 public sealed class ErrorLogCapture : IDisposable
 {
-    readonly string mark;
-    readonly List<string> lines = [];
+    readonly string _mark;
+    readonly List<string> _lines = [];
 
     public ErrorLogCapture(string mark)
     {
-        this.mark = mark;
+        _mark = mark;
         Debug.messageLogged += OnMessage;
     }
 
@@ -16,7 +16,7 @@ public sealed class ErrorLogCapture : IDisposable
     {
         get
         {
-            lock (lines) return lines.ToArray();
+            lock (_lines) return _lines.ToArray();
         }
     }
 
@@ -24,7 +24,7 @@ public sealed class ErrorLogCapture : IDisposable
 
     void OnMessage(LogType type, string message)
     {
-        if (type != LogType.Error || !message.Contains(mark)) return;
-        lock (lines) lines.Add(message);
+        if (type != LogType.Error || !message.Contains(_mark)) return;
+        lock (_lines) _lines.Add(message);
     }
 }

@@ -5,13 +5,13 @@ namespace Lacquerly.Engine.Tests;
 /// <summary>The store across real process ends: a clean exit and a kill in the middle of flushing.</summary>
 public sealed class KeyValueStoreProcessTests : IDisposable
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan _patience = TimeSpan.FromSeconds(30);
 
-    readonly TempFolder folder = new();
+    readonly TempFolder _folder = new();
 
-    string DatabasePath => folder.File("prefs.db");
+    string DatabasePath => _folder.File("prefs.db");
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(true)]
@@ -19,7 +19,7 @@ public sealed class KeyValueStoreProcessTests : IDisposable
     public void Values_flushed_by_a_process_that_exits_are_there_for_the_next_one(bool disposesTheStore)
     {
         using var probe = StartProbe($"write \"{DatabasePath}\"" + (disposesTheStore ? "" : " --no-dispose"));
-        Assert.True(probe.WaitForExit(Patience), "the probe did not exit");
+        Assert.True(probe.WaitForExit(_patience), "the probe did not exit");
         Assert.Equal(0, probe.ExitCode);
 
         using var store = KeyValueStore.Open(DatabasePath);
@@ -35,10 +35,10 @@ public sealed class KeyValueStoreProcessTests : IDisposable
     public async Task A_process_killed_while_flushing_leaves_every_key_from_one_flush(int millisecondsBeforeKill)
     {
         using var probe = StartProbe($"generations \"{DatabasePath}\"");
-        Assert.Equal("ready", await probe.StandardOutput.ReadLineAsync().WaitAsync(Patience));
+        Assert.Equal("ready", await probe.StandardOutput.ReadLineAsync().WaitAsync(_patience));
         await Task.Delay(millisecondsBeforeKill);
         probe.Kill();
-        await probe.WaitForExitAsync().WaitAsync(Patience);
+        await probe.WaitForExitAsync().WaitAsync(_patience);
 
         using var store = KeyValueStore.Open(DatabasePath);
         int generation = store.GetInt("k0");

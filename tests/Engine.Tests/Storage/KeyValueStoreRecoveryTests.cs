@@ -6,11 +6,11 @@ namespace Lacquerly.Engine.Tests;
 [Collection(GlobalStateCollection.Name)]
 public sealed class KeyValueStoreRecoveryTests : IDisposable
 {
-    readonly TempFolder folder = new();
+    readonly TempFolder _folder = new();
 
-    string DatabasePath => folder.File("prefs.db");
+    string DatabasePath => _folder.File("prefs.db");
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("garbage bytes")]
@@ -21,7 +21,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Spoil(damage);
         byte[] spoiled = File.ReadAllBytes(DatabasePath);
 
-        using (var log = new ErrorLogCapture(folder.path))
+        using (var log = new ErrorLogCapture(_folder.path))
         using (var store = KeyValueStore.Open(DatabasePath))
         {
             Assert.False(store.HasKey("money"));
@@ -31,7 +31,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             Assert.Contains("prefs.db.corrupt-", line);
         }
 
-        string aside = Assert.Single(Directory.GetFiles(folder.path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal"));
+        string aside = Assert.Single(Directory.GetFiles(_folder.path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal"));
         Assert.Matches(@"prefs\.db\.corrupt-\d{8}T\d{6}Z$", aside);
         Assert.Equal(spoiled, File.ReadAllBytes(aside));
         using var reopened = KeyValueStore.Open(DatabasePath);
@@ -47,7 +47,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             for (int i = 0; i < 2; i++)
             {
                 File.WriteAllText(DatabasePath, $"not a database {i}");
-                using var log = new ErrorLogCapture(folder.path);
+                using var log = new ErrorLogCapture(_folder.path);
                 KeyValueStore.Open(DatabasePath).Dispose();
             }
         }
@@ -55,14 +55,14 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         {
             WallClock.ResetSource();
         }
-        var contents = Directory.GetFiles(folder.path, "prefs.db.corrupt-*").Select(File.ReadAllText).Order();
+        var contents = Directory.GetFiles(_folder.path, "prefs.db.corrupt-*").Select(File.ReadAllText).Order();
         Assert.Equal(["not a database 0", "not a database 1"], contents);
     }
 
     [Fact]
     public void A_failed_write_is_reported_and_its_changes_go_out_with_the_next_flush()
     {
-        using (var log = new ErrorLogCapture(folder.path))
+        using (var log = new ErrorLogCapture(_folder.path))
         using (var store = KeyValueStore.Open(DatabasePath))
         {
             ExecuteBeside("DROP TABLE prefs");

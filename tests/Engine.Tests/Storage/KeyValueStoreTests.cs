@@ -2,11 +2,11 @@ namespace Lacquerly.Engine.Tests;
 
 public sealed class KeyValueStoreTests : IDisposable
 {
-    readonly TempFolder folder = new();
+    readonly TempFolder _folder = new();
 
-    string DatabasePath => folder.File("prefs.db");
+    string DatabasePath => _folder.File("prefs.db");
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string, string, string> TypeCases => new()
     {
@@ -131,7 +131,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void Opening_creates_missing_folders()
     {
-        string nested = folder.File(Path.Combine("a", "b", "prefs.db"));
+        string nested = _folder.File(Path.Combine("a", "b", "prefs.db"));
         using (var store = KeyValueStore.Open(nested))
         {
             store.SetInt("x", 1);

@@ -3,7 +3,7 @@ namespace Lacquerly.Engine.Tests;
 public sealed class ResourcesTests
 {
     // Resources is process-wide: each test registers under its own folder name.
-    readonly string scope = "Test" + Guid.NewGuid().ToString("N");
+    readonly string _scope = "Test" + Guid.NewGuid().ToString("N");
 
     sealed class Palette(string name)
     {
@@ -13,40 +13,40 @@ public sealed class ResourcesTests
     [Fact]
     public void Unknown_names_and_assets_of_another_type_load_as_null()
     {
-        Resources.Register($"{scope}/Palette", new Palette("p"));
+        Resources.Register($"{_scope}/Palette", new Palette("p"));
 
-        Assert.Null(Resources.Load<Palette>($"{scope}/Nothing"));
-        Assert.Null(Resources.Load<TextAsset>($"{scope}/Palette"));
+        Assert.Null(Resources.Load<Palette>($"{_scope}/Nothing"));
+        Assert.Null(Resources.Load<TextAsset>($"{_scope}/Palette"));
         Assert.Null(Resources.Load<TextAsset>("no/such/file"));
         Assert.Null(Resources.Load<TextAsset>("../README"));
         Assert.Null(Resources.Load<TextAsset>("/etc/hostname"));
-        Assert.Empty(Resources.LoadAll<Palette>($"{scope}/Empty"));
+        Assert.Empty(Resources.LoadAll<Palette>($"{_scope}/Empty"));
     }
 
     [Fact]
     public void A_registration_replaces_the_earlier_one_and_a_factory_runs_once()
     {
         int made = 0;
-        Resources.Register($"{scope}/Template", new Palette("first"));
-        Resources.RegisterFactory($"{scope}/Template", () => new Palette($"made {++made}"));
+        Resources.Register($"{_scope}/Template", new Palette("first"));
+        Resources.RegisterFactory($"{_scope}/Template", () => new Palette($"made {++made}"));
 
-        Assert.Equal("made 1", Resources.Load<Palette>($"{scope}/Template")!.name);
-        Assert.Same(Resources.Load<Palette>($"{scope}/Template"), Resources.Load<Palette>($"{scope}/Template"));
+        Assert.Equal("made 1", Resources.Load<Palette>($"{_scope}/Template")!.name);
+        Assert.Same(Resources.Load<Palette>($"{_scope}/Template"), Resources.Load<Palette>($"{_scope}/Template"));
         Assert.Equal(1, made);
     }
 
     [Fact]
     public void Load_all_returns_the_folder_assets_of_that_type_in_name_order()
     {
-        Resources.Register($"{scope}/ColorPalettes/b", new Palette("b"));
-        Resources.RegisterFactory($"{scope}/ColorPalettes/a", () => new Palette("a"));
-        Resources.Register($"{scope}/ColorPalettes/deep/c", new Palette("c"));
-        Resources.Register($"{scope}/ColorPalettes/text", new TextAsset("text", "not a palette"));
-        Resources.Register($"{scope}/ColorPalettesExtra/d", new Palette("d"));
-        Resources.Register($"{scope}/StampPalette/e", new Palette("e"));
+        Resources.Register($"{_scope}/ColorPalettes/b", new Palette("b"));
+        Resources.RegisterFactory($"{_scope}/ColorPalettes/a", () => new Palette("a"));
+        Resources.Register($"{_scope}/ColorPalettes/deep/c", new Palette("c"));
+        Resources.Register($"{_scope}/ColorPalettes/text", new TextAsset("text", "not a palette"));
+        Resources.Register($"{_scope}/ColorPalettesExtra/d", new Palette("d"));
+        Resources.Register($"{_scope}/StampPalette/e", new Palette("e"));
 
-        Assert.Equal(["a", "b", "c"], Resources.LoadAll<Palette>($"{scope}/ColorPalettes").Select(p => p.name));
-        Assert.Equal(["a", "b", "c"], Resources.LoadAll<Palette>($"{scope}/ColorPalettes/").Select(p => p.name));
+        Assert.Equal(["a", "b", "c"], Resources.LoadAll<Palette>($"{_scope}/ColorPalettes").Select(p => p.name));
+        Assert.Equal(["a", "b", "c"], Resources.LoadAll<Palette>($"{_scope}/ColorPalettes/").Select(p => p.name));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class ImageTests
         bar.type = ImageType.Filled;
         bar.fillAmount = amount;
         ui.host.Step();
-        var list = CanvasSystem.Current!.drawList;
+        var list = CanvasSystem.current!.drawList;
         Assert.Equal(quads * 6, list.vertexCount);
         if (quads > 0) Assert.Equal(200 * amount * ui.canvas.scaleFactor, list.vertices.ToArray().Max(v => v.position.X) - list.vertices.ToArray().Min(v => v.position.X), 2);
     }
@@ -53,7 +53,7 @@ public class ImageTests
         {
             ring.fillAmount = amount;
             ui.host.Step();
-            var v = CanvasSystem.Current!.drawList.vertices.ToArray();
+            var v = CanvasSystem.current!.drawList.vertices.ToArray();
             float area = 0;
             for (int i = 0; i < v.Length; i += 3)
                 area += MathF.Abs((v[i + 1].position.X - v[i].position.X) * (v[i + 2].position.Y - v[i].position.Y) - (v[i + 2].position.X - v[i].position.X) * (v[i + 1].position.Y - v[i].position.Y)) / 2;
@@ -63,7 +63,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void Canvas_groups_fade_their_branch_and_colour_tints_multiply()
+    public void Canvas_groups_fade_their_branch_and_color_tints_multiply()
     {
         using var ui = new UiFixture();
         var panel = UiFixture.Box("Panel", ui.root, 300);
@@ -73,10 +73,10 @@ public class ImageTests
         nested.alpha = 0.5f;
         UiFixture.With<Image>(inner).color = new Color(1, 0, 0, 0.8f);
         ui.host.Step();
-        Assert.Equal(0.2f, CanvasSystem.Current!.drawList.vertices[0].color.a, 3);
+        Assert.Equal(0.2f, CanvasSystem.current!.drawList.vertices[0].color.a, 3);
         nested.ignoreParentGroups = true;
         ui.host.Step();
-        Assert.Equal(0.4f, CanvasSystem.Current!.drawList.vertices[0].color.a, 3);
+        Assert.Equal(0.4f, CanvasSystem.current!.drawList.vertices[0].color.a, 3);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class ImageTests
         UiFixture.With<Image>(parent).color = Color.green;
         UiFixture.With<Image>(UiFixture.Box("Child", parent, 50)).color = Color.blue;
         ui.host.Step();
-        var colours = CanvasSystem.Current!.drawList.vertices.ToArray().Where((_, i) => i % 6 == 0).Select(v => v.color).ToArray();
-        Assert.Equal([Color.green, Color.blue, Color.red], colours);
+        var colors = CanvasSystem.current!.drawList.vertices.ToArray().Where((_, i) => i % 6 == 0).Select(v => v.color).ToArray();
+        Assert.Equal([Color.green, Color.blue, Color.red], colors);
     }
 }

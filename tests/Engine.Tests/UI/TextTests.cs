@@ -85,7 +85,7 @@ public class TextTests
         var text = NewText(ui, "Hi", new Vector2(600, 600));
         text.alignment = alignment;
         ui.host.Step();
-        var system = CanvasSystem.Current!;
+        var system = CanvasSystem.current!;
         var vertices = system.drawList.vertices;
         var centre = vertices.ToArray().Aggregate(Vector2.Zero, (sum, v) => sum + v.position) / vertices.Length - ui.Screen(Vector2.Zero);
         Assert.Equal(side, Math.Sign(MathF.Round(centre.X / 50)));
@@ -98,10 +98,10 @@ public class TextTests
         using var ui = new UiFixture(1080, 1920);
         var text = NewText(ui, "Sharp", new Vector2(600, 200), 40);
         ui.host.Step();
-        var atlas = (FontAtlas)CanvasSystem.Current!.drawList.batches[0].texture!;
+        var atlas = (FontAtlas)CanvasSystem.current!.drawList.batches[0].texture!;
         Assert.Equal(40, atlas.pixelSize);
         text.rectTransform.localScale = new Vector3(0.5f, 0.5f, 1);
         ui.host.Step();
-        Assert.Equal(20, ((FontAtlas)CanvasSystem.Current!.drawList.batches[0].texture!).pixelSize);
+        Assert.Equal(20, ((FontAtlas)CanvasSystem.current!.drawList.batches[0].texture!).pixelSize);
     }
 }

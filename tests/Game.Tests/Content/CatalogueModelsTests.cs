@@ -9,7 +9,7 @@ public class CatalogueModelsTests
     private const string DefaultUnlockOrder =
         "Sneaker_Smartphone_ToyDino_Bananas_ToyPlane_FlipFlop_VolleyBall_CapHat_Mixer_ToyBear_Shirt_AlarmClock_Toilet_Crossbow_Pear_DruidTome_Soccerball_Jembe_SnorkleFin_ElectricGuitar_MouseGamer_FootBall_Pullover_Controller2_Gun_Xylophone_Toaster_Tube_SmallTable006_Violin_Tomato_Flashlight_Sunglasses_ToyCube_JeanJacket_CoffeeMaker_Shoe_SMChair003_Skateboard_Pumpkin_Keyboard_MonitorGamer_BasketBall_MediumTable008_ToyShark_Axe_KeyboardGamer_Shotgun_Piano_Camera_SMChair011_LeatherJacket_Surfingboard_ToyTrain_Ampli_CRHeadset_SMChair014_BaseballBat_Laptop_Drum_Controller1_PcCaseGamer_GrenadeLauncher_ChairGamer";
 
-    private static readonly ModelLibrary Library = new();
+    private static readonly ModelLibrary _library = new();
 
     public static TheoryData<string> Models => [.. DefaultUnlockOrder.Split('_')];
 
@@ -18,18 +18,18 @@ public class CatalogueModelsTests
     {
         string[] listed = DefaultUnlockOrder.Split('_');
         Assert.Equal(64, listed.Length);
-        Assert.Equal(listed.Order(StringComparer.Ordinal), Library.names);
+        Assert.Equal(listed.Order(StringComparer.Ordinal), _library.names);
     }
 
     [Theory]
     [MemberData(nameof(Models))]
     public void EachRecipeSurvivesARoundTripAndBuildsALeanPaintableModel(string name)
     {
-        ModelRecipe recipe = Library.GetRecipe(name)!;
+        ModelRecipe recipe = _library.GetRecipe(name)!;
         ModelRecipe again = ModelRecipe.Parse(recipe.ToJson());
         Assert.Equal(recipe.ToJson(), again.ToJson());
 
-        Mesh mesh = Library.GetMesh(name)!;
+        Mesh mesh = _library.GetMesh(name)!;
         Assert.Equal(again.Build().vertices, mesh.vertices);
         Assert.InRange(mesh.GetTriangleCount(), 300, 3000);
         Assert.Equal(2, mesh.subMeshCount);
@@ -42,7 +42,7 @@ public class CatalogueModelsTests
     [MemberData(nameof(Models))]
     public void EachModelStandsOnTheFloorAndFitsTheBath(string name)
     {
-        Bounds bounds = Library.GetMesh(name)!.bounds;
+        Bounds bounds = _library.GetMesh(name)!.bounds;
         Assert.InRange(bounds.min.Y, -0.02f, 0.02f);
         Assert.InRange(MathF.Max(bounds.size.X, bounds.size.Z), 0.3f, 1.8f);
         Assert.InRange(bounds.size.Y, 0.05f, 1.5f);
@@ -53,7 +53,7 @@ public class CatalogueModelsTests
     [Fact]
     public void NoTwoModelsAreTheSameShape()
     {
-        var shapes = Library.names.Select(n => (n, Library.GetMesh(n)!)).Select(m => (m.n, key: (m.Item2.GetTriangleCount(), Round(m.Item2.bounds.size)))).ToList();
+        var shapes = _library.names.Select(n => (n, _library.GetMesh(n)!)).Select(m => (m.n, key: (m.Item2.GetTriangleCount(), Round(m.Item2.bounds.size)))).ToList();
         var repeated = shapes.GroupBy(s => s.key).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(s => s.n)));
         Assert.Empty(repeated);
     }

@@ -34,7 +34,7 @@ public class IconImagesTests
     }
 
     [Fact]
-    public void HalvingWeightsColoursByCoverage()
+    public void HalvingWeightsColorsByCoverage()
     {
         var pixels = new byte[4 * 4 * 4];
         new byte[] { 200, 100, 50, 255 }.CopyTo(pixels, 0);

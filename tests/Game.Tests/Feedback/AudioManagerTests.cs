@@ -6,10 +6,10 @@ namespace Lacquerly.Tests.Feedback;
 
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly AudioWorld world = new();
-    private AudioManager manager => world.manager;
+    private readonly AudioWorld _world = new();
+    private AudioManager manager => _world.manager;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void APlayMakesATemporarySourceThatRemovesItselfWhenDone()
@@ -17,7 +17,7 @@ public sealed class AudioManagerTests : IDisposable
         var sound = manager.dipping;
         sound.volume = new Vector2(0.2f, 0.4f);
         sound.pitch = new Vector2(0.9f, 1.1f);
-        sound.mixerGroup = world.mixer.FindMatchingGroups("Sfx")[0];
+        sound.mixerGroup = _world.mixer.FindMatchingGroups("Sfx")[0];
         manager.PlayDippingSfx();
 
         var source = Assert.Single(sound.sources);
@@ -29,9 +29,9 @@ public sealed class AudioManagerTests : IDisposable
         Assert.InRange(source.pitch, 0.9f, 1.1f);
         Assert.Same(sound.mixerGroup, source.outputAudioMixerGroup);
 
-        world.host.StepSeconds(0.7f);
+        _world.host.StepSeconds(0.7f);
         Assert.Empty(sound.sources);
-        Assert.Empty(world.sources);
+        Assert.Empty(_world.sources);
     }
 
     [Fact]
@@ -50,16 +50,16 @@ public sealed class AudioManagerTests : IDisposable
         var sound = manager.levelEnded;
         sound.delayBeforePlaying = 0.5f;
         manager.PlayLevelEndedSfx();
-        world.host.StepSeconds(0.3f);
+        _world.host.StepSeconds(0.3f);
         Assert.False(sound.sources[0].isPlaying);
-        world.host.StepSeconds(0.3f);
+        _world.host.StepSeconds(0.3f);
         Assert.True(sound.sources[0].isPlaying);
 
         manager.PlayLevelEndedSfx();
         manager.StopSound(sound);
-        world.host.StepSeconds(1);
+        _world.host.StepSeconds(1);
         Assert.Empty(sound.sources);
-        Assert.Empty(world.sources);
+        Assert.Empty(_world.sources);
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public sealed class AudioManagerTests : IDisposable
     {
         manager.storeBuyWithMoney.audioClips = [AudioWorld.Clip("buy", 10)];
         manager.OnCollectReward();
-        world.host.StepSeconds(1);
+        _world.host.StepSeconds(1);
         manager.OnCollectReward();
         manager.PlayStoreBuyWithMoneySfx();
         Assert.Single(manager.storeBuyWithMoney.sources);
         manager.PlayClaimMoneySfx();
         Assert.Equal(2, manager.storeBuyWithMoney.sources.Count);
 
-        world.host.StepSeconds(4.1f);
+        _world.host.StepSeconds(4.1f);
         manager.OnCollectReward();
         Assert.Equal(3, manager.storeBuyWithMoney.sources.Count);
     }
@@ -113,7 +113,7 @@ public sealed class AudioManagerTests : IDisposable
         manager.PlayBuildingPartAppearSfx();
         manager.PlayBuildingPartAppearSfx();
         Assert.Single(manager.itemUnlock.sources);
-        world.host.Step(2);
+        _world.host.Step(2);
         manager.PlayBuildingPartAppearSfx();
         Assert.Equal(2, manager.itemUnlock.sources.Count);
     }
@@ -126,7 +126,7 @@ public sealed class AudioManagerTests : IDisposable
         manager.PlayColorSpraySfx();
         var loop = Assert.Single(manager.colorSprayLoop.sources);
         Assert.True(loop.loop);
-        world.host.StepSeconds(2);
+        _world.host.StepSeconds(2);
         Assert.True(loop.isPlaying);
 
         manager.PlayColorSprayEndSfx();
@@ -134,7 +134,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(manager.sprayIsPlaying);
         Assert.Empty(manager.colorSprayLoop.sources);
         Assert.Single(manager.colorSprayLoopEnd.sources);
-        world.host.Step();
+        _world.host.Step();
         Assert.False(EngineObject.IsAlive(loop));
     }
 
@@ -162,7 +162,7 @@ public sealed class AudioManagerTests : IDisposable
         var levels = new List<float>();
         for (int i = 0; i < 130; i++)
         {
-            world.host.Step();
+            _world.host.Step();
             levels.Add(source.volume);
         }
         Assert.Equal(levels.Order(), levels);
@@ -170,9 +170,9 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(sound.pickedVolume, levels[^1]);
 
         manager.StopUberMetaAmbiance();
-        world.host.StepSeconds(1);
+        _world.host.StepSeconds(1);
         Assert.InRange(source.volume, 0.4f * sound.pickedVolume, 0.6f * sound.pickedVolume);
-        world.host.StepSeconds(1.2f);
+        _world.host.StepSeconds(1.2f);
         Assert.Empty(sound.sources);
         Assert.False(EngineObject.IsAlive(source));
     }
@@ -181,21 +181,21 @@ public sealed class AudioManagerTests : IDisposable
     public void FadingOutASoundThatIsNotPlayingWarnsAndChangesNothing()
     {
         manager.StopUberMetaAmbiance();
-        world.host.Step();
-        Assert.Contains("<AudioManager>Trying to stop AudioObject (uberMetaAmbiance), but its not playing", world.warnings);
+        _world.host.Step();
+        Assert.Contains("<AudioManager>Trying to stop AudioObject (uberMetaAmbiance), but its not playing", _world.warnings);
         Assert.Null(manager.ambianceFadeTask);
-        Assert.Empty(world.sources);
+        Assert.Empty(_world.sources);
     }
 
     [Fact]
     public void MutingDuringAdsSilencesTheMasterAndUnmutingRestoresIt()
     {
         manager.MuteAudio();
-        Assert.True(world.mixer.GetFloat("masterVolume", out float muted));
+        Assert.True(_world.mixer.GetFloat("masterVolume", out float muted));
         Assert.Equal(-96, muted);
         Assert.Equal(0, Decibels.ToGain(muted));
         manager.UnMuteAudio();
-        world.mixer.GetFloat("masterVolume", out float restored);
+        _world.mixer.GetFloat("masterVolume", out float restored);
         Assert.Equal(0, restored);
     }
 
@@ -204,8 +204,8 @@ public sealed class AudioManagerTests : IDisposable
     {
         manager.giftOpening.audioClips = [];
         manager.PlayGiftOpeningSfx();
-        Assert.Empty(world.sources);
-        Assert.Contains(world.warnings, w => w.StartsWith("<AudioManager>Trying to play AudioObject ()"));
+        Assert.Empty(_world.sources);
+        Assert.Contains(_world.warnings, w => w.StartsWith("<AudioManager>Trying to play AudioObject ()"));
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public sealed class AudioManagerTests : IDisposable
         Scenes.Register("PainterRoom", _ => new SceneObject("Painter").AddComponent<FluidPainter>());
         var scenes = new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
         scenes.LoadSceneSync("PainterRoom", LoadSceneMode.Additive);
-        world.host.Step();
+        _world.host.Step();
         var painter = EngineObject.FindObjectOfType<FluidPainter>()!;
         var finger = new Vector2(10, 10);
 
@@ -280,10 +280,10 @@ public sealed class AudioManagerTests : IDisposable
     {
         Assert.Equal(SoundBank.soundNames, SoundDesign.soundNames);
         var bank = SoundBank.Generate(1);
-        SoundDesign.Apply(manager, bank, world.mixer);
+        SoundDesign.Apply(manager, bank, _world.mixer);
         Assert.True(manager.colorSprayLoop.loop && manager.uberMetaAmbiance.loop && !manager.mixing.loop);
         Assert.Equal(3, manager.stampPut.audioClips.Count);
         Assert.Equal("Ambiance", manager.uberMetaAmbiance.mixerGroup!.name);
-        Assert.Same(world.mixer, manager.mainAudioMixer);
+        Assert.Same(_world.mixer, manager.mainAudioMixer);
     }
 }

@@ -30,8 +30,8 @@ public sealed class AudioWorld : IDisposable
 
     public static AudioClip Clip(string name, float seconds)
     {
-        int frames = (int)(seconds * AudioSystem.outputSampleRate);
-        var clip = AudioClip.Create(name, frames, 1, AudioSystem.outputSampleRate);
+        int frames = (int)(seconds * AudioSystem.OutputSampleRate);
+        var clip = AudioClip.Create(name, frames, 1, AudioSystem.OutputSampleRate);
         clip.SetData(Enumerable.Repeat(0.1f, frames).ToArray(), 0);
         return clip;
     }

@@ -7,28 +7,28 @@ namespace Lacquerly.Tests.Feedback;
 
 public sealed class InputLabTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost _host = new();
 
     public InputLabTests()
     {
         Scenes.RegisterAll(typeof(InputLabScene).Assembly);
         Scenes.LoadScene("InputLab");
-        host.Step();
+        _host.Step();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => _host.Dispose();
 
     private void Touch(Vector2 at, params Vector2[] path)
     {
-        host.PointerDown(at);
-        host.Step();
+        _host.PointerDown(at);
+        _host.Step();
         foreach (var point in path)
         {
-            host.PointerMove(point);
-            host.Step();
+            _host.PointerMove(point);
+            _host.Step();
         }
-        host.PointerUp(path.Length > 0 ? path[^1] : at);
-        host.Step();
+        _host.PointerUp(path.Length > 0 ? path[^1] : at);
+        _host.Step();
     }
 
     private static string Log(string name) => SceneObject.Find(name)!.GetComponent<Text>()!.text;
@@ -38,9 +38,9 @@ public sealed class InputLabTests : IDisposable
     {
         var pad = new Vector2(270, 560);
         Touch(pad, [.. Enumerable.Range(1, 8).Select(i => pad + new Vector2(12 * i, 0))]);
-        host.StepSeconds(0.5f);
+        _host.StepSeconds(0.5f);
         Touch(pad);
-        host.StepSeconds(0.5f);
+        _host.StepSeconds(0.5f);
 
         var pulses = Haptics.current!.pulses.Select(p => p.pulse).ToList();
         Assert.Contains(HapticsPulse.Selection, pulses);

@@ -5,7 +5,7 @@ namespace Lacquerly.Tests.Feedback;
 
 public sealed class SoundBankTests
 {
-    private static readonly SoundBank bank = SoundBank.Generate(7);
+    private static readonly SoundBank _bank = SoundBank.Generate(7);
 
     private static float[] Samples(AudioClip clip)
     {
@@ -19,22 +19,22 @@ public sealed class SoundBankTests
     {
         var again = SoundBank.Generate(7, parallel: false);
         foreach (string name in SoundBank.soundNames)
-            for (int v = 0; v < bank[name].Count; v++)
-                Assert.True(Samples(bank[name][v]).AsSpan().SequenceEqual(Samples(again[name][v])), $"{name} variant {v} differs");
+            for (int v = 0; v < _bank[name].Count; v++)
+                Assert.True(Samples(_bank[name][v]).AsSpan().SequenceEqual(Samples(again[name][v])), $"{name} variant {v} differs");
     }
 
     [Fact]
     public void AnotherSeedGivesOtherNoise()
     {
         var other = SoundBank.Generate(8);
-        Assert.False(Samples(bank["colorSprayLoop"][0]).AsSpan().SequenceEqual(Samples(other["colorSprayLoop"][0])));
+        Assert.False(Samples(_bank["colorSprayLoop"][0]).AsSpan().SequenceEqual(Samples(other["colorSprayLoop"][0])));
     }
 
     [Fact]
     public void EverySoundIsAudibleAndWithinFullScale()
     {
         foreach (string name in SoundBank.soundNames)
-            foreach (var clip in bank[name])
+            foreach (var clip in _bank[name])
             {
                 var data = Samples(clip);
                 Assert.All(data, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1, $"{clip.name} sample {s}"));
@@ -45,9 +45,9 @@ public sealed class SoundBankTests
     [Fact]
     public void VariantsOfASoundAreDifferentClips()
     {
-        foreach (string name in SoundBank.soundNames.Where(n => bank[n].Count > 1))
-            Assert.Equal(bank[name].Count, bank[name].Select(c => c.name).Distinct().Count());
-        var stamps = bank["stampPut"];
+        foreach (string name in SoundBank.soundNames.Where(n => _bank[n].Count > 1))
+            Assert.Equal(_bank[name].Count, _bank[name].Select(c => c.name).Distinct().Count());
+        var stamps = _bank["stampPut"];
         Assert.NotEqual(Samples(stamps[0])[^2000..], Samples(stamps[1])[^2000..]);
     }
 
@@ -56,7 +56,7 @@ public sealed class SoundBankTests
     [InlineData("uberMetaAmbiance")]
     public void LoopsRunFromTheirEndIntoTheirStartWithoutAJump(string name)
     {
-        var data = Samples(bank[name][0]);
+        var data = Samples(_bank[name][0]);
         float typicalStep = 0;
         for (int i = 1; i < data.Length; i++) typicalStep = MathF.Max(typicalStep, MathF.Abs(data[i] - data[i - 1]));
         Assert.True(MathF.Abs(data[0] - data[^1]) <= typicalStep, $"seam {MathF.Abs(data[0] - data[^1])} > largest step {typicalStep}");
@@ -72,7 +72,7 @@ public sealed class SoundBankTests
     [InlineData("moneyIncrease", 3000, 12000)]
     public void SoundsHaveTheirOwnCharacter(string name, int minCrossings, int maxCrossings)
     {
-        var clip = bank[name][0];
+        var clip = _bank[name][0];
         var data = Samples(clip);
         int crossings = 0;
         for (int i = 1; i < data.Length; i++)

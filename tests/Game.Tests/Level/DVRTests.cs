@@ -6,9 +6,9 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class DVRTests : IDisposable
 {
-    private readonly LevelWorld world = new();
+    private readonly LevelWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Without_configuration_every_value_is_its_default()
@@ -29,17 +29,17 @@ public sealed class DVRTests : IDisposable
     [Fact]
     public void The_shipped_configuration_switches_the_town_on_and_leaves_the_rest()
     {
-        DVR.Load(RemoteConfig.FromFiles(AssetPaths.Get(RemoteConfig.shippedFile)));
+        DVR.Load(RemoteConfig.FromFiles(AssetPaths.Get(RemoteConfig.ShippedFile)));
         Assert.True(DVR.FACTORY_METAGAMEPLAY_ENABLE);
         Assert.Equal(["B_FACTORY_METAGAMEPLAY_ENABLE"], DVR.valuesInForce.Where(v => v.value == "true").Select(v => v.key));
         Assert.Equal(3, DVR.MISSION_END_MULTIPLIER);
-        Assert.Equal(DVR.defaultItemUnlockId, DVR.ITEM_UNLOCK_ID);
+        Assert.Equal(DVR.DefaultItemUnlockId, DVR.ITEM_UNLOCK_ID);
     }
 
     [Fact]
     public void Values_of_the_wrong_type_keep_their_defaults_and_are_each_reported()
     {
-        world.Configure("""
+        _world.Configure("""
             {
               "B_FACTORY_METAGAMEPLAY_ENABLE": "yes",
               "I_MISSION_END_MULTIPLIER": 4.5,
@@ -50,10 +50,10 @@ public sealed class DVRTests : IDisposable
             """);
         Assert.False(DVR.FACTORY_METAGAMEPLAY_ENABLE);
         Assert.Equal(3, DVR.MISSION_END_MULTIPLIER);
-        Assert.Equal(DVR.defaultItemUnlockCost, DVR.ITEM_UNLOCK_COST);
+        Assert.Equal(DVR.DefaultItemUnlockCost, DVR.ITEM_UNLOCK_COST);
         Assert.Equal(35.0, DVR.AD_INTERSTITIAL_FREQUENCY_SECONDS);
         Assert.Equal(4, DVR.MISSION_SPECIAL_START_MULTIPLIER);
-        var warnings = world.messages.Where(m => m.type == LogType.Warning).Select(m => m.text).ToArray();
+        var warnings = _world.messages.Where(m => m.type == LogType.Warning).Select(m => m.text).ToArray();
         Assert.Equal(4, warnings.Length);
         Assert.All(new[] { "B_FACTORY_METAGAMEPLAY_ENABLE", "I_MISSION_END_MULTIPLIER", "S_ITEM_UNLOCK_COST", "F_AD_INTERSTITIAL_FREQUENCY_SECONDS" },
             key => Assert.Single(warnings, w => w.Contains('"' + key + '"')));

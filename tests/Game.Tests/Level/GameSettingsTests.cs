@@ -6,18 +6,18 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly LevelWorld world = new();
-    private readonly AudioMixer mixer = SoundDesign.CreateMixer();
+    private readonly LevelWorld _world = new();
+    private readonly AudioMixer _mixer = SoundDesign.CreateMixer();
 
     public GameSettingsTests()
     {
-        new SceneObject("Audio").AddComponent<AudioManager>().mainAudioMixer = mixer;
+        new SceneObject("Audio").AddComponent<AudioManager>().mainAudioMixer = _mixer;
         new SceneObject("Haptics").AddComponent<HapticsManager>();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
-    private float MasterVolume => mixer.GetFloat("masterVolume", out float db) ? db : float.NaN;
+    private float MasterVolume => _mixer.GetFloat("masterVolume", out float db) ? db : float.NaN;
 
     [Fact]
     public void Both_switches_start_on_and_a_second_load_creates_nothing()
@@ -27,7 +27,7 @@ public sealed class GameSettingsTests : IDisposable
         GameSettings.LoadSettings();
         Assert.Same(sounds, GameSettings.soundsEnabled);
         Assert.True(GameSettings.SoundsEnabled && GameSettings.HapticsEnabled);
-        Assert.Empty(world.Errors);
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public sealed class GameSettingsTests : IDisposable
         GameSettings.HapticsEnabled = false;
         Assert.False(Haptics.current!.hapticsEnabled);
 
-        world.Restart();
-        mixer.SetFloat("masterVolume", 0);
+        _world.Restart();
+        _mixer.SetFloat("masterVolume", 0);
         Haptics.current!.hapticsEnabled = true;
         GameSettings.SetupGame();
 

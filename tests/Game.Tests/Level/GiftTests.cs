@@ -6,23 +6,23 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class GiftTests : IDisposable
 {
-    private readonly LevelWorld world = new();
-    private readonly List<ObjectToDip> catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
+    private readonly LevelWorld _world = new();
+    private readonly List<ObjectToDip> _catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private IEnumerable<Gift?> Draws(int salary, int seeds = 200)
     {
         for (int seed = 0; seed < seeds; seed++)
         {
             RandomSource.InitState(seed);
-            yield return Gift.GenerateGift(catalogue, salary);
+            yield return Gift.GenerateGift(_catalogue, salary);
         }
     }
 
     private void OwnAllBut(int left)
     {
-        foreach (var obj in catalogue.Take(catalogue.Count - left)) PlayerData.AddObjectToInventory(obj.name);
+        foreach (var obj in _catalogue.Take(_catalogue.Count - left)) PlayerData.AddObjectToInventory(obj.name);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class GiftTests : IDisposable
         var offered = Draws(250).Select(g => g!).ToArray();
         Assert.All(offered, g => Assert.Equal((GiftType.Object, -1), (g.Type, g.GetGiftAmount())));
         var names = offered.Select(g => g.GetObjectToDip()!.name).ToHashSet();
-        Assert.Equal(catalogue.Skip(2).Take(Gift.cheapestObjectsToOfferCount).Select(o => o.name).ToHashSet(), names);
+        Assert.Equal(_catalogue.Skip(2).Take(Gift.cheapestObjectsToOfferCount).Select(o => o.name).ToHashSet(), names);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class GiftTests : IDisposable
     {
         OwnAllBut(5);
         Assert.All(Draws(250), g => Assert.Equal(GiftType.Money, g!.Type));
-        world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         var kinds = Draws(250).Select(g => g!.Type).ToArray();
         Assert.DoesNotContain(GiftType.Object, kinds);
         Assert.Contains(GiftType.Diamonds, kinds);
@@ -65,7 +65,7 @@ public sealed class GiftTests : IDisposable
         Assert.Null(Gift.CreateDiamondsGift(60));
         Assert.DoesNotContain(Draws(250), g => g!.Type == GiftType.Diamonds);
 
-        world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         var diamonds = Draws(250, 400).Where(g => g!.Type == GiftType.Diamonds).Select(g => g!.GetGiftAmount()).ToArray();
         Assert.Equal([30, 60, 100], diamonds.Distinct().Order());
     }
@@ -73,15 +73,15 @@ public sealed class GiftTests : IDisposable
     [Fact]
     public void Applying_a_gift_gives_it_and_counts_it()
     {
-        world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         Gift.CreateMoneyGift(700).ApplyToPlayer(-1);
         Gift.CreateDiamondsGift(60)!.ApplyToPlayer(-1);
-        Gift.CreateObjectGift(catalogue[3]).ApplyToPlayer(5);
-        world.Restart();
+        Gift.CreateObjectGift(_catalogue[3]).ApplyToPlayer(5);
+        _world.Restart();
 
         Assert.Equal((700, 60, 3), (PlayerData.CurrentMoney, PlayerData.CurrentDiamonds, PlayerData.GiftOpenCount));
-        Assert.Equal(5, PlayerData.GetObjectSlotId(catalogue[3].name));
-        Assert.Equal(catalogue[3].name, PlayerData.LastNonPlayedUnlockedObject);
+        Assert.Equal(5, PlayerData.GetObjectSlotId(_catalogue[3].name));
+        Assert.Equal(_catalogue[3].name, PlayerData.LastNonPlayedUnlockedObject);
     }
 
     [Fact]

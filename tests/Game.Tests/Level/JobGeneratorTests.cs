@@ -6,19 +6,19 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class JobGeneratorTests : IDisposable
 {
-    private readonly LevelWorld world = new();
-    private readonly JobGenerator generator;
-    private readonly List<ObjectToDip> catalogue;
+    private readonly LevelWorld _world = new();
+    private readonly JobGenerator _generator;
+    private readonly List<ObjectToDip> _catalogue;
 
     public JobGeneratorTests()
     {
-        catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
-        catalogue.ForEach(o => o.ApplyRemoteWeight());
-        generator = new SceneObject("Jobs").AddComponent<JobGenerator>();
-        generator.InitializeObjectsToDipList(catalogue);
+        _catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
+        _catalogue.ForEach(o => o.ApplyRemoteWeight());
+        _generator = new SceneObject("Jobs").AddComponent<JobGenerator>();
+        _generator.InitializeObjectsToDipList(_catalogue);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private void Own(params string[] names)
     {
@@ -30,7 +30,7 @@ public sealed class JobGeneratorTests : IDisposable
         for (int seed = 0; seed < seeds; seed++)
         {
             RandomSource.InitState(seed);
-            yield return generator.GenerateJobs(numberOfJobs, includeARewardedJob);
+            yield return _generator.GenerateJobs(numberOfJobs, includeARewardedJob);
         }
     }
 
@@ -39,9 +39,9 @@ public sealed class JobGeneratorTests : IDisposable
     [Fact]
     public void The_generator_takes_the_palettes_and_portraits_of_the_resources()
     {
-        Assert.Equal(Resources.LoadAll<ColorPalette>("ColorPalettes"), generator.colorPalettes);
-        Assert.Equal(Resources.LoadAll<ColorPalette>("StampPalette"), generator.stampPalettes);
-        Assert.True(generator.customers.Count >= 8);
+        Assert.Equal(Resources.LoadAll<ColorPalette>("ColorPalettes"), _generator.colorPalettes);
+        Assert.Equal(Resources.LoadAll<ColorPalette>("StampPalette"), _generator.stampPalettes);
+        Assert.True(_generator.customers.Count >= 8);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class JobGeneratorTests : IDisposable
     [Fact]
     public void With_everything_owned_no_job_is_a_special_order()
     {
-        Own(catalogue.Select(o => o.name).ToArray());
+        Own(_catalogue.Select(o => o.name).ToArray());
         Assert.All(Draws(3, true), jobs => Assert.Equal([false, false, false], jobs.Select(j => j.specialOrder)));
     }
 
@@ -101,7 +101,7 @@ public sealed class JobGeneratorTests : IDisposable
     [Fact]
     public void Special_orders_can_have_a_minimum_number_of_steps_and_pay_the_factor()
     {
-        world.Configure("""{ "B_MISSION_SPECIAL_STEPS_MIN_ENABLE": true, "I_MISSION_SPECIAL_STEPS_MIN_VALUE": 5 }""");
+        _world.Configure("""{ "B_MISSION_SPECIAL_STEPS_MIN_ENABLE": true, "I_MISSION_SPECIAL_STEPS_MIN_VALUE": 5 }""");
         Own("Sneaker");
         foreach (var jobs in Draws(3, true))
         {
@@ -118,9 +118,9 @@ public sealed class JobGeneratorTests : IDisposable
     public void Salaries_are_the_base_and_steps_spread_by_about_twenty_in_tens()
     {
         Own("Sneaker", "Mixer", "Toaster");
-        generator.baseSalaryBonusPerLevelCount = JobGenerator.SceneSalaryBonusCurve();
+        _generator.baseSalaryBonusPerLevelCount = JobGenerator.SceneSalaryBonusCurve();
         for (int i = 0; i < 20; i++) PlayerData.IncrementLevelIndex(true);
-        int bonus = (int)generator.baseSalaryBonusPerLevelCount.Evaluate(20);
+        int bonus = (int)_generator.baseSalaryBonusPerLevelCount.Evaluate(20);
         Assert.Equal(70, bonus);
         var seen = new HashSet<int>();
         foreach (var job in Draws(3, true, seeds: 200).SelectMany(jobs => jobs))
@@ -147,22 +147,22 @@ public sealed class JobGeneratorTests : IDisposable
     [Fact]
     public void A_chosen_object_gets_five_steps_the_chosen_customer_and_260()
     {
-        generator.choosenObjectCustomer = generator.customers[0];
-        var job = generator.GenerateSelectedObjectJob(catalogue[5]);
+        _generator.choosenObjectCustomer = _generator.customers[0];
+        var job = _generator.GenerateSelectedObjectJob(_catalogue[5]);
         Assert.Equal(("CCCMS", 260, false), (Steps(job), job.salary, job.specialOrder));
-        Assert.Same(generator.customers[0], job.customerCharacter);
-        Assert.Same(catalogue[5], job.level.objectToDip);
+        Assert.Same(_generator.customers[0], job.customerCharacter);
+        Assert.Same(_catalogue[5], job.level.objectToDip);
     }
 
     [Fact]
     public void Short_inputs_give_fewer_jobs_or_repeated_portraits_instead_of_hanging()
     {
-        Assert.Empty(generator.GenerateJobs(3, false));
-        Assert.Equal([true], generator.GenerateJobs(3, true).Select(j => j.specialOrder));
+        Assert.Empty(_generator.GenerateJobs(3, false));
+        Assert.Equal([true], _generator.GenerateJobs(3, true).Select(j => j.specialOrder));
 
         Own("Sneaker", "Mixer", "Toaster", "NoLongerInTheCatalogue");
-        generator.customers.RemoveRange(2, generator.customers.Count - 2);
-        var jobs = generator.GenerateJobs(3, false);
+        _generator.customers.RemoveRange(2, _generator.customers.Count - 2);
+        var jobs = _generator.GenerateJobs(3, false);
         Assert.Equal(3, jobs.Count);
         Assert.Equal(2, jobs.Select(j => j.customerCharacter).Distinct().Count());
     }

@@ -6,36 +6,36 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class LevelDataTests : IDisposable
 {
-    private readonly LevelWorld world = new();
+    private readonly LevelWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_catalogue_holds_the_remote_store_list_in_order_with_its_prices_and_a_template_each()
     {
         var catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
-        Assert.Equal(DVR.defaultItemUnlockId.Split('_'), catalogue.Select(o => o.name));
-        Assert.Equal(DVR.defaultItemUnlockCost.Split('_').Select(int.Parse), catalogue.Select(o => o.priceMoney));
+        Assert.Equal(DVR.DefaultItemUnlockId.Split('_'), catalogue.Select(o => o.name));
+        Assert.Equal(DVR.DefaultItemUnlockCost.Split('_').Select(int.Parse), catalogue.Select(o => o.priceMoney));
         Assert.Equal(64, catalogue.Select(o => o.id).Distinct().Count());
         Assert.All(catalogue, o => Assert.True(o.obj is { isTemplate: true } && o.obj.GetComponent<MeshFilter>()?.sharedMesh != null, o.name));
         var spread = catalogue.GroupBy(o => o.popularity).ToDictionary(g => g.Key, g => g.Count());
         Assert.True(spread.Values.All(count => count >= 8), "every popularity is well represented");
-        Assert.Empty(world.Errors);
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
-    public void Colour_palettes_have_five_colours_use_every_preset_and_lock_a_few()
+    public void Color_palettes_have_five_colors_use_every_preset_and_lock_a_few()
     {
         var palettes = Resources.LoadAll<ColorPalette>("ColorPalettes");
         Assert.True(palettes.Length >= 10);
         Assert.All(palettes, p => Assert.Equal((EPaletteType.eColor, 5), (p.type, p.GetLength())));
-        var colours = palettes.SelectMany(p => p.colors).ToArray();
-        Assert.Equal(Enum.GetValues<EColorTypePreset>(), colours.Select(c => c.preset).Distinct().Order());
-        Assert.All(colours.Where(c => c.preset == EColorTypePreset.eMetallic), c => Assert.Equal((0f, 0.8f, 0f), (c.roughness, c.metallic, c.emissive)));
-        Assert.All(colours.Where(c => c.preset == EColorTypePreset.eEmissive), c => Assert.Equal((1f, 0f, 1f), (c.roughness, c.metallic, c.emissive)));
+        var colors = palettes.SelectMany(p => p.colors).ToArray();
+        Assert.Equal(Enum.GetValues<EColorTypePreset>(), colors.Select(c => c.preset).Distinct().Order());
+        Assert.All(colors.Where(c => c.preset == EColorTypePreset.eMetallic), c => Assert.Equal((0f, 0.8f, 0f), (c.roughness, c.metallic, c.emissive)));
+        Assert.All(colors.Where(c => c.preset == EColorTypePreset.eEmissive), c => Assert.Equal((1f, 0f, 1f), (c.roughness, c.metallic, c.emissive)));
         Assert.InRange(palettes.Count(p => p.colors.Any(c => c.locked)), 2, palettes.Length - 2);
         Assert.All(palettes, p => Assert.InRange(p.colors.Count(c => c.locked), 0, 2));
-        Assert.All(colours, c => Assert.Equal(c.locked, c.internalLocked));
+        Assert.All(colors, c => Assert.Equal(c.locked, c.internalLocked));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_levels_are_colour_steps_then_a_mix_on_palettes_without_locks()
+    public void The_tutorial_levels_are_color_steps_then_a_mix_on_palettes_without_locks()
     {
         var levels = Resources.Load<LevelList>("TutorialLevels")!.levels;
         Assert.Equal(2, levels.Count);
@@ -88,7 +88,7 @@ public sealed class LevelDataTests : IDisposable
         palette.colors[1].preset = EColorTypePreset.eEmissive;
         palette.colors[1].roughness = 0.3f;
         palette.ApplyPresets();
-        Assert.Equal(["Unable to find color preset : eEmissive"], world.Errors);
+        Assert.Equal(["Unable to find color preset : eEmissive"], _world.Errors);
         Assert.Equal(0.3f, palette.colors[1].roughness);
     }
 
@@ -98,9 +98,9 @@ public sealed class LevelDataTests : IDisposable
     [InlineData("{ \"objectsToDip\": [ { \"name\": \"Sneaker\", \"popularity\": \"Famous\" } ] }")]
     public void A_broken_catalogue_file_is_reported_by_name_and_loads_nothing(string json)
     {
-        string path = Path.Combine(world.dataPath, "catalogue.json");
+        string path = Path.Combine(_world.dataPath, "catalogue.json");
         File.WriteAllText(path, json);
         Assert.Null(LevelDataFile.Read(path, LevelDataFile.ParseCatalogue));
-        Assert.Contains(path, Assert.Single(world.Errors));
+        Assert.Contains(path, Assert.Single(_world.Errors));
     }
 }

@@ -6,12 +6,12 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class LevelGenerationTests : IDisposable
 {
-    private readonly LevelWorld world = new();
-    private readonly ColorPalette[] colours = Resources.LoadAll<ColorPalette>("ColorPalettes");
-    private readonly ColorPalette[] stamps = Resources.LoadAll<ColorPalette>("StampPalette");
-    private readonly ObjectToDip sneaker = new() { name = "Sneaker" };
+    private readonly LevelWorld _world = new();
+    private readonly ColorPalette[] _colors = Resources.LoadAll<ColorPalette>("ColorPalettes");
+    private readonly ColorPalette[] _stamps = Resources.LoadAll<ColorPalette>("StampPalette");
+    private readonly ObjectToDip _sneaker = new() { name = "Sneaker" };
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static string Shape(Lacquerly.Level level) => string.Concat(level.steps.Select(step =>
         step.type == EStep.eMixing ? 'M' : step.palette!.type == EPaletteType.eStamp ? 'S' : 'C'));
@@ -25,30 +25,30 @@ public sealed class LevelGenerationTests : IDisposable
     [InlineData(2, true, false, "CCM")]
     [InlineData(2, false, true, "CCS")]
     [InlineData(3, true, true, "CCCMS")]
-    public void Steps_are_the_colours_then_the_mix_then_the_stamps(int colourSteps, bool mixing, bool withStamps, string shape)
+    public void Steps_are_the_colors_then_the_mix_then_the_stamps(int colorSteps, bool mixing, bool withStamps, string shape)
     {
         for (int seed = 0; seed < 20; seed++)
         {
             RandomSource.InitState(seed);
-            var level = Lacquerly.Level.GenerateLevel(sneaker, colourSteps, mixing, withStamps, colours, stamps);
+            var level = Lacquerly.Level.GenerateLevel(_sneaker, colorSteps, mixing, withStamps, _colors, _stamps);
             Assert.Equal(shape, Shape(level));
             var palettes = level.steps.Where(s => s.type == EStep.ePainting).Select(s => s.palette!).ToArray();
             Assert.Equal(palettes.Length, palettes.Distinct().Count());
-            Assert.Same(sneaker, level.ObjectToDip);
+            Assert.Same(_sneaker, level.ObjectToDip);
             Assert.Equal(new Color(0, 0, 0, 0), level.WaterColor);
         }
     }
 
     [Fact]
-    public void Colour_steps_stop_at_the_number_of_palettes_and_a_missing_stamp_palette_leaves_the_stamp_out()
+    public void Color_steps_stop_at_the_number_of_palettes_and_a_missing_stamp_palette_leaves_the_stamp_out()
     {
-        var level = Lacquerly.Level.GenerateLevel(sneaker, 3, true, true, colours[..2], []);
+        var level = Lacquerly.Level.GenerateLevel(_sneaker, 3, true, true, _colors[..2], []);
         Assert.Equal("CCM", Shape(level));
-        Assert.Equal(colours[..2].ToHashSet(), level.steps.Take(2).Select(s => s.palette!).ToHashSet());
+        Assert.Equal(_colors[..2].ToHashSet(), level.steps.Take(2).Select(s => s.palette!).ToHashSet());
     }
 
     [Fact]
-    public void The_number_of_colour_steps_follows_the_weights()
+    public void The_number_of_color_steps_follows_the_weights()
     {
         var counts = new int[4];
         for (int i = 0; i < 4000; i++) counts[Lacquerly.Level.DrawStepShape(Lacquerly.Level.colorStepsNumberWeight, 0.875f, 0.5f).colorSteps]++;
@@ -61,7 +61,7 @@ public sealed class LevelGenerationTests : IDisposable
     [Fact]
     public void Initializing_a_level_locks_again_what_an_earlier_level_unlocked()
     {
-        var palette = colours.First(p => p.colors.Any(c => c.locked));
+        var palette = _colors.First(p => p.colors.Any(c => c.locked));
         int locked = Array.FindIndex(palette.colors, c => c.locked);
         var level = new Lacquerly.Level { steps = [new(EStep.ePainting, palette), new(EStep.eMixing)] };
         palette.Unlock(locked);
@@ -72,7 +72,7 @@ public sealed class LevelGenerationTests : IDisposable
         Assert.True(palette.colors[locked].internalLocked);
         Assert.Equal(locked, palette.Find(palette.colors[locked].color));
         Assert.Equal(-1, palette.Find(new Color(0.123f, 0.456f, 0.789f)));
-        Assert.Equal(-1, stamps[0].Find(palette.colors[0].color));
-        Assert.Equal(2, stamps[0].Find(stamps[0].stamps[2].stamp!));
+        Assert.Equal(-1, _stamps[0].Find(palette.colors[0].color));
+        Assert.Equal(2, _stamps[0].Find(_stamps[0].stamps[2].stamp!));
     }
 }

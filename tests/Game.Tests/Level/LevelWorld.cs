@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 using Norvane;
-using Norvane.Save;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.Level;
@@ -14,68 +12,47 @@ public sealed class LevelStateCollection
 }
 
 /// <summary>
-/// A headless engine with its own data directory and store, the level resources registered, the remote
-/// variables at their defaults, a fresh progress record and every console message captured.
+/// The game started as the launcher starts it, with its own data directory, no remote configuration (every
+/// remote variable at its default) and a fixed seed, on a headless engine, with every console message captured.
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
     public readonly HeadlessHost host;
     public readonly string dataPath = Path.Combine(Path.GetTempPath(), "lacquerly-level-" + Guid.NewGuid().ToString("N"));
     public readonly List<(LogType type, string text)> messages = [];
-    public KeyValueStore store;
+    private readonly GameBoot _boot;
 
     public LevelWorld(int seed = 1)
     {
-        Directory.CreateDirectory(dataPath);
-        host = new HeadlessHost(new HostOptions { dataDirectory = dataPath });
-        store = OpenStore();
         Log.enabled = false;
         Debug.writeToConsole = false;
         Debug.messageLogged += Capture;
-        DVR.Load(new RemoteConfig());
-        LevelResources.Register();
-        RandomSource.InitState(seed);
-        // The record's own first load runs now, against this store, so that the fresh load below is the only one registered.
-        RuntimeHelpers.RunClassConstructor(typeof(PlayerData).TypeHandle);
-        PrefsData.variables.Clear();
-        PlayerData.CreateVariables();
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed });
+        host = new HeadlessHost(new HostOptions { dataDirectory = _boot.dataDirectory });
     }
+
+    public KeyValueStore store => _boot.store;
 
     public IEnumerable<string> Errors => messages.Where(m => m.type == LogType.Error).Select(m => m.text);
 
     /// <summary>What the next run of the game sees: the store reopened from its file and the record loaded again.</summary>
-    public void Restart()
-    {
-        store.Dispose();
-        store = OpenStore();
-        PrefsData.variables.Clear();
-        PlayerData.CreateVariables();
-    }
+    public void Restart() => _boot.Restart();
 
     /// <summary>Switches the remote variables to the values of a configuration file with this content.</summary>
     public void Configure(string json)
     {
         string path = Path.Combine(dataPath, "test-config.json");
         File.WriteAllText(path, json);
-        DVR.Load(RemoteConfig.FromFiles(path));
+        GameBoot.Configure(RemoteConfig.FromFiles(path));
     }
 
     public void Dispose()
     {
-        DVR.Load(new RemoteConfig());
         Debug.messageLogged -= Capture;
-        Debug.writeToConsole = true;
         host.Dispose();
-        store.Dispose();
-        PrefsData.variables.Clear();
+        _boot.Dispose();
+        GameBoot.ResetForTests();
         Directory.Delete(dataPath, true);
-    }
-
-    private KeyValueStore OpenStore()
-    {
-        var opened = KeyValueStore.Open(Path.Combine(dataPath, "prefs.db"));
-        KeyValueStore.Shared = opened;
-        return opened;
     }
 
     private void Capture(LogType type, string text)

@@ -5,9 +5,9 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class PlayerDataTests : IDisposable
 {
-    private readonly LevelWorld world = new();
+    private readonly LevelWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_fresh_record_has_every_default_and_writes_the_save_version()
@@ -16,12 +16,12 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal((0, 0, 0, 0), (PlayerData.CurrentMoney, PlayerData.CurrentDiamonds, PlayerData.LevelCount, PlayerData.LoopLevelCount));
         Assert.Equal("", PlayerData.LastNonPlayedUnlockedObject);
         Assert.Empty(PlayerData.RetrieveInventory());
-        Assert.False(world.store.HasKey("saveVersion"));
+        Assert.False(_world.store.HasKey("saveVersion"));
 
         PlayerData.LoadPlayerData();
-        world.Restart();
+        _world.Restart();
 
-        Assert.Equal(2, world.store.GetInt("saveVersion"));
+        Assert.Equal(2, _world.store.GetInt("saveVersion"));
         Assert.Equal(2, PlayerData.saveVersion.value);
     }
 
@@ -32,10 +32,10 @@ public sealed class PlayerDataTests : IDisposable
         Assert.True(PlayerData.SpendMoney(250));
         PlayerData.AddMoney(40);
         Assert.False(PlayerData.SpendMoney(41));
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal(40, PlayerData.CurrentMoney);
-        Assert.Equal(["The player can't spend 41 amount because he posses only 40"], world.Errors);
+        Assert.Equal(["The player can't spend 41 amount because he posses only 40"], _world.Errors);
     }
 
     [Fact]
@@ -44,14 +44,14 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.AddDiamonds(20);
         Assert.Equal(0, PlayerData.CurrentDiamonds);
 
-        world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         PlayerData.AddDiamonds(20);
         Assert.False(PlayerData.SpendDiamonds(21));
         Assert.True(PlayerData.SpendDiamonds(15));
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal(5, PlayerData.CurrentDiamonds);
-        Assert.Equal(["The player can't spend 21 diamonds because he posses only 20"], world.Errors);
+        Assert.Equal(["The player can't spend 21 diamonds because he posses only 20"], _world.Errors);
     }
 
     [Fact]
@@ -66,12 +66,12 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.AddObjectToInventory("Mixer", 4);
         PlayerData.WatchedRewardedForObject("Mixer");
         PlayerData.AddObjectToInventory("Mixer", 9);
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal(-1, PlayerData.GetObjectRewardPrice(mixer));
         Assert.Equal(1, PlayerData.GetObjectRewardPrice(new ObjectToDip { name = "Sneaker" }));
-        Assert.Equal("Sneaker|", world.store.GetString("buyingList"));
-        Assert.Equal("1|", world.store.GetString("buyingState"));
+        Assert.Equal("Sneaker|", _world.store.GetString("buyingList"));
+        Assert.Equal("1|", _world.store.GetString("buyingState"));
         Assert.Equal(["Mixer"], PlayerData.RetrieveInventory());
         Assert.Equal(4, PlayerData.GetObjectSlotId("Mixer"));
         Assert.Equal("Mixer", PlayerData.LastNonPlayedUnlockedObject);
@@ -79,7 +79,7 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.PlayObject("Sneaker");
         Assert.Equal("Mixer", PlayerData.LastNonPlayedUnlockedObject);
         PlayerData.PlayObject("Mixer");
-        world.Restart();
+        _world.Restart();
         Assert.Equal("", PlayerData.LastNonPlayedUnlockedObject);
     }
 
@@ -93,14 +93,14 @@ public sealed class PlayerDataTests : IDisposable
 
         PlayerData.SetObjectSlotId("Sneaker", 7);
         PlayerData.SetObjectSlotId("Piano", 3);
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal([7, 2], new[] { PlayerData.GetObjectSlotId("Sneaker"), PlayerData.GetObjectSlotId("Toaster") });
         Assert.True(PlayerData.IsObjectPlacedInSlot("Sneaker"));
         Assert.Equal(-1, PlayerData.GetObjectSlotId("Piano"));
         Assert.False(PlayerData.IsObjectPlacedInSlot("Piano"));
-        Assert.Equal("Sneaker|Toaster|", world.store.GetString("inventoryObjects"));
-        Assert.Equal("7|2|", world.store.GetString("inventoryObjectId"));
+        Assert.Equal("Sneaker|Toaster|", _world.store.GetString("inventoryObjects"));
+        Assert.Equal("7|2|", _world.store.GetString("inventoryObjectId"));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal((3, 2), (PlayerData.LevelCount, PlayerData.LoopLevelCount));
         Assert.False(PlayerData.IsFirstLaunch());
         PlayerData.SaveInventory();
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal((3, 2), (PlayerData.GetLevelCount(), PlayerData.GetLoopCount()));
     }
@@ -133,7 +133,7 @@ public sealed class PlayerDataTests : IDisposable
         var states = new List<string> { "0:1:2", "" };
         PlayerData.SaveBuildingState(states);
         Assert.Same(states, PlayerData.BuildingsState);
-        world.Restart();
+        _world.Restart();
 
         Assert.Equal((43.5f, 3, 2), (PlayerData.CurrentGiftCompletion, PlayerData.GiftOpenCount, PlayerData.CurrentShelveId));
         Assert.True(PlayerData.tutorialCompleted.value);

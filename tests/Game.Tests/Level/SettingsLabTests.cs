@@ -6,16 +6,16 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class SettingsLabTests : IDisposable
 {
-    private readonly LevelWorld world = new();
+    private readonly LevelWorld _world = new();
 
     public SettingsLabTests() => Scenes.RegisterAll(typeof(SettingsLabScene).Assembly);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private SettingsPanel Load()
     {
         Scenes.LoadScene("SettingsLab");
-        world.host.Step(2);
+        _world.host.Step(2);
         return EngineObject.FindObjectOfType<SettingsPanel>()!;
     }
 
@@ -27,11 +27,11 @@ public sealed class SettingsLabTests : IDisposable
         var panel = Load();
         Assert.Equal(0f, MasterVolume);
         panel.GetSoundsToggle()!.GetComponent<Lacquerly.Engine.UI.Button>()!.onClick.Invoke();
-        world.host.Step(30);
+        _world.host.Step(30);
         Assert.False(GameSettings.SoundsEnabled);
         Assert.Equal(-96f, MasterVolume);
 
-        world.Restart();
+        _world.Restart();
         // The managers outlive the scene, as they do across scene loads: only the stored switch can mute again.
         AudioManager.Instance!.UnMuteAudio();
         panel = Load();
@@ -54,7 +54,7 @@ public sealed class SettingsLabTests : IDisposable
         Assert.False(panel.GetHapticsToggle()!.isOn);
         Assert.True(panel.GetSoundsToggle()!.isOn);
         Assert.Equal((false, true), (GameSettings.HapticsEnabled, GameSettings.SoundsEnabled));
-        Assert.Equal((0, 1), (world.store.GetInt("hapticsEnabled"), world.store.GetInt("soundsEnabled")));
+        Assert.Equal((0, 1), (_world.store.GetInt("hapticsEnabled"), _world.store.GetInt("soundsEnabled")));
         Assert.False(Haptics.current!.hapticsEnabled);
     }
 
@@ -66,6 +66,6 @@ public sealed class SettingsLabTests : IDisposable
         panel.SetSoundsToggle(false);
         panel.Open();
         Assert.Null(panel.GetHapticsToggle());
-        Assert.Empty(world.Errors);
+        Assert.Empty(_world.Errors);
     }
 }

@@ -8,18 +8,18 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class ToggleButtonTests : IDisposable
 {
-    private readonly LevelWorld world = new();
-    private readonly RectTransform canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
+    private readonly LevelWorld _world = new();
+    private readonly RectTransform _canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
 
     public ToggleButtonTests() => ToggleButton.t = 0;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private sealed record Switch(ToggleButton button, SceneObject on, SceneObject off, List<(int frame, bool state)> told);
 
     private Switch NewSwitch(bool isOn, float handleOffset = 10)
     {
-        var track = Rect("Track", canvas, new Vector2(200, 80));
+        var track = Rect("Track", _canvas, new Vector2(200, 80));
         var handle = Rect("Handle", track, new Vector2(80, 80));
         var on = Rect("OnLabel", track, Vector2.One).sceneObject;
         var off = Rect("OffLabel", track, Vector2.One).sceneObject;
@@ -56,7 +56,7 @@ public sealed class ToggleButtonTests : IDisposable
     public void A_switch_starts_in_its_state_without_telling_anyone()
     {
         var s = NewSwitch(isOn: false);
-        world.host.Step();
+        _world.host.Step();
         Assert.Equal((50f, -50f, 80f), (s.button.onPosX, s.button.offPosX, s.button.handleSize));
         Assert.Equal(-50f, HandleX(s));
         Assert.Equal(Color.gray, s.button.toggleBgImage!.color);
@@ -69,13 +69,13 @@ public sealed class ToggleButtonTests : IDisposable
     public void A_tap_slides_the_handle_over_a_quarter_second_and_reports_the_new_state_on_arrival()
     {
         var s = NewSwitch(isOn: false);
-        world.host.Step();
+        _world.host.Step();
         s.button.Switching();
         int start = Time.frameCount;
         float last = HandleX(s);
         while (s.told.Count == 0 && Time.frameCount < start + 60)
         {
-            world.host.Step();
+            _world.host.Step();
             if (Time.frameCount == start + 5) s.button.Switching();
             Assert.True(HandleX(s) >= last);
             last = HandleX(s);
@@ -86,7 +86,7 @@ public sealed class ToggleButtonTests : IDisposable
         Assert.Equal(50f, HandleX(s));
         Assert.Equal((true, false, true), (s.button.isOn, s.button.switching, s.on.activeSelf));
         Assert.Equal(0f, ToggleButton.t);
-        world.host.Step(30);
+        _world.host.Step(30);
         Assert.Single(s.told);
     }
 
@@ -94,7 +94,7 @@ public sealed class ToggleButtonTests : IDisposable
     public void Setting_a_state_places_it_at_once_and_always_tells()
     {
         var s = NewSwitch(isOn: true);
-        world.host.Step();
+        _world.host.Step();
         s.button.SetState(true);
         s.button.SetState(false);
         Assert.Equal([true, false], s.told.Select(e => e.state));
@@ -108,11 +108,11 @@ public sealed class ToggleButtonTests : IDisposable
     {
         var first = NewSwitch(isOn: false);
         var second = NewSwitch(isOn: true);
-        world.host.Step();
+        _world.host.Step();
         first.button.Switching();
         second.button.Switching();
         int start = Time.frameCount;
-        world.host.Step(40);
+        _world.host.Step(40);
         Assert.Single(first.told);
         Assert.Single(second.told);
         int a = first.told[0].frame - start, b = second.told[0].frame - start;

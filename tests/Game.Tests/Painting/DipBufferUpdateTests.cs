@@ -6,7 +6,7 @@ namespace Lacquerly.Tests.Painting;
 
 public sealed class DipBufferUpdateTests : IDisposable
 {
-    private static readonly Color Left = Color.red, Right = Color.blue;
+    private static readonly Color _left = Color.red, _right = Color.blue;
     private readonly HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
@@ -26,7 +26,7 @@ public sealed class DipBufferUpdateTests : IDisposable
     {
         var capture = new Texture2D(64, 32);
         for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 64; x++) capture.SetPixel(x, y, x < 32 ? Left : Right);
+            for (int x = 0; x < 64; x++) capture.SetPixel(x, y, x < 32 ? _left : _right);
         capture.Apply();
         return capture;
     }
@@ -50,11 +50,11 @@ public sealed class DipBufferUpdateTests : IDisposable
 
     public static TheoryData<float, float, float, Color> Poses => new()
     {
-        { 0, 2, 0, Left },
-        { 180, 2, 0, Right },
-        { 0, 1, -1, Left },
-        { 0, 1, 1.2f, Right },
-        { 90, 1.5f, -1, Left },
+        { 0, 2, 0, _left },
+        { 180, 2, 0, _right },
+        { 0, 1, -1, _left },
+        { 0, 1, 1.2f, _right },
+        { 90, 1.5f, -1, _left },
     };
 
     [Theory]
@@ -89,8 +89,8 @@ public sealed class DipBufferUpdateTests : IDisposable
         copy.SetDipSurface(null, dip.SurfaceColors, dip.SurfaceData);
 
         Assert.Equal(projection, copy.GetComponent<MeshRenderer>()!.sharedMaterial!.GetVector(DipBufferUpdate.PaintProjectionProperty));
-        Assert.Equal(Left, PaintAt(copy, new Vector3(-0.45f, 0, 0)));
-        Assert.Equal(Right, PaintAt(copy, new Vector3(0.45f, 0, 0)));
+        Assert.Equal(_left, PaintAt(copy, new Vector3(-0.45f, 0, 0)));
+        Assert.Equal(_right, PaintAt(copy, new Vector3(0.45f, 0, 0)));
     }
 
     [Fact]
@@ -100,9 +100,9 @@ public sealed class DipBufferUpdateTests : IDisposable
         _host.Step();
         var bath = Bath();
         bath.transform.position = new Vector3(1, 2, 3);
-        var colours = Capture();
+        var colors = Capture();
 
-        dip.SetDipSurface(bath, colours, Capture());
+        dip.SetDipSurface(bath, colors, Capture());
         dip.ApplyFullMask();
 
         var materials = dip.GetComponent<MeshRenderer>()!.sharedMaterials;
@@ -111,7 +111,7 @@ public sealed class DipBufferUpdateTests : IDisposable
             Assert.Equal(new Vector4(1, 2, 3, 0), material!.GetVector(DipBufferUpdate.WaterPositionProperty));
             Assert.Equal(1, material.GetInt(DipBufferUpdate.DippedProperty));
         }
-        Assert.Same(colours, materials[0]!.GetTexture(DipBufferUpdate.PaintTexProperty));
+        Assert.Same(colors, materials[0]!.GetTexture(DipBufferUpdate.PaintTexProperty));
         Assert.Null(materials[1]!.GetTexture(DipBufferUpdate.PaintTexProperty));
 
         dip.ApplyNoMask();
@@ -128,7 +128,7 @@ public sealed class DipBufferUpdateTests : IDisposable
 
         dip.SetDipSurface(null, saved, null);
 
-        Assert.Equal(Right, saved.GetPixel(63, 0));
+        Assert.Equal(_right, saved.GetPixel(63, 0));
         Assert.Null(dip.SurfaceData);
     }
 
@@ -137,13 +137,13 @@ public sealed class DipBufferUpdateTests : IDisposable
     {
         var dip = Paintable("Lacquerly/Dippable");
         _host.Step();
-        Texture2D colours = Capture(), data = Capture();
-        dip.SetDipSurface(Bath(), colours, data);
+        Texture2D colors = Capture(), data = Capture();
+        dip.SetDipSurface(Bath(), colors, data);
 
         EngineObject.Destroy(dip.sceneObject);
         _host.Step();
 
-        Assert.True(colours.IsDestroyed);
+        Assert.True(colors.IsDestroyed);
         Assert.True(data.IsDestroyed);
     }
 }

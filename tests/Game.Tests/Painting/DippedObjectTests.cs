@@ -60,7 +60,7 @@ public sealed class DippedObjectTests : IDisposable
     }
 
     [Fact]
-    public void ObjectWithOnlyItsColoursFileIsNotPaintedAndDoesNotLoad()
+    public void ObjectWithOnlyItsColorsFileIsNotPaintedAndDoesNotLoad()
     {
         var entry = Entry("Lamp");
         SaveSystem.SaveTextureCompressed(GraphicsHelperTests.Filled(4, 4, Color.red), "Lamp" + DippedObject.ColorsSuffix, 100, SaveSystem.EWriteProperty.eReplace);

@@ -42,10 +42,10 @@ public sealed class FluidPainterTests : IDisposable
     [Theory]
     [InlineData(0.5f, 0.05f, 1, 0.4f, 0.15f, 0.9f)]
     [InlineData(0.1f, 0.09f, 0, 0, 0.19f, 0.1f)]
-    public void SprayColourIsOffsetDownUnlessAChannelWouldGoBelowZero(float r, float g, float b, float er, float eg, float eb)
+    public void SprayColorIsOffsetDownUnlessAChannelWouldGoBelowZero(float r, float g, float b, float er, float eg, float eb)
     {
-        var colour = FluidPainter.AddColorOffset(new Color(r, g, b, 0.3f), 0.1f);
-        Assert.Equal(new Color(er, eg, eb, 0.3f).ToVector4(), colour.ToVector4(), new Vector4Comparer());
+        var color = FluidPainter.AddColorOffset(new Color(r, g, b, 0.3f), 0.1f);
+        Assert.Equal(new Color(er, eg, eb, 0.3f).ToVector4(), color.ToVector4(), new Vector4Comparer());
     }
 
     /// <summary>A 4-unit bath of 128 density cells under a camera looking straight down on it.</summary>
@@ -55,10 +55,10 @@ public sealed class FluidPainterTests : IDisposable
         var eye = new SceneObject("Camera") { tag = "MainCamera" };
         eye.transform.SetPositionAndRotation(new Vector3(0, 6, 0), Quat.Euler(90, 0, 0));
         _camera = eye.AddComponent<Camera>();
-        var surface = PaintBath.Build(3, 4, 64);
+        var surface = BathBuilder.Build(3, 4, 64);
         var painter = new SceneObject("Painter").AddComponent<FluidPainter>();
         painter.fluidSurface = surface;
-        if (withSpray) painter.paintSprayTemplate = SprayCan.Template();
+        if (withSpray) painter.paintSprayTemplate = PaintingProps.CreateSprayCan(PaintingProps.CreateLibrary());
         _host.Step();
         return painter;
     }
@@ -132,6 +132,34 @@ public sealed class FluidPainterTests : IDisposable
         Assert.Equal(0, Sum(solver.surfaces[0].particlesBuffer!.ReadBuffer.GetShaderData(), 0, 1));
         Assert.Equal(new Vector3(1, 0.05f, 1), painter.lastPos, new Vector3Comparer(0.1f));
         Assert.NotEqual(FluidPainter.ParkedPosition, painter.paintSprayObject.transform.position);
+    }
+
+    [Fact]
+    public void ASecondFingerAndTheMouseChannelAddNothingToTheFirstFingersStroke()
+    {
+        var painter = Scene();
+        painter.fluidSurface!.SetSimulate(false);
+        painter.brushStrength = 0.001f;
+        var layer = painter.fluidSurface.fluidSimulation!.surfaces[1].particlesBuffer!;
+        float Painted() => Sum(layer.ReadBuffer.GetShaderData(), 0, 1);
+
+        Touch(p => _host.PointerDown(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+        float oneFrame = Painted();
+        Touch(p => _host.PointerMove(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+        Assert.Equal(2 * oneFrame, Painted(), 3);
+
+        _host.PointerDown(Screen(new Vector3(-1, 0, -1)), 1);
+        _host.MouseButton(1, true, Screen(new Vector3(-1, 0, -1)));
+        Touch(p => _host.PointerMove(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+
+        Assert.Equal(3 * oneFrame, Painted(), 3);
+        Assert.Equal(2, MobileInput.GetFingerPressCount());
+        Assert.Equal([0, 1], MobileInput.gestureData.Keys.Order());
+        Assert.Equal(3, MobileInput.gestureData[0].positions.Count);
+        Assert.Equal(1, MobileInput.gestureData[1].positions.Count);
     }
 
     [Fact]

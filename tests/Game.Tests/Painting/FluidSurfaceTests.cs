@@ -12,7 +12,7 @@ public sealed class FluidSurfaceTests : IDisposable
 
     private FluidSurface Bath(int layers = 3, Action<FluidSurface>? settings = null)
     {
-        var surface = PaintBath.Build(layers, 3, 64);
+        var surface = BathBuilder.Build(layers, 3, 64);
         settings?.Invoke(surface);
         _host.Step();
         return surface;
@@ -27,12 +27,12 @@ public sealed class FluidSurfaceTests : IDisposable
 
         for (int i = 0; i < 3; i++)
         {
-            var colour = surface.fluidSimulation!.GetSurfaceObject(i)!;
+            var color = surface.fluidSimulation!.GetSurfaceObject(i)!;
             var data = surface.fluidSimulation.GetSurfaceDataObject(i)!;
-            Assert.Equal(("FluidSurface_" + i, "FluidData_" + i), (colour.name, data.name));
-            Assert.Equal(2 + (i + 1) * 0.05f, colour.transform.position.Y, 5);
-            Assert.Equal(colour.transform.position, data.transform.position);
-            Assert.Equal(surface.causticRenderer!.transform.rotation, colour.transform.rotation);
+            Assert.Equal(("FluidSurface_" + i, "FluidData_" + i), (color.name, data.name));
+            Assert.Equal(2 + (i + 1) * 0.05f, color.transform.position.Y, 5);
+            Assert.Equal(color.transform.position, data.transform.position);
+            Assert.Equal(surface.causticRenderer!.transform.rotation, color.transform.rotation);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class FluidSurfaceTests : IDisposable
     }
 
     [Fact]
-    public void BackgroundSetsTheCausticOpacityAndShowsItsColour()
+    public void BackgroundSetsTheCausticOpacityAndShowsItsColor()
     {
         var surface = Bath();
         var caustics = surface.causticRenderer!.material!;

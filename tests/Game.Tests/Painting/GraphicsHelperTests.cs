@@ -83,10 +83,10 @@ public sealed class GraphicsHelperTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.pivot);
     }
 
-    internal static Texture2D Filled(int width, int height, Color colour)
+    internal static Texture2D Filled(int width, int height, Color color)
     {
         var texture = new Texture2D(width, height, TextureFormat.RGBA32, true);
-        GraphicsHelper.ClearTexture(texture, colour);
+        GraphicsHelper.ClearTexture(texture, color);
         return texture;
     }
 }

@@ -11,11 +11,7 @@ public sealed class PaintSandboxTests : IDisposable
     private HeadlessHost _host => _world.host;
     private string _data => _world.data;
 
-    public PaintSandboxTests()
-    {
-        _host.SetScreenSize(540, 960);
-        Scenes.RegisterAll(typeof(PaintSandboxScene).Assembly);
-    }
+    public PaintSandboxTests() => _host.SetScreenSize(540, 960);
 
     public void Dispose()
     {
@@ -27,8 +23,8 @@ public sealed class PaintSandboxTests : IDisposable
     [Fact]
     public void BotPaintsStampsStirsDipsAndSavesThroughTheRealInput()
     {
-        Scenes.LoadScene(PaintSandboxScene.name);
-        var bot = new PaintSandboxBot(1);
+        Scenes.LoadScene(PaintSandboxScene.Name);
+        Assert.True(SceneBots.TryCreate(PaintSandboxScene.Name, 1, out var bot));
         var densities = new float[PaintSandboxScene.Layers];
         for (int frame = 0; frame < 3000 && !_host.runtime.quitRequested; frame++)
         {

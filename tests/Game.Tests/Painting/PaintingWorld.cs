@@ -2,24 +2,25 @@ using Lacquerly.Engine;
 
 namespace Lacquerly.Tests.Painting;
 
-/// <summary>A headless engine whose data directory is a fresh temporary folder, removed afterwards.</summary>
+/// <summary>The game started as the launcher starts it, on a headless engine, with a fresh temporary data directory removed afterwards.</summary>
 public sealed class PaintingWorld : IDisposable
 {
     public readonly string data;
     public readonly HeadlessHost host;
+    private readonly GameBoot _boot;
 
     public PaintingWorld(string prefix)
     {
-        data = Directory.CreateTempSubdirectory(prefix).FullName;
-        DataDirectory.Resolve(data);
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = Directory.CreateTempSubdirectory(prefix).FullName });
+        data = _boot.dataDirectory;
         host = new HeadlessHost(new HostOptions { dataDirectory = data });
     }
 
     public void Dispose()
     {
         host.Dispose();
-        // Point the process-wide data directory somewhere harmless, never back at the player's own folder.
-        DataDirectory.Resolve(Path.GetTempPath());
+        _boot.Dispose();
+        GameBoot.ResetForTests();
         Directory.Delete(data, true);
     }
 }

@@ -9,7 +9,7 @@ namespace Lacquerly.Tests.Painting;
 [Collection(nameof(SharedState))]
 public sealed class TexturePainterTests : IDisposable
 {
-    private static readonly Color Grey = Color.FromRgba32(128, 128, 128, 255);
+    private static readonly Color _grey = Color.FromRgba32(128, 128, 128, 255);
     private readonly HeadlessHost _host = new();
 
     public TexturePainterTests() => _host.SetScreenSize(200, 200);
@@ -31,7 +31,7 @@ public sealed class TexturePainterTests : IDisposable
     [Fact]
     public void BrushHalfOutsideTheTexturePaintsOnlyTheOverlapAtTheMatchingOffset()
     {
-        var target = GraphicsHelperTests.Filled(8, 8, Grey);
+        var target = GraphicsHelperTests.Filled(8, 8, _grey);
         var brush = GraphicsHelperTests.Filled(4, 4, Color.clear);
         brush.SetPixel(2, 1, Color.white);
         brush.SetPixel(0, 0, Color.white);
@@ -40,8 +40,8 @@ public sealed class TexturePainterTests : IDisposable
         PainterOn(target).ApplyBrush(brush, Color.red, new Vector2Int(4, 4), -2, 6);
 
         Assert.Equal(Color.red, target.GetPixel(0, 7));
-        Assert.Equal(Grey, target.GetPixel(0, 6));
-        Assert.Equal(Grey, target.GetPixel(1, 7));
+        Assert.Equal(_grey, target.GetPixel(0, 6));
+        Assert.Equal(_grey, target.GetPixel(1, 7));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class TexturePainterTests : IDisposable
     [InlineData(0.01f, true)]
     public void StampPixelWithAnyAlphaReplacesTheTarget(float alpha, bool replaced)
     {
-        var target = GraphicsHelperTests.Filled(4, 4, Grey);
+        var target = GraphicsHelperTests.Filled(4, 4, _grey);
         var stamp = GraphicsHelperTests.Filled(2, 2, new Color(1, 0, 0, alpha));
         int painted = 0;
         var painter = PainterOn(target);
@@ -68,8 +68,8 @@ public sealed class TexturePainterTests : IDisposable
 
         painter.ApplyStamp(stamp, 1, 1);
 
-        Assert.Equal(replaced ? new Color(1, 0, 0, alpha).ToRgba32() : Grey.ToRgba32(), target.GetPixel(2, 2).ToRgba32());
-        Assert.Equal(Grey, target.GetPixel(0, 0));
+        Assert.Equal(replaced ? new Color(1, 0, 0, alpha).ToRgba32() : _grey.ToRgba32(), target.GetPixel(2, 2).ToRgba32());
+        Assert.Equal(_grey, target.GetPixel(0, 0));
         Assert.Equal(1, painted);
     }
 

@@ -1,32 +1,32 @@
-namespace Norvane.Tests.Helper;
-
 using Lacquerly.Engine;
 using Norvane.Helper;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests.Helper;
+
 public class AnimationHelperTests : IDisposable
 {
-    readonly EngineWorld world = new();
-    readonly Animator animator;
+    readonly EngineWorld _world = new();
+    readonly Animator _animator;
 
-    public AnimationHelperTests() => animator = Animations.IntroThenIdle(new SceneObject("Can"));
+    public AnimationHelperTests() => _animator = Animations.IntroThenIdle(new SceneObject("Can"));
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheCurrentClipAndItsProgress()
     {
-        world.host.Step(6);
-        Assert.Equal("Intro", AnimationHelper.GetCurrentPlayedAnimationClip(animator)!.name);
-        Assert.True(AnimationHelper.AnimatorIsPlaying(animator, 0));
-        Assert.InRange(AnimationHelper.AnimatorCurrentNormalizedTime(animator, 0), 0.1f, 0.3f);
-        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(animator, "Intro"));
-        Assert.False(AnimationHelper.AnimatorIsPlayingAnimation(animator, "Idle"));
+        _world.host.Step(6);
+        Assert.Equal("Intro", AnimationHelper.GetCurrentPlayedAnimationClip(_animator)!.name);
+        Assert.True(AnimationHelper.AnimatorIsPlaying(_animator, 0));
+        Assert.InRange(AnimationHelper.AnimatorCurrentNormalizedTime(_animator, 0), 0.1f, 0.3f);
+        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(_animator, "Intro"));
+        Assert.False(AnimationHelper.AnimatorIsPlayingAnimation(_animator, "Idle"));
 
-        world.host.Step(60);
-        var idle = AnimationHelper.GetAnimationClip(animator, "Idle")!;
-        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(animator, idle));
+        _world.host.Step(60);
+        var idle = AnimationHelper.GetAnimationClip(_animator, "Idle")!;
+        Assert.True(AnimationHelper.AnimatorIsPlayingAnimation(_animator, idle));
     }
 
     [Fact]
@@ -37,9 +37,9 @@ public class AnimationHelperTests : IDisposable
         layer.defaultState = layer.AddState("Open", new AnimationClip("Open") { length = 0.25f });
         var door = new SceneObject("Door").AddComponent<Animator>();
         door.runtimeAnimatorController = controller;
-        world.host.Step(5);
+        _world.host.Step(5);
         Assert.True(AnimationHelper.AnimatorIsPlaying(door, 0));
-        world.host.Step(20);
+        _world.host.Step(20);
         Assert.False(AnimationHelper.AnimatorIsPlaying(door, 0));
     }
 
@@ -56,12 +56,12 @@ public class AnimationHelperTests : IDisposable
     [Fact]
     public void ControllerClipsAreFoundByExactName()
     {
-        Assert.Equal(new[] { "Idle", "Intro" }, AnimationHelper.GetAllAnimatorAnimations(animator).Order());
-        Assert.True(AnimationHelper.AnimatorContainsAnimation(animator, "Idle"));
-        Assert.False(AnimationHelper.AnimatorContainsAnimation(animator, "idle"));
-        Assert.Null(AnimationHelper.GetAnimationClip(animator, "Outro"));
-        Assert.Equal("Splash", AnimationHelper.GetAnimationMarkers(animator, "Intro")!.Single().functionName);
-        Assert.Null(AnimationHelper.GetAnimationMarkers(animator, "Outro"));
+        Assert.Equal(new[] { "Idle", "Intro" }, AnimationHelper.GetAllAnimatorAnimations(_animator).Order());
+        Assert.True(AnimationHelper.AnimatorContainsAnimation(_animator, "Idle"));
+        Assert.False(AnimationHelper.AnimatorContainsAnimation(_animator, "idle"));
+        Assert.Null(AnimationHelper.GetAnimationClip(_animator, "Outro"));
+        Assert.Equal("Splash", AnimationHelper.GetAnimationMarkers(_animator, "Intro")!.Single().functionName);
+        Assert.Null(AnimationHelper.GetAnimationMarkers(_animator, "Outro"));
     }
 
     [Fact]
@@ -76,23 +76,23 @@ public class AnimationHelperTests : IDisposable
     {
         var runner = Runner.Spawn();
         var calledAt = -1f;
-        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(animator, () => calledAt = Time.time));
-        world.host.Step(60);
+        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(_animator, () => calledAt = Time.time));
+        _world.host.Step(60);
         Assert.InRange(calledAt, 0.5f, 0.6f);
     }
 
     [Fact]
     public void TheAnimationWaitNeverCallsWhileALoopingClipStaysCurrent()
     {
-        world.host.Step(40);
+        _world.host.Step(40);
         var runner = Runner.Spawn();
         var called = false;
-        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(animator, (string s) => called = s == "x", "x"));
-        world.host.Step(300);
+        runner.StartTimedTask(FunctionHelper.WaitForAnimationAndExecute(_animator, (string s) => called = s == "x", "x"));
+        _world.host.Step(300);
         Assert.False(called);
 
-        animator.Play("Intro");
-        world.host.Step(3);
+        _animator.Play("Intro");
+        _world.host.Step(3);
         Assert.True(called);
     }
 }

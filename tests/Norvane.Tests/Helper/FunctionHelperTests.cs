@@ -1,26 +1,26 @@
-namespace Norvane.Tests.Helper;
-
 using Lacquerly.Engine;
 using Norvane.Helper;
 using Norvane.Tests.Support;
 using Xunit;
 
+namespace Norvane.Tests.Helper;
+
 public class FunctionHelperTests : IDisposable
 {
-    readonly EngineWorld world = new();
-    readonly Runner runner = Runner.Spawn();
+    readonly EngineWorld _world = new();
+    readonly Runner _runner = Runner.Spawn();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     /// <summary>Steps frames until the call happens; the number of frames after the start, or -1.</summary>
     int FramesUntilCalled(Func<FunctionHelper.DelayedFunction, System.Collections.IEnumerator> task, int limit = 200)
     {
-        world.host.Step();
+        _world.host.Step();
         var start = Time.frameCount;
         var calledAt = -1;
-        runner.StartTimedTask(task(() => calledAt = Time.frameCount));
+        _runner.StartTimedTask(task(() => calledAt = Time.frameCount));
         for (var i = 0; i < limit && calledAt < 0; i++)
-            world.host.Step();
+            _world.host.Step();
         return calledAt < 0 ? -1 : calledAt - start;
     }
 
@@ -39,9 +39,9 @@ public class FunctionHelperTests : IDisposable
     public void AnEndOfFrameWaitCallsAfterTheFrameWasDrawn()
     {
         var phases = new List<string>();
-        world.host.runtime.AddPhaseHandler(FramePhase.Render, () => phases.Add("render"));
-        runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(0, () => phases.Add("call"), EExecutionQueue.eEndOfFrame));
-        world.host.Step();
+        _world.host.runtime.AddPhaseHandler(FramePhase.Render, () => phases.Add("render"));
+        _runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(0, () => phases.Add("call"), EExecutionQueue.eEndOfFrame));
+        _world.host.Step();
         Assert.Equal(new[] { "render", "call" }, phases);
     }
 
@@ -74,11 +74,11 @@ public class FunctionHelperTests : IDisposable
     public void ArgumentsAreHandedThroughInOrder()
     {
         var calls = new List<string>();
-        runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(1, (int a) => calls.Add($"{a}"), 7));
-        runner.StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(0, (string a, int b) => calls.Add($"{a}{b}"), "x", 2));
-        runner.StartTimedTask(FunctionHelper.WaitForRealtimeAndExecute(0, (int a, string b, bool c) => calls.Add($"{a}{b}{c}"),
+        _runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(1, (int a) => calls.Add($"{a}"), 7));
+        _runner.StartTimedTask(FunctionHelper.WaitForSecondsAndExecute(0, (string a, int b) => calls.Add($"{a}{b}"), "x", 2));
+        _runner.StartTimedTask(FunctionHelper.WaitForRealtimeAndExecute(0, (int a, string b, bool c) => calls.Add($"{a}{b}{c}"),
             1, "y", true, EExecutionQueue.eEndOfFrame));
-        world.host.Step(3);
+        _world.host.Step(3);
         Assert.Equal(new[] { "1yTrue", "7", "x2" }, calls.Order(StringComparer.Ordinal));
     }
 
@@ -86,10 +86,10 @@ public class FunctionHelperTests : IDisposable
     public void AStoppedTaskNeverCalls()
     {
         var called = false;
-        var task = runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(3, () => called = true));
-        world.host.Step();
-        runner.StopTimedTask(task);
-        world.host.Step(5);
+        var task = _runner.StartTimedTask(FunctionHelper.WaitForFramesAndExecute(3, () => called = true));
+        _world.host.Step();
+        _runner.StopTimedTask(task);
+        _world.host.Step(5);
         Assert.False(called);
     }
 
@@ -98,9 +98,9 @@ public class FunctionHelperTests : IDisposable
     {
         var values = new List<float>();
         var endedAfter = -1;
-        runner.StartTimedTask(FunctionHelper.YieldLerp(2, 4, 1, values.Add, () => endedAfter = values.Count));
+        _runner.StartTimedTask(FunctionHelper.YieldLerp(2, 4, 1, values.Add, () => endedAfter = values.Count));
         Assert.Single(values);
-        world.host.Step(70);
+        _world.host.Step(70);
         Assert.InRange(values.Count, 60, 62);
         Assert.Equal(4f, values[^1]);
         Assert.Equal(values.Count, endedAfter);

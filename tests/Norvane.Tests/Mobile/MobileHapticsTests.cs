@@ -7,21 +7,21 @@ namespace Norvane.Tests.Mobile;
 
 public sealed class MobileHapticsTests : IDisposable
 {
-    private readonly EngineWorld world = new();
+    private readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void TheDesktopProxySaysUnavailableSoNothingIsSent()
     {
         var haptics = new SceneObject("Haptics").AddComponent<Mobile_Haptics>();
-        Assert.Contains("<Haptics_Base>Instanciate specific object for the haptics management", world.Texts(LogType.Log));
+        Assert.Contains("<Haptics_Base>Instanciate specific object for the haptics management", _world.Texts(LogType.Log));
         Assert.False(haptics.hapticsAvailable);
         Assert.True(haptics.hapticsEnabled);
         foreach (var feedback in (EHapticFeedback[])[EHapticFeedback.SelectionChange, EHapticFeedback.ImpactHeavy, EHapticFeedback.Success, EHapticFeedback.Failure])
             haptics.Trigger(feedback);
-        Assert.DoesNotContain(world.messages, m => m.text.StartsWith("<Haptics_Base>Trigger"));
-        Assert.Empty(world.Errors);
+        Assert.DoesNotContain(_world.messages, m => m.text.StartsWith("<Haptics_Base>Trigger"));
+        Assert.Empty(_world.Errors);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class MobileHapticsTests : IDisposable
     {
         var haptics = new SceneObject("Haptics").AddComponent<Mobile_Haptics>();
         haptics.Trigger(feedback);
-        Assert.Contains($"<Mobile_Haptics>Unable to trigger {feedback} [Unknown trigger type]", world.Errors);
+        Assert.Contains($"<Mobile_Haptics>Unable to trigger {feedback} [Unknown trigger type]", _world.Errors);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class MobileHapticsTests : IDisposable
         proxy.TriggerNotifyFailure();
         Assert.Equal(
             ["TriggerSelectionChange", "TriggerImpactLight", "TriggerImpactMedium", "TriggerImpactHeavy", "TriggerNotifSuccess", "TriggerNotifFailure"],
-            world.Texts(LogType.Log).Where(t => t.StartsWith("<Haptics_Base>Trigger")).Select(t => t["<Haptics_Base>".Length..]));
+            _world.Texts(LogType.Log).Where(t => t.StartsWith("<Haptics_Base>Trigger")).Select(t => t["<Haptics_Base>".Length..]));
         Assert.False(new Haptics_Android().IsHapticsAvailable());
     }
 }

@@ -9,9 +9,9 @@ namespace Norvane.Tests.Mobile;
 
 public sealed class MobileLayoutTests : IDisposable
 {
-    private readonly EngineWorld world = new();
+    private readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private static RectTransform Panel(string name, Transform? parent)
     {
@@ -29,7 +29,7 @@ public sealed class MobileLayoutTests : IDisposable
         panel.anchorMin = new Vector2(0.2f, 0.3f);
         panel.anchorMax = new Vector2(0.5f, 0.6f);
         panel.sceneObject.AddComponent<Mobile_SafeArea>();
-        world.host.Step();
+        _world.host.Step();
         var safe = Screen.safeArea;
         Assert.Equal(new Vector2(safe.x / Screen.width, safe.y / Screen.height), panel.anchorMin);
         Assert.Equal(new Vector2(safe.xMax / Screen.width, safe.yMax / Screen.height), panel.anchorMax);
@@ -40,8 +40,8 @@ public sealed class MobileLayoutTests : IDisposable
     {
         var panel = Panel("Panel", null);
         panel.sceneObject.AddComponent<Mobile_SafeArea>();
-        world.host.Step();
-        Assert.Contains("<Mobile_SafeArea>Unable to find required components", world.Errors);
+        _world.host.Step();
+        Assert.Contains("<Mobile_SafeArea>Unable to find required components", _world.Errors);
         Assert.Null(panel.sceneObject.GetComponent<Mobile_SafeArea>());
     }
 
@@ -51,7 +51,7 @@ public sealed class MobileLayoutTests : IDisposable
         var strip = Panel("BannerBackground", null);
         strip.sizeDelta = new Vector2(300, 20);
         var banner = strip.sceneObject.AddComponent<Mobile_BannerBackground>();
-        world.host.Step();
+        _world.host.Step();
         Assert.Equal(new Vector2(0, 150), strip.sizeDelta);
         banner.Hide();
         Assert.False(strip.sceneObject.activeSelf);
@@ -59,7 +59,7 @@ public sealed class MobileLayoutTests : IDisposable
         Assert.True(strip.sceneObject.activeSelf);
 
         new SceneObject("Plain").AddComponent<Mobile_BannerBackground>();
-        world.host.Step();
-        Assert.Contains("<BannerBackground>There is no RectTransform component attached to BannerBackground", world.Errors);
+        _world.host.Step();
+        Assert.Contains("<BannerBackground>There is no RectTransform component attached to BannerBackground", _world.Errors);
     }
 }

@@ -8,25 +8,25 @@ namespace Norvane.Tests.Mobile;
 
 public sealed class TouchQueryTests : IDisposable
 {
-    private readonly TouchFixture touch = new();
+    private readonly TouchFixture _touch = new();
 
-    public void Dispose() => touch.Dispose();
+    public void Dispose() => _touch.Dispose();
 
     [Fact]
     public void PositionsOffsetsAndPressTimeFollowTheFinger()
     {
-        touch.Down(100, 200);
+        _touch.Down(100, 200);
         Assert.True(MobileInput.StartedInteraction(0));
         Assert.Equal(1, MobileInput.GetFingerPressCount());
         Assert.Equal(Vector2.Zero, MobileInput.GetFingerOffsetFromStart(0));
-        touch.Move(110, 205);
-        touch.Move(130, 215);
+        _touch.Move(110, 205);
+        _touch.Move(130, 215);
         Assert.False(MobileInput.StartedInteraction(0));
         Assert.Equal(new Vector2(130, 215), MobileInput.GetCurrentFingerPosition(0));
         Assert.Equal(new Vector2(20, 10), MobileInput.GetFingerFrameOffset(0));
         Assert.Equal(new Vector2(30, 15), MobileInput.GetFingerOffsetFromStart(0));
         Assert.False(MobileInput.IsLongPress(0));
-        touch.host.StepSeconds(0.3f);
+        _touch.host.StepSeconds(0.3f);
         Assert.True(MobileInput.IsLongPress(0));
         Assert.InRange(MobileInput.PressTime(0), 0.3f, 0.4f);
     }
@@ -34,7 +34,7 @@ public sealed class TouchQueryTests : IDisposable
     [Fact]
     public void FingersWithoutATouchAnswerZero()
     {
-        touch.Down(100, 200, finger: 1);
+        _touch.Down(100, 200, finger: 1);
         Assert.Equal(Vector2.Zero, MobileInput.GetCurrentFingerPosition(0));
         Assert.Equal(Vector2.Zero, MobileInput.GetFingerFrameOffset(0));
         Assert.Equal(Vector2.Zero, MobileInput.GetFingerOffsetFromStart(0));
@@ -47,13 +47,13 @@ public sealed class TouchQueryTests : IDisposable
     [Fact]
     public void TheReleaseIsReportedOnExactlyTheFrameAfterIt()
     {
-        touch.Down(100, 200);
-        touch.host.Step(3);
+        _touch.Down(100, 200);
+        _touch.host.Step(3);
         var answers = new List<bool>();
-        touch.Up(100, 200);
+        _touch.Up(100, 200);
         for (int i = 0; i < 4; i++)
         {
-            touch.host.Step();
+            _touch.host.Step();
             answers.Add(MobileInput.IsFingerFrameRelease(0));
         }
         Assert.Equal([true, false, false, false], answers);
@@ -64,11 +64,11 @@ public sealed class TouchQueryTests : IDisposable
     public void ATouchStartingOverTheInterfaceCountsFromItsFirstPositionOffIt()
     {
         var button = InterfaceStrip();
-        touch.Down(50, 300);
-        touch.Move(80, 300);
+        _touch.Down(50, 300);
+        _touch.Move(80, 300);
         Assert.Equal(0, MobileInput.GetFingerPressCount());
-        touch.Move(150, 300);
-        touch.Move(170, 300);
+        _touch.Move(150, 300);
+        _touch.Move(170, 300);
         Assert.Equal(1, MobileInput.GetFingerPressCount());
         Assert.Equal(new Vector2(20, 0), MobileInput.GetFingerOffsetFromStart(0));
         Assert.True(MobileInput.IsTouchOverUI(new Vector2(10, 10), 0, button.parent!));
@@ -91,16 +91,16 @@ public sealed class TouchQueryTests : IDisposable
         rect.pivot = Vector2.Zero;
         rect.sizeDelta = new Vector2(100, 0);
         image.AddComponent<Image>();
-        touch.host.Step();
+        _touch.host.Step();
         return rect;
     }
 
     [Fact]
     public void PausingForgetsTouchesInProgress()
     {
-        touch.Down(100, 200);
-        touch.host.runtime.SetPaused(true);
-        touch.host.runtime.SetPaused(false);
+        _touch.Down(100, 200);
+        _touch.host.runtime.SetPaused(true);
+        _touch.host.runtime.SetPaused(false);
         Assert.Equal(0, MobileInput.GetFingerPressCount());
     }
 
@@ -111,8 +111,8 @@ public sealed class TouchQueryTests : IDisposable
         MobileInput.StartTouchInteraction(new Vector2(2, 2), 4);
         MobileInput.FinishTouchInteraction(new Vector2(1, 1), 7);
         Assert.Equal(new Vector2(1, 1), MobileInput.GetCurrentFingerPosition(4));
-        Assert.Contains("<Mobile_Input>StartTouchInteraction : There is already a touch interaction performing with fingerid:4", touch.world.Errors);
-        Assert.Contains("<Mobile_Input>FinishTouchInteraction : There is no touch interaction performing with fingerid:7", touch.world.Warnings);
+        Assert.Contains("<Mobile_Input>StartTouchInteraction : There is already a touch interaction performing with fingerid:4", _touch.world.Errors);
+        Assert.Contains("<Mobile_Input>FinishTouchInteraction : There is no touch interaction performing with fingerid:7", _touch.world.Warnings);
     }
 
     [Fact]
@@ -122,12 +122,12 @@ public sealed class TouchQueryTests : IDisposable
         var holder = new SceneObject("Camera") { tag = "MainCamera" };
         holder.transform.position = new Vector3(0, 1, -10);
         var camera = holder.AddComponent<Camera>();
-        touch.Down(270, 480);
+        _touch.Down(270, 480);
         Assert.Equal(camera.ScreenPointToRay(new Vector3(270, 480, 0)), MobileInput.GetFingerPointToRay(0));
         Assert.Equal(MobileInput.nullRay, MobileInput.GetFingerPointToRay(1));
 
         EngineObject.Destroy(holder);
-        touch.host.Step();
+        _touch.host.Step();
         var replacement = new SceneObject("Camera 2") { tag = "MainCamera" }.AddComponent<Camera>();
         Assert.Equal(replacement.ScreenPointToRay(new Vector3(10, 20, 0)), MobileInput.GetFingerPointToRay(new Vector2(10, 20)));
     }

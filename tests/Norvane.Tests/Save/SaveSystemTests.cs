@@ -1,16 +1,16 @@
-namespace Norvane.Tests.Save;
-
 using Lacquerly.Engine;
 using Norvane.Save;
 using Norvane.Tests.Support;
 using Xunit;
 using static Norvane.Save.SaveSystem;
 
+namespace Norvane.Tests.Save;
+
 public class SaveSystemTests : IDisposable
 {
-    readonly EngineWorld world = new();
+    readonly EngineWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     static Texture2D Texture(int width, int height, Func<int, int, Color> pixel)
     {
@@ -68,7 +68,7 @@ public class SaveSystemTests : IDisposable
         SaveTextureCompressed(loaded, "again", 100, EWriteProperty.eReplace);
         var again = LoadTexture("again")!;
         Assert.Equal((16, 8), (again.width, again.height));
-        Assert.Empty(world.Errors);
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class SaveSystemTests : IDisposable
         {
             "<SaveSystem>Unable to save texture Paint to raw The texture is not readable",
             "<SaveSystem>Unable to save texture Paint to jpeg The texture is not readable",
-        }, world.Errors);
+        }, _world.Errors);
     }
 
     public static TheoryData<string, byte[]> DamagedFiles()
@@ -193,7 +193,7 @@ public class SaveSystemTests : IDisposable
     [Fact]
     public void NamesStayInsideTheDataDirectory()
     {
-        Assert.Equal(Path.Combine(world.dataPath, "shoe_data"), GetFullpath("shoe_data"));
+        Assert.Equal(Path.Combine(_world.dataPath, "shoe_data"), GetFullpath("shoe_data"));
         Assert.Throws<ArgumentException>(() => SaveBytes(new byte[] { 1 }, "../outside", EWriteProperty.eReplace));
         Assert.Throws<ArgumentException>(() => GetFullpath("/etc/passwd"));
     }

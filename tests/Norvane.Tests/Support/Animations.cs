@@ -1,6 +1,6 @@
-namespace Norvane.Tests.Support;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Tests.Support;
 
 /// <summary>An animator that plays "Intro" (half a second, with an event) and then loops "Idle".</summary>
 public static class Animations

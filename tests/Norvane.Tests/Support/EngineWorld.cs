@@ -1,7 +1,7 @@
-namespace Norvane.Tests.Support;
-
 using Lacquerly.Engine;
 using Norvane.Save;
+
+namespace Norvane.Tests.Support;
 
 /// <summary>
 /// A headless engine with its own data directory and key-value store, the framework log switched on
@@ -47,18 +47,13 @@ public sealed class EngineWorld : IDisposable
     public void Dispose()
     {
         Debug.messageLogged -= Capture;
-        Debug.writeToConsole = true;
         host.Dispose();
         store.Dispose();
+        ProcessState.ResetForTests();
         Directory.Delete(dataPath, true);
     }
 
-    KeyValueStore OpenStore()
-    {
-        var opened = KeyValueStore.Open(Path.Combine(dataPath, "prefs.db"));
-        KeyValueStore.Shared = opened;
-        return opened;
-    }
+    KeyValueStore OpenStore() => ProcessState.OpenStore(dataPath);
 
     void Capture(LogType type, string text) => messages.Add((type, text));
 }

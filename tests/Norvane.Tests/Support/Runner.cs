@@ -1,6 +1,6 @@
-namespace Norvane.Tests.Support;
-
 using Lacquerly.Engine;
+
+namespace Norvane.Tests.Support;
 
 /// <summary>A behaviour that only hosts timed tasks.</summary>
 public sealed class Runner : Behaviour

@@ -1,11 +1,11 @@
-namespace Norvane.Tests.UI;
-
 using System.Collections;
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Norvane.Tests.Support;
 using Norvane.UI;
 using Xunit;
+
+namespace Norvane.Tests.UI;
 
 public class PanelEscapeTests : IDisposable
 {

@@ -1,10 +1,10 @@
-namespace Norvane.Tests.UI;
-
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Norvane.Tests.Support;
 using Norvane.UI;
 using Xunit;
+
+namespace Norvane.Tests.UI;
 
 public class PanelTests : IDisposable
 {
@@ -26,18 +26,18 @@ public class PanelTests : IDisposable
         protected override void OnPanelStart() => Note("start");
     }
 
-    readonly EngineWorld world = new();
-    readonly List<string> log = new();
+    readonly EngineWorld _world = new();
+    readonly List<string> _log = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     Recorded Make(string name)
     {
         var panel = new SceneObject(name).AddComponent<Recorded>();
-        panel.log = log;
-        panel.OnPanelOpen += () => log.Add(name + " told open");
-        panel.OnPanelClose += () => log.Add(name + " told close");
-        panel.OnCloseButtonPressed += () => log.Add(name + " told button");
+        panel.log = _log;
+        panel.OnPanelOpen += () => _log.Add(name + " told open");
+        panel.OnPanelClose += () => _log.Add(name + " told close");
+        panel.OnCloseButtonPressed += () => _log.Add(name + " told button");
         return panel;
     }
 
@@ -57,14 +57,14 @@ public class PanelTests : IDisposable
         {
             "Store open page 2", "Store told open", "Money open page 2 from Store", "Money told open",
             "Dots open page 2 from Money", "Dots told open",
-        }, log);
+        }, _log);
         Assert.Null(money.EventCaller);
 
-        log.Clear();
+        _log.Clear();
         store.OpenOnlyThis();
         store.Open();
         Assert.Equal(new[] { "Store open", "Store told open", "Store open", "Store told open", "Money open from Store",
-            "Money told open", "Dots open from Money", "Dots told open" }, log);
+            "Money told open", "Dots open from Money", "Dots told open" }, _log);
     }
 
     [Fact]
@@ -78,11 +78,11 @@ public class PanelTests : IDisposable
         end.ForceClosePanel();
         Assert.False(end.IsActive);
         Assert.True(gift.IsActive);
-        Assert.Equal(new[] { "End close", "End told close", "Gift close from End", "Gift told close" }, log);
+        Assert.Equal(new[] { "End close", "End told close", "Gift close from End", "Gift told close" }, _log);
 
-        log.Clear();
+        _log.Clear();
         gift.ForceCloseOnlyThis();
-        Assert.Equal(new[] { "Gift close", "Gift told close" }, log);
+        Assert.Equal(new[] { "Gift close", "Gift told close" }, _log);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class PanelTests : IDisposable
         hidden.sceneObject.SetActive(false);
         hidden.Open();
         Assert.False(hidden.IsActive);
-        Assert.Equal(new[] { "Hidden open", "Hidden told open" }, log);
+        Assert.Equal(new[] { "Hidden open", "Hidden told open" }, _log);
     }
 
     [Fact]
@@ -104,21 +104,21 @@ public class PanelTests : IDisposable
         var obj = new SceneObject("Shelves");
         obj.SetActive(false);
         var panel = obj.AddComponent<Recorded>();
-        panel.log = log;
+        panel.log = _log;
         panel.closeButton = first;
         obj.SetActive(true);
-        world.host.Step();
-        Assert.Equal(new[] { "Shelves start" }, log);
+        _world.host.Step();
+        Assert.Equal(new[] { "Shelves start" }, _log);
 
         first.onClick.Invoke();
-        Assert.Equal(new[] { "Shelves start", "Shelves button", "Shelves close" }, log);
+        Assert.Equal(new[] { "Shelves start", "Shelves button", "Shelves close" }, _log);
         Assert.False(panel.IsActive);
 
-        log.Clear();
+        _log.Clear();
         panel.SetCloseButton(second);
         first.onClick.Invoke();
         second.onClick.Invoke();
-        Assert.Equal(new[] { "Shelves button", "Shelves close" }, log);
+        Assert.Equal(new[] { "Shelves button", "Shelves close" }, _log);
         Assert.Same(second, panel.CloseButton);
         Assert.Equal(1, second.onClick.listenerCount);
     }

@@ -71,12 +71,12 @@ public sealed class FluidPhysicsTests
         rig.SetDensity((x, y) => (x - 10) * (x - 10) + (y - 10) * (y - 10) < 9 ? 1 : 0);
         var start = Centroid(rig.Density(), 32);
 
-        const int frames = 30;
-        for (int i = 0; i < frames; i++)
+        const int Frames = 30;
+        for (int i = 0; i < Frames; i++)
             rig.AdvectDensity();
 
         // Velocity cells per frame = velocity x elapsed time x speed; four velocity cells make one density cell.
-        var expected = flow * (1 / 60f) * 500 * frames / 4;
+        var expected = flow * (1 / 60f) * 500 * Frames / 4;
         var moved = Centroid(rig.Density(), 32) - start;
         Assert.InRange(moved.X, expected.X * 0.97f, expected.X * 1.03f);
         Assert.InRange(moved.Y, expected.Y * 0.97f, expected.Y * 1.03f);
@@ -126,29 +126,29 @@ public sealed class FluidPhysicsTests
     public void Velocity_self_advection_takes_the_bilinear_velocity_found_one_step_back()
     {
         // 57 cells wide: runs of eight and a remainder, across an obstacle whose cells hold no velocity.
-        const int width = 57, height = 20;
-        var rig = new KernelRig(width, height, 16, 5);
+        const int Width = 57, Height = 20;
+        var rig = new KernelRig(Width, Height, 16, 5);
         rig.SetFrame(1 / 60f, 500, 0.9f, 1);
         rig.AddCircleObstacle(new Vector2(0.5f, 0.5f), 3);
         // Strong enough that look-backs leave the grid on every side, from runs and remainder alike.
         var field = SmoothRandomField(5);
         rig.SetVelocity((x, y) => field(x, y) * 20 + new Vector2(0.3f * MathF.Sin(y * 0.9f), 0.3f * MathF.Cos(x * 0.7f)));
         var before = rig.Velocity();
-        var solid = KernelRig.Read<Vector2>(rig.obstacles, width * height);
+        var solid = KernelRig.Read<Vector2>(rig.obstacles, Width * Height);
         rig.AdvectVelocity();
         var after = rig.Velocity();
 
-        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        Vector2 At(int x, int y) => before[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
             {
-                var back = new Vector2(x, y) - before[y * width + x] * (500 / 60f);
-                float cx = Math.Clamp(back.X, 0, width - 1), cy = Math.Clamp(back.Y, 0, height - 1);
+                var back = new Vector2(x, y) - before[y * Width + x] * (500 / 60f);
+                float cx = Math.Clamp(back.X, 0, Width - 1), cy = Math.Clamp(back.Y, 0, Height - 1);
                 int x0 = (int)cx, y0 = (int)cy;
                 float fx = cx - x0, fy = cy - y0;
-                var expected = solid[y * width + x].X > 0 ? Vector2.Zero
+                var expected = solid[y * Width + x].X > 0 ? Vector2.Zero
                     : 0.9f * Vector2.Lerp(Vector2.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector2.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
-                Assert.True(Vector2.Distance(expected, after[y * width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * width + x]} instead of {expected}");
+                Assert.True(Vector2.Distance(expected, after[y * Width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * Width + x]} instead of {expected}");
             }
     }
 
@@ -176,8 +176,8 @@ public sealed class FluidPhysicsTests
     public void Density_advection_takes_the_paint_one_footprint_averaged_step_back()
     {
         // 21 density cells wide: runs of eight and a remainder; four velocity cells to a density cell.
-        const int width = 84, height = 40, densityWidth = 21, densityHeight = 10;
-        var rig = new KernelRig(width, height, densityWidth, densityHeight);
+        const int Width = 84, Height = 40, DensityWidth = 21, DensityHeight = 10;
+        var rig = new KernelRig(Width, Height, DensityWidth, DensityHeight);
         rig.SetFrame(1 / 60f, 500, 1, 0.95f);
         rig.AddCircleObstacle(new Vector2(0.3f, 0.5f), 5);
         var random = new Random(4);
@@ -187,7 +187,7 @@ public sealed class FluidPhysicsTests
         rig.SetDensity((_, _) => (float)random.NextDouble());
         var velocity = rig.Velocity();
         var paint = rig.Density();
-        var solid = KernelRig.Read<Vector2>(rig.obstacles, width * height);
+        var solid = KernelRig.Read<Vector2>(rig.obstacles, Width * Height);
         rig.AdvectDensity();
         var after = rig.Density();
 
@@ -203,17 +203,17 @@ public sealed class FluidPhysicsTests
             var (y0, y1, fy) = Corner(y, h);
             return lerp(lerp(at(x0, y0), at(x1, y0), fx), lerp(at(x0, y1), at(x1, y1), fx), fy);
         }
-        Vector2 Velocity(float x, float y) => Bilinear((i, j) => velocity[j * width + i], Vector2.Lerp, x, y, width, height);
+        Vector2 Velocity(float x, float y) => Bilinear((i, j) => velocity[j * Width + i], Vector2.Lerp, x, y, Width, Height);
 
-        for (int y = 0; y < densityHeight; y++)
-            for (int x = 0; x < densityWidth; x++)
+        for (int y = 0; y < DensityHeight; y++)
+            for (int x = 0; x < DensityWidth; x++)
             {
                 float cx = (x + 0.5f) * 4 - 0.5f, cy = (y + 0.5f) * 4 - 0.5f;
                 var footprint = (Velocity(cx - 1, cy - 1) + Velocity(cx + 1, cy - 1) + Velocity(cx - 1, cy + 1) + Velocity(cx + 1, cy + 1)) / 4;
                 var back = new Vector2(x, y) - footprint * (500 / 60f) / 4;
-                float expected = solid[(y * 4 + 2) * width + x * 4 + 2].X > 0 ? 0
-                    : 0.95f * Bilinear((i, j) => paint[j * densityWidth + i], float.Lerp, back.X, back.Y, densityWidth, densityHeight);
-                Assert.True(Math.Abs(expected - after[y * densityWidth + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * densityWidth + x]} instead of {expected}");
+                float expected = solid[(y * 4 + 2) * Width + x * 4 + 2].X > 0 ? 0
+                    : 0.95f * Bilinear((i, j) => paint[j * DensityWidth + i], float.Lerp, back.X, back.Y, DensityWidth, DensityHeight);
+                Assert.True(Math.Abs(expected - after[y * DensityWidth + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * DensityWidth + x]} instead of {expected}");
             }
     }
 
@@ -221,40 +221,40 @@ public sealed class FluidPhysicsTests
     public void Vorticity_confinement_pushes_across_the_curl_gradient_by_the_curl()
     {
         // 45 cells wide: both row ends, runs of eight and a remainder.
-        const int width = 45, height = 20;
-        const float scale = 0.3f;
-        var rig = new KernelRig(width, height, 16, 5);
+        const int Width = 45, Height = 20;
+        const float Scale = 0.3f;
+        var rig = new KernelRig(Width, Height, 16, 5);
         rig.SetVelocity(SmoothRandomField(2));
         var before = rig.Velocity();
         var random = new Random(6);
-        var curl = Enumerable.Range(0, width * height).Select(_ => (float)random.NextDouble() - 0.5f).ToArray();
+        var curl = Enumerable.Range(0, Width * Height).Select(_ => (float)random.NextDouble() - 0.5f).ToArray();
         rig.vorticity.SetData(curl);
-        rig.simulation.SetFloat("_VorticityScale", scale);
+        rig.simulation.SetFloat("_VorticityScale", Scale);
         int kernel = rig.simulation.FindKernel("ApplyVorticity");
         rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
         rig.simulation.SetBuffer(kernel, "_Vorticity", rig.vorticity);
         rig.simulation.SetBuffer(kernel, "_VelocityOut", rig.velocity.write);
-        rig.simulation.Dispatch(kernel, KernelRig.Groups(width), KernelRig.Groups(height), 1);
+        rig.simulation.Dispatch(kernel, KernelRig.Groups(Width), KernelRig.Groups(Height), 1);
         rig.velocity.Flip();
         var after = rig.Velocity();
 
-        float Magnitude(int x, int y) => MathF.Abs(curl[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)]);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        float Magnitude(int x, int y) => MathF.Abs(curl[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)]);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
             {
                 var gradient = 0.5f * new Vector2(Magnitude(x + 1, y) - Magnitude(x - 1, y), Magnitude(x, y + 1) - Magnitude(x, y - 1));
                 gradient /= gradient.Length() + 1e-5f;
-                var expected = before[y * width + x] + scale * curl[y * width + x] * new Vector2(gradient.Y, -gradient.X) * (500 / 60f);
-                Assert.True(Vector2.Distance(expected, after[y * width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * width + x]} instead of {expected}");
+                var expected = before[y * Width + x] + Scale * curl[y * Width + x] * new Vector2(gradient.Y, -gradient.X) * (500 / 60f);
+                Assert.True(Vector2.Distance(expected, after[y * Width + x]) < 1e-5f, $"cell ({x}, {y}): {after[y * Width + x]} instead of {expected}");
             }
     }
 
     [Fact]
     public void A_solid_rotation_has_the_same_curl_everywhere_inside()
     {
-        const float spin = 0.01f;
+        const float Spin = 0.01f;
         var rig = new KernelRig(45, 20, 16, 5);
-        rig.SetVelocity((x, y) => spin * new Vector2(-(y - 10), x - 22));
+        rig.SetVelocity((x, y) => Spin * new Vector2(-(y - 10), x - 22));
         int kernel = rig.simulation.FindKernel("CalcVorticity");
         rig.simulation.SetBuffer(kernel, "_VelocityIn", rig.velocity.read);
         rig.simulation.SetBuffer(kernel, "_Vorticity", rig.vorticity);
@@ -263,7 +263,7 @@ public sealed class FluidPhysicsTests
 
         for (int y = 1; y < 19; y++)
             for (int x = 1; x < 44; x++)
-                Assert.Equal(2 * spin, curl[y * 45 + x], 1e-6f);
+                Assert.Equal(2 * Spin, curl[y * 45 + x], 1e-6f);
     }
 
     [Fact]
@@ -365,12 +365,12 @@ public sealed class FluidPhysicsTests
             int kernel = rig.simulation.FindKernel(kernelName);
             rig.simulation.SetBuffer(kernel, "_Divergence", rig.divergence);
             rig.simulation.SetBuffer(kernel, "_Obstacles", rig.obstacles);
-            const int steps = 23;
-            for (int i = 0; i < (iterated ? 1 : steps); i++)
+            const int Steps = 23;
+            for (int i = 0; i < (iterated ? 1 : Steps); i++)
             {
                 rig.simulation.SetBuffer(kernel, input, pair.read);
                 rig.simulation.SetBuffer(kernel, output, pair.write);
-                rig.simulation.Dispatch(kernel, KernelRig.Groups(96), KernelRig.Groups(80), 1, iterated ? steps : 1);
+                rig.simulation.Dispatch(kernel, KernelRig.Groups(96), KernelRig.Groups(80), 1, iterated ? Steps : 1);
                 pair.Flip();
             }
             // An odd number of steps leaves the result in the output binding, which the flip made the read half.

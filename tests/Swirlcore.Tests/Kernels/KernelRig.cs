@@ -11,7 +11,7 @@ internal sealed class KernelRig
     public readonly ComputeProgram particles;
     public readonly TestPair velocity, pressure, density;
     public readonly ComputeBuffer obstacles, divergence, vorticity;
-    readonly VelocityPasses passes;
+    readonly VelocityPasses _passes;
 
     public KernelRig(int width, int height, int densityWidth, int densityHeight, ComputeDevice? device = null)
     {
@@ -31,7 +31,7 @@ internal sealed class KernelRig
         particles.SetInts("_ParticleSize", densityWidth, densityHeight);
         particles.SetInts("_VelocitySize", width, height);
         SetFrame(1 / 60f, 500, 1, 1);
-        passes = VelocityPasses.Find(simulation, Groups(width), Groups(height));
+        _passes = VelocityPasses.Find(simulation, Groups(width), Groups(height));
     }
 
     public static int Groups(int cells) => (cells + 7) / 8;
@@ -79,7 +79,7 @@ internal sealed class KernelRig
             simulation.SetFloat("_Alpha", 1 / viscosity);
             simulation.SetFloat("_rBeta", 1 / (1 / viscosity + 4));
         }
-        passes.Run(velocity, pressure, obstacles, divergence, vorticity, viscosity, iterations);
+        _passes.Run(velocity, pressure, obstacles, divergence, vorticity, viscosity, iterations);
     }
 
     /// <summary>The divergence of the current velocity, as the Divergence kernel measures it.</summary>
@@ -97,7 +97,7 @@ internal sealed class KernelRig
     public void Project(int iterations)
     {
         MeasureDivergence();
-        passes.ClearPressure(pressure.read);
+        _passes.ClearPressure(pressure.read);
         int poisson = simulation.FindKernel("Poisson");
         simulation.SetBuffer(poisson, "_Divergence", divergence);
         simulation.SetBuffer(poisson, "_Obstacles", obstacles);
@@ -170,11 +170,11 @@ internal sealed class KernelRig
 
     internal sealed class TestPair(int count, int stride) : IBufferPair
     {
-        readonly ComputeBuffer[] halves = [new(count, stride), new(count, stride)];
-        int readIndex;
+        readonly ComputeBuffer[] _halves = [new(count, stride), new(count, stride)];
+        int _readIndex;
 
-        public ComputeBuffer read => halves[readIndex];
-        public ComputeBuffer write => halves[1 - readIndex];
-        public void Flip() => readIndex = 1 - readIndex;
+        public ComputeBuffer read => _halves[_readIndex];
+        public ComputeBuffer write => _halves[1 - _readIndex];
+        public void Flip() => _readIndex = 1 - _readIndex;
     }
 }

@@ -6,7 +6,7 @@ namespace Swirlcore.Tests.Solver;
 [Collection(BathCollection.Name)]
 public sealed class MouseEmitterTests
 {
-    static readonly Vector2 Centre = new(BathRig.ScreenSize / 2f, BathRig.ScreenSize / 2f);
+    static readonly Vector2 _centre = new(BathRig.ScreenSize / 2f, BathRig.ScreenSize / 2f);
 
     static (BathRig rig, Multi_Swirlcore_Mouse_Emitter brush) Rig()
     {
@@ -49,7 +49,7 @@ public sealed class MouseEmitterTests
         using var _ = rig;
         brush.currentSurface = 2;
         // The screen shows 6 world units across, the bath 4: 128 pixels right of centre is u = 0.875.
-        rig.host.PointerDown(Centre + new Vector2(128, 0));
+        rig.host.PointerDown(_centre + new Vector2(128, 0));
         rig.host.Step(10);
 
         var density = rig.Density(2);
@@ -82,11 +82,11 @@ public sealed class MouseEmitterTests
     {
         var (rig, _) = Rig();
         using var __ = rig;
-        rig.host.PointerDown(Centre, 1);
+        rig.host.PointerDown(_centre, 1);
         rig.host.Step();
         for (int i = 1; i <= 5; i++)
         {
-            rig.host.PointerMove(Centre + new Vector2(10 * i, 0), 1);
+            rig.host.PointerMove(_centre + new Vector2(10 * i, 0), 1);
             rig.host.Step();
         }
 

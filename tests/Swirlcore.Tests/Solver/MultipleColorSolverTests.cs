@@ -6,7 +6,7 @@ namespace Swirlcore.Tests.Solver;
 [Collection(BathCollection.Name)]
 public sealed class MultipleColorSolverTests
 {
-    static readonly Vector3 Square = new(4, 1, 4);
+    static readonly Vector3 _square = new(4, 1, 4);
 
     [Theory]
     [InlineData(4f, 4f, 128, 128, 512, 512)]
@@ -37,7 +37,7 @@ public sealed class MultipleColorSolverTests
     [Fact]
     public void A_frame_runs_the_passes_in_order_then_advects_every_surface()
     {
-        using var rig = new BathRig(Square);
+        using var rig = new BathRig(_square);
         Assert.Equal([.. VelocityPasses(50), "Advect", "Advect", "Advect"], OneFrame(rig));
     }
 
@@ -48,14 +48,14 @@ public sealed class MultipleColorSolverTests
     [InlineData(0f, 0, 0, 0)]
     public void Viscosity_and_iterations_choose_which_solves_run(float viscosity, int iterations, int poisson, int diffusion)
     {
-        using var rig = new BathRig(Square, 1, f => (f.m_viscosity, f.m_iterations) = (viscosity, iterations));
+        using var rig = new BathRig(_square, 1, f => (f.m_viscosity, f.m_iterations) = (viscosity, iterations));
         Assert.Equal([.. VelocityPasses(poisson, diffusion), "Advect"], OneFrame(rig));
     }
 
     [Fact]
     public void A_frozen_bath_only_advects_and_keeps_new_paint_in_place_fading_by_the_dissipation()
     {
-        using var rig = new BathRig(Square, 2, f => (f.m_simulate, f.m_densityDissipation) = (false, 0.9f));
+        using var rig = new BathRig(_square, 2, f => (f.m_simulate, f.m_densityDissipation) = (false, 0.9f));
         rig.fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1, 0), 10);
         rig.fluid.AddParticles(new Vector2(0.3f, 0.6f), 6, 0.5f, 1);
         var painted = rig.Density(1);
@@ -71,7 +71,7 @@ public sealed class MultipleColorSolverTests
     [Fact]
     public void Painting_past_the_last_surface_changes_nothing()
     {
-        using var rig = new BathRig(Square);
+        using var rig = new BathRig(_square);
         var dispatches = rig.Dispatches(() => rig.fluid.AddParticles(new Vector2(0.5f, 0.5f), 8, 1, 3));
         Assert.Empty(dispatches);
         for (int s = 0; s < 3; s++)
@@ -81,7 +81,7 @@ public sealed class MultipleColorSolverTests
     [Fact]
     public void Indexed_operations_ignore_indices_past_the_count()
     {
-        using var rig = new BathRig(Square, 2);
+        using var rig = new BathRig(_square, 2);
         rig.fluid.SetupColor(Color.red, 2);
         rig.fluid.SetupMaterial(1, 1, 1, 5);
         Assert.Null(rig.fluid.GetSurfaceObject(2));
@@ -123,7 +123,7 @@ public sealed class MultipleColorSolverTests
         SystemInfo.supportsComputeShaders = false;
         try
         {
-            using var rig = new BathRig(Square);
+            using var rig = new BathRig(_square);
             Assert.False(rig.fluid.m_simulate);
             Assert.Null(rig.fluid.velocityBuffer);
             Assert.Null(rig.fluid.surfaces[0].particlesBuffer);
@@ -142,7 +142,7 @@ public sealed class MultipleColorSolverTests
     [Fact]
     public void Stirring_carries_paint_along_and_clearing_empties_the_bath()
     {
-        using var rig = new BathRig(Square);
+        using var rig = new BathRig(_square);
         var fluid = rig.fluid;
         fluid.AddParticles(new Vector2(0.3f, 0.5f), 6, 1, 0);
         double before = CentroidX(rig.Density(0), 128);

@@ -90,11 +90,11 @@ public sealed class SingleColorSolverTests
     }
 
     [Fact]
-    public void The_colour_ramp_holds_the_gradient_sampled_in_256_steps()
+    public void The_color_ramp_holds_the_gradient_sampled_in_256_steps()
     {
         var gradient = new Gradient { colorKeys = [(0, Color.red), (1, Color.blue)] };
         using var rig = new SingleColorRig(f => f.m_colourGradient = gradient);
-        var ramp = rig.Read<Vector4>(rig.fluid.m_colourRampBuffer!, 256);
+        var ramp = rig.Read<Vector4>(rig.fluid.m_colorRampBuffer!, 256);
         Assert.Equal(Color.red.ToVector4(), ramp[0]);
         Assert.Equal(Color.blue.ToVector4(), ramp[255]);
         Assert.Equal(Color.Lerp(Color.red, Color.blue, 128 / 255f).ToVector4(), ramp[128]);

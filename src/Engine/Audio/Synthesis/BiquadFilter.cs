@@ -6,8 +6,8 @@ namespace Lacquerly.Engine;
 /// </summary>
 public struct BiquadFilter
 {
-    private float b0, b1, b2, a1, a2;
-    private float x1, x2, y1, y2;
+    private float _b0, _b1, _b2, _a1, _a2;
+    private float _x1, _x2, _y1, _y2;
 
     public BiquadFilter(FilterKind kind, float cutoff, float q, int sampleRate)
     {
@@ -27,20 +27,20 @@ public struct BiquadFilter
             FilterKind.HighPass => ((1 + cos) / 2, -(1 + cos), (1 + cos) / 2),
             _ => (alpha, 0.0, -alpha),
         };
-        b0 = (float)(n0 / a0);
-        b1 = (float)(n1 / a0);
-        b2 = (float)(n2 / a0);
-        a1 = (float)(-2 * cos / a0);
-        a2 = (float)((1 - alpha) / a0);
+        _b0 = (float)(n0 / a0);
+        _b1 = (float)(n1 / a0);
+        _b2 = (float)(n2 / a0);
+        _a1 = (float)(-2 * cos / a0);
+        _a2 = (float)((1 - alpha) / a0);
     }
 
     public float Process(float x)
     {
-        float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-        x2 = x1;
-        x1 = x;
-        y2 = y1;
-        y1 = y;
+        float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+        _x2 = _x1;
+        _x1 = x;
+        _y2 = _y1;
+        _y1 = y;
         return y;
     }
 }

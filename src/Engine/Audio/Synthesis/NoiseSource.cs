@@ -6,20 +6,20 @@ namespace Lacquerly.Engine;
 /// </summary>
 public struct NoiseSource
 {
-    private uint state;
+    private uint _state;
 
     public NoiseSource(uint seed)
     {
-        state = seed == 0 ? 0x9E3779B9u : seed;
+        _state = seed == 0 ? 0x9E3779B9u : seed;
     }
 
     /// <summary>Uniform in [0, 1).</summary>
     public float NextFloat()
     {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) * (1f / 16777216f);
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return (_state >> 8) * (1f / 16777216f);
     }
 
     /// <summary>White noise in [-1, 1).</summary>

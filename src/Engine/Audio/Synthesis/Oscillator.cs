@@ -6,25 +6,25 @@ namespace Lacquerly.Engine;
 /// </summary>
 public struct Oscillator
 {
-    private readonly Waveform wave;
-    private double phase;
+    private readonly Waveform _wave;
+    private double _phase;
 
     public Oscillator(Waveform wave, double startPhase = 0)
     {
-        this.wave = wave;
-        phase = startPhase - Math.Floor(startPhase);
+        _wave = wave;
+        _phase = startPhase - Math.Floor(startPhase);
     }
 
     public float Next(double frequency, int sampleRate)
     {
         double step = frequency / sampleRate;
-        float value = Shape(phase, step);
-        phase += step;
-        if (phase >= 1) phase -= Math.Floor(phase);
+        float value = Shape(_phase, step);
+        _phase += step;
+        if (_phase >= 1) _phase -= Math.Floor(_phase);
         return value;
     }
 
-    private readonly float Shape(double p, double step) => wave switch
+    private readonly float Shape(double p, double step) => _wave switch
     {
         Waveform.Sine => MathF.Sin((float)(p * 2 * Math.PI)),
         Waveform.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),

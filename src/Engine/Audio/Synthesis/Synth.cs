@@ -11,33 +11,33 @@ public sealed class Synth
     // Pitch, filter and tremolo are updated every few samples: smooth enough to hear, cheap enough to do at start-up.
     private const int RetuneInterval = 32;
 
-    private float[] buffer;
-    private NoiseSource random;
+    private float[] _buffer;
+    private NoiseSource _random;
 
     public Synth(int sampleRate, float seconds, uint seed)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         this.sampleRate = sampleRate;
-        buffer = new float[(int)MathF.Ceiling(seconds * sampleRate)];
-        random = new NoiseSource(seed);
+        _buffer = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        _random = new NoiseSource(seed);
     }
 
     public int sampleRate { get; }
-    public ReadOnlySpan<float> samples => buffer;
-    public float duration => (float)buffer.Length / sampleRate;
+    public ReadOnlySpan<float> samples => _buffer;
+    public float duration => (float)_buffer.Length / sampleRate;
 
     /// <summary>A seeded choice in [min, max) for recipes that scatter events (bubbles, sparkles, birds).</summary>
-    public float Random(float min, float max) => random.Range(min, max);
+    public float Random(float min, float max) => _random.Range(min, max);
 
     // The bank is made once at start-up: compiling these loops fully at once beats running them unoptimised first.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Add(Layer layer)
     {
         int first = Math.Max(0, (int)(layer.start * sampleRate));
-        int last = Math.Min(buffer.Length, (int)((layer.start + layer.duration) * sampleRate));
-        var oscillator = new Oscillator(layer.wave ?? Waveform.Sine, random.NextFloat());
-        var noise = new NoiseSource((uint)(random.NextFloat() * uint.MaxValue));
+        int last = Math.Min(_buffer.Length, (int)((layer.start + layer.duration) * sampleRate));
+        var oscillator = new Oscillator(layer.wave ?? Waveform.Sine, _random.NextFloat());
+        var noise = new NoiseSource((uint)(_random.NextFloat() * uint.MaxValue));
         var filter = new BiquadFilter();
         var sweep = layer.filter.GetValueOrDefault();
         var envelope = layer.envelope;
@@ -54,7 +54,7 @@ public sealed class Synth
             {
                 float raw = isNoise ? noise.NextWhite() : oscillator.Next(frequency, sampleRate);
                 float shaped = filtered ? filter.Process(raw) : raw;
-                buffer[i] += shaped * level * envelope.Evaluate(t, duration);
+                _buffer[i] += shaped * level * envelope.Evaluate(t, duration);
             }
         }
         return this;
@@ -65,11 +65,11 @@ public sealed class Synth
     public Synth Filter(FilterSweep sweep)
     {
         var filter = new BiquadFilter();
-        for (int i = 0; i < buffer.Length; i++)
+        for (int i = 0; i < _buffer.Length; i++)
         {
             if (i % RetuneInterval == 0)
                 filter.Tune(sweep.kind, sweep.CutoffAt((float)i / sampleRate, duration), sweep.q, sampleRate);
-            buffer[i] = filter.Process(buffer[i]);
+            _buffer[i] = filter.Process(_buffer[i]);
         }
         return this;
     }
@@ -77,12 +77,12 @@ public sealed class Synth
     /// <summary>Short linear ramps at both ends so a one-shot never starts or stops with a click.</summary>
     public Synth FadeEdges(float seconds = 0.003f)
     {
-        int ramp = Math.Min(buffer.Length / 2, (int)(seconds * sampleRate));
+        int ramp = Math.Min(_buffer.Length / 2, (int)(seconds * sampleRate));
         for (int i = 0; i < ramp; i++)
         {
             float g = (float)i / ramp;
-            buffer[i] *= g;
-            buffer[^(i + 1)] *= g;
+            _buffer[i] *= g;
+            _buffer[^(i + 1)] *= g;
         }
         return this;
     }
@@ -93,14 +93,14 @@ public sealed class Synth
     /// </summary>
     public Synth MakeLoop(float crossfade)
     {
-        int overlap = Math.Clamp((int)(crossfade * sampleRate), 1, buffer.Length / 2);
-        int length = buffer.Length - overlap;
+        int overlap = Math.Clamp((int)(crossfade * sampleRate), 1, _buffer.Length / 2);
+        int length = _buffer.Length - overlap;
         for (int i = 0; i < overlap; i++)
         {
             float x = (float)i / overlap;
-            buffer[i] = buffer[i] * MathF.Sin(x * MathF.PI / 2) + buffer[length + i] * MathF.Cos(x * MathF.PI / 2);
+            _buffer[i] = _buffer[i] * MathF.Sin(x * MathF.PI / 2) + _buffer[length + i] * MathF.Cos(x * MathF.PI / 2);
         }
-        Array.Resize(ref buffer, length);
+        Array.Resize(ref _buffer, length);
         return this;
     }
 
@@ -108,17 +108,17 @@ public sealed class Synth
     public Synth Normalize(float peak = 0.9f)
     {
         float max = 0;
-        foreach (float s in buffer) max = MathF.Max(max, MathF.Abs(s));
+        foreach (float s in _buffer) max = MathF.Max(max, MathF.Abs(s));
         if (max < 1e-9f) return this;
         float scale = peak / max;
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= scale;
         return this;
     }
 
     public AudioClip ToClip(string name)
     {
-        var clip = AudioClip.Create(name, buffer.Length, 1, sampleRate);
-        clip.SetData(buffer, 0);
+        var clip = AudioClip.Create(name, _buffer.Length, 1, sampleRate);
+        clip.SetData(_buffer, 0);
         return clip;
     }
 }

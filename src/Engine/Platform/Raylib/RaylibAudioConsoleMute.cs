@@ -9,7 +9,7 @@ namespace Lacquerly.Engine.Platform.Raylib;
 internal static partial class RaylibAudioConsoleMute
 {
     private const int WriteOnly = 1;
-    private static readonly int[] consoleFds = [1, 2];
+    private static readonly int[] _consoleFds = [1, 2];
 
     public static T Muted<T>(Func<T> call)
     {
@@ -17,19 +17,19 @@ internal static partial class RaylibAudioConsoleMute
         Console.Out.Flush();
         Console.Error.Flush();
         int devNull = Open("/dev/null", WriteOnly);
-        int[] saved = consoleFds.Select(Dup).ToArray();
+        int[] saved = _consoleFds.Select(Dup).ToArray();
         try
         {
             if (devNull >= 0)
-                foreach (int fd in consoleFds) Dup2(devNull, fd);
+                foreach (int fd in _consoleFds) Dup2(devNull, fd);
             return call();
         }
         finally
         {
-            for (int i = 0; i < consoleFds.Length; i++)
+            for (int i = 0; i < _consoleFds.Length; i++)
                 if (saved[i] >= 0)
                 {
-                    Dup2(saved[i], consoleFds[i]);
+                    Dup2(saved[i], _consoleFds[i]);
                     Close(saved[i]);
                 }
             if (devNull >= 0) Close(devNull);

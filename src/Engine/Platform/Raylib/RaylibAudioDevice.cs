@@ -14,30 +14,30 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     private const int BufferFrames = 1024;
 
     // raylib's stream callback carries no user pointer, and raylib has one audio device per process.
-    private static RaylibAudioDevice? playing;
+    private static RaylibAudioDevice? _playing;
 
-    private readonly AudioRenderer renderer;
-    private AudioStream stream;
+    private readonly AudioRenderer _renderer;
+    private AudioStream _stream;
 
     private RaylibAudioDevice(AudioRenderer renderer)
     {
-        this.renderer = renderer;
+        _renderer = renderer;
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        stream = Raylib_cs.Raylib.LoadAudioStream((uint)renderer.sampleRate, 32, 1);
-        playing = this;
-        Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
-        Raylib_cs.Raylib.PlayAudioStream(stream);
+        _stream = Raylib_cs.Raylib.LoadAudioStream((uint)renderer.sampleRate, 32, 1);
+        _playing = this;
+        Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib_cs.Raylib.PlayAudioStream(_stream);
     }
 
-    public string description => $"raylib {renderer.sampleRate} Hz";
+    public string description => $"raylib {_renderer.sampleRate} Hz";
     public bool isSilent => false;
 
     /// <summary>Opens the sound card; without one, returns the silent device and says so once.</summary>
     public static IAudioDevice Open(AudioRenderer renderer)
     {
-        if (playing is not null || !RaylibAudioConsoleMute.Muted(TryInitialise))
+        if (_playing is not null || !RaylibAudioConsoleMute.Muted(TryInitialise))
         {
-            Debug.LogWarning(playing is not null
+            Debug.LogWarning(_playing is not null
                 ? "Audio: the sound card is already in use by another host; this one plays silently."
                 : "Audio: no sound device could be opened; the game runs silently.");
             return new SilentAudioDevice(renderer);
@@ -57,11 +57,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Dispose()
     {
-        if (playing != this) return;
-        Raylib_cs.Raylib.StopAudioStream(stream);
-        Raylib_cs.Raylib.UnloadAudioStream(stream);
+        if (_playing != this) return;
+        Raylib_cs.Raylib.StopAudioStream(_stream);
+        Raylib_cs.Raylib.UnloadAudioStream(_stream);
         Raylib_cs.Raylib.CloseAudioDevice();
-        playing = null;
+        _playing = null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -70,7 +70,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         var output = new Span<float>(buffer, (int)frames);
         try
         {
-            if (playing is { } device) device.renderer.Render(output);
+            if (_playing is { } device) device._renderer.Render(output);
             else output.Clear();
         }
         catch (Exception)

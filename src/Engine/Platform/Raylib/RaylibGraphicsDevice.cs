@@ -209,12 +209,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         BindFramebufferOf(target);
     }
 
-    public void Clear(int target, bool color, bool depth, Color colour)
+    public void Clear(int target, bool clearColor, bool clearDepth, Color color)
     {
-        int bits = (color ? Gl.COLOR_BUFFER_BIT : 0) | (depth ? Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT : 0);
+        int bits = (clearColor ? Gl.COLOR_BUFFER_BIT : 0) | (clearDepth ? Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT : 0);
         if (bits == 0) return;
         Flush();
-        _gl.ClearColor(colour.r, colour.g, colour.b, colour.a);
+        _gl.ClearColor(color.r, color.g, color.b, color.a);
         _gl.ClearDepth(1);
         _gl.ClearStencil(0);
         _gl.ColorMask(1, 1, 1, 1);
@@ -413,8 +413,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private void SetStencil(StencilMode stencil)
     {
         Toggle(Gl.STENCIL_TEST, stencil != StencilMode.Off);
-        byte colour = stencil == StencilMode.WriteMask ? (byte)0 : (byte)1;
-        _gl.ColorMask(colour, colour, colour, colour);
+        byte color = stencil == StencilMode.WriteMask ? (byte)0 : (byte)1;
+        _gl.ColorMask(color, color, color, color);
         _gl.StencilMask(stencil == StencilMode.WriteMask ? 0xFF : 0);
         int test = stencil switch { StencilMode.WriteMask => Gl.ALWAYS, StencilMode.OutsideMask => Gl.NOTEQUAL, _ => Gl.EQUAL };
         _gl.StencilFunc(test, 1, 0xFF);

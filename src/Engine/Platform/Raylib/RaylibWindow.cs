@@ -8,7 +8,7 @@ namespace Lacquerly.Engine.Platform.Raylib;
 /// <summary>The native window: opening it, its frame brackets, input polling, overlay text and screenshots.</summary>
 internal sealed class RaylibWindow
 {
-    private static readonly (KeyCode code, KeyboardKey key)[] s_keys = BuildKeyTable();
+    private static readonly (KeyCode code, KeyboardKey key)[] _keys = BuildKeyTable();
     private Vector2 _lastMouse = new(float.NaN);
     private bool _focused = true;
     private bool _minimised;
@@ -45,7 +45,7 @@ internal sealed class RaylibWindow
         host.SetScreenSize(width, height);
         PollFocus(host);
         PollMouse(host);
-        foreach (var (code, key) in s_keys)
+        foreach (var (code, key) in _keys)
         {
             if (RL.IsKeyPressed(key)) host.KeyDown(code);
             if (RL.IsKeyReleased(key)) host.KeyUp(code);
@@ -101,7 +101,6 @@ internal sealed class RaylibWindow
             else
                 RL.DrawRectangle((int)item.rect.x, (int)item.rect.y, (int)item.rect.width, (int)item.rect.height, color);
         }
-        Overlay.Clear();
     }
 
     public void EndFrame()

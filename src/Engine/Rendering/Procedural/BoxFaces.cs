@@ -8,7 +8,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal static class BoxFaces
 {
-    private static readonly (Vector3 normal, Vector3 up)[] Faces =
+    private static readonly (Vector3 normal, Vector3 up)[] _faces =
     [
         (Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitY, -Vector3.UnitZ),
@@ -20,7 +20,7 @@ internal static class BoxFaces
         Vector3 half = Vector3.Abs(size) / 2;
         radius = Math.Clamp(radius, 0, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         if (radius <= 0) segments = 0;
-        foreach (var (normal, up) in Faces)
+        foreach (var (normal, up) in _faces)
         {
             Vector3 right = Vector3.Cross(normal, up);
             float[] us = Coordinates(Vector3.Dot(Vector3.Abs(right), half), radius, segments);

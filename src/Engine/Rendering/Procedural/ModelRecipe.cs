@@ -13,7 +13,7 @@ public sealed class ModelRecipe
     public const int PaintableSubMesh = 0;
     public const int DetailSubMesh = 1;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    private static readonly JsonSerializerOptions _jsonOptions = new()
     {
         WriteIndented = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -38,7 +38,7 @@ public sealed class ModelRecipe
         ModelRecipe? recipe;
         try
         {
-            recipe = JsonSerializer.Deserialize<ModelRecipe>(json, JsonOptions);
+            recipe = JsonSerializer.Deserialize<ModelRecipe>(json, _jsonOptions);
         }
         catch (JsonException e)
         {
@@ -49,7 +49,7 @@ public sealed class ModelRecipe
         return recipe;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, _jsonOptions);
 
     public Mesh Build()
     {

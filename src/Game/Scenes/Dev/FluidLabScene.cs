@@ -13,8 +13,8 @@ public sealed class FluidLabScene : ISceneBuilder
     /// <summary>The layer of the material-data renderers, which the view leaves out.</summary>
     public const int DataLayer = 9;
 
-    static readonly Vector3 BathScale = new(3.6f, 1, 6);
-    static readonly Color[] Paints = [new(0.92f, 0.22f, 0.27f), new(0.98f, 0.78f, 0.18f), new(0.16f, 0.42f, 0.95f)];
+    static readonly Vector3 _bathScale = new(3.6f, 1, 6);
+    static readonly Color[] _paints = [new(0.92f, 0.22f, 0.27f), new(0.98f, 0.78f, 0.18f), new(0.16f, 0.42f, 0.95f)];
 
     public string sceneName => "FluidLab";
 
@@ -35,13 +35,9 @@ public sealed class FluidLabScene : ISceneBuilder
 
     static void AddCamera()
     {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 10, 0);
-        camera.transform.rotation = Quat.Euler(90, 0, 0);
+        var camera = CameraRigBuilder.Build(new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), new Color(0.1f, 0.11f, 0.14f));
         camera.orthographic = true;
-        camera.orthographicSize = BathScale.Z / 2 + 0.2f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.1f, 0.11f, 0.14f);
+        camera.orthographicSize = _bathScale.Z / 2 + 0.2f;
         camera.cullingMask = ~(1 << DataLayer);
     }
 
@@ -57,11 +53,11 @@ public sealed class FluidLabScene : ISceneBuilder
         var bath = Layer("FluidSurface_0", mesh, 1);
         bath.AddComponent<MeshCollider>().sharedMesh = mesh;
         var fluid = bath.AddComponent<Main_Multiple_Color_Fluid_Simulation>();
-        fluid.surfaces = Enumerable.Range(0, Paints.Length).Select(i => new Main_Multiple_Color_Fluid_Simulation.FluidSurface
+        fluid.surfaces = Enumerable.Range(0, _paints.Length).Select(i => new Main_Multiple_Color_Fluid_Simulation.FluidSurface
         {
             renderer = (i == 0 ? bath : Layer("FluidSurface_" + i, mesh, i + 1)).GetComponent<MeshRenderer>(),
             dataRenderer = DataRenderer(i, mesh),
-            color = Paints[i],
+            color = _paints[i],
             roughness = 0.4f,
         }).ToArray();
         return fluid;
@@ -79,7 +75,7 @@ public sealed class FluidLabScene : ISceneBuilder
     {
         var layer = new SceneObject(name);
         layer.transform.position = new Vector3(0, height * 0.05f, 0);
-        layer.transform.localScale = BathScale;
+        layer.transform.localScale = _bathScale;
         layer.AddComponent<MeshFilter>().sharedMesh = mesh;
         layer.AddComponent<MeshRenderer>();
         return layer;

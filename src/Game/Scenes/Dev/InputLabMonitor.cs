@@ -12,29 +12,29 @@ namespace Lacquerly;
 /// </summary>
 public sealed class InputLabMonitor : Behaviour
 {
-    private const int logLines = 9;
+    private const int LogLines = 9;
 
     public Text? status;
     public Text? gestureLog;
     public Text? pulseLog;
 
-    private readonly Queue<string> gestures = new();
-    private readonly Queue<string> pulses = new();
-    private Haptics? haptics;
-    private bool painting;
-    private bool mixing;
+    private readonly Queue<string> _gestures = new();
+    private readonly Queue<string> _pulses = new();
+    private Haptics? _haptics;
+    private bool _painting;
+    private bool _mixing;
 
     protected override void Start()
     {
         foreach (var gesture in Enum.GetValues<MobileGesture>()) MobileInput.RegisterGestureEvent(gesture, OnGesture);
-        haptics = Haptics.current;
-        if (haptics is not null) haptics.pulsed += OnPulse;
+        _haptics = Haptics.current;
+        if (_haptics is not null) _haptics.pulsed += OnPulse;
     }
 
     protected override void OnDestroy()
     {
         foreach (var gesture in Enum.GetValues<MobileGesture>()) MobileInput.UnregisterCallback(gesture, OnGesture);
-        if (haptics is not null) haptics.pulsed -= OnPulse;
+        if (_haptics is not null) _haptics.pulsed -= OnPulse;
     }
 
     protected override void Update()
@@ -51,8 +51,8 @@ public sealed class InputLabMonitor : Behaviour
 
     private void SetPainting(bool value)
     {
-        if (painting == value) return;
-        painting = value;
+        if (_painting == value) return;
+        _painting = value;
         var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
         var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
         if (value)
@@ -69,8 +69,8 @@ public sealed class InputLabMonitor : Behaviour
 
     private void SetMixing(bool value)
     {
-        if (mixing == value) return;
-        mixing = value;
+        if (_mixing == value) return;
+        _mixing = value;
         var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
         var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
         if (value)
@@ -88,7 +88,7 @@ public sealed class InputLabMonitor : Behaviour
     private void OnGesture(MobileGesture gesture)
     {
         var position = MobileInput.GetLastGestureFingerPosition(gesture);
-        Append(gestures, gestureLog, $"{gesture} at {Format(position)}   frame {Time.frameCount}");
+        Append(_gestures, gestureLog, $"{gesture} at {Format(position)}   frame {Time.frameCount}");
         var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
         var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
         switch (gesture)
@@ -108,12 +108,12 @@ public sealed class InputLabMonitor : Behaviour
     }
 
     private void OnPulse(HapticsEvent pulse) =>
-        Append(pulses, pulseLog, $"{pulse.pulse}   {pulse.time:0.000} s   frame {pulse.frame}");
+        Append(_pulses, pulseLog, $"{pulse.pulse}   {pulse.time:0.000} s   frame {pulse.frame}");
 
     private static void Append(Queue<string> lines, Text? view, string line)
     {
         lines.Enqueue(line);
-        while (lines.Count > logLines) lines.Dequeue();
+        while (lines.Count > LogLines) lines.Dequeue();
         if (view is not null) view.text = string.Join("\n", lines.Reverse());
     }
 

@@ -78,7 +78,7 @@ public sealed class PaintSandbox : Behaviour
         Say($"Layer {index + 1}: {PaintOf(index).name}");
     }
 
-    public void NextColour()
+    public void NextColor()
     {
         if (!painting) return;
         layerPaint[layer] = (layerPaint[layer] + 1) % SandboxPaint.Palette.Length;
@@ -124,10 +124,10 @@ public sealed class PaintSandbox : Behaviour
         yield return null;
         surface.RenderDataTexture();
         yield return null;
-        var colours = surface.FetchColorTexture();
+        var colors = surface.FetchColorTexture();
         yield return null;
         var data = surface.FetchDataTexture();
-        dipObject?.SetDipSurface(SceneObject.FindWithTag(TexturePainter.DipSurfaceTag), colours, data);
+        dipObject?.SetDipSurface(SceneObject.FindWithTag(TexturePainter.DipSurfaceTag), colors, data);
         captureDone = true;
     }
 

@@ -10,17 +10,16 @@ namespace Lacquerly;
 /// stamps, a stir, a full dip and a save, then quits. Positions are found on screen each time, from the
 /// buttons' rectangles and the main camera.
 /// </summary>
-public sealed class PaintSandboxBot
+[SceneBot(PaintSandboxScene.Name)]
+public sealed class PaintSandboxBot : ISceneBot
 {
     private readonly IEnumerator _plan;
     private Host? _host;
 
     public PaintSandboxBot(int rounds) => _plan = Plan(System.Math.Max(1, rounds));
 
-    /// <summary>What the run did, for the closing line.</summary>
     public string summary { get; private set; } = "PaintSandbox autoplay did not finish.";
 
-    /// <summary>Posts this frame's touches; call before every frame.</summary>
     public void Advance(Host host)
     {
         _host = host;

@@ -9,22 +9,22 @@ namespace Lacquerly;
 /// </summary>
 internal sealed class SettingsLabReadout : Behaviour
 {
-    private Text? text;
-    private AudioMixer? mixer;
+    private Text? _text;
+    private AudioMixer? _mixer;
 
     public void Watch(Text target, AudioMixer watched)
     {
-        text = target;
-        mixer = watched;
+        _text = target;
+        _mixer = watched;
     }
 
     protected override void Start() => GameSettings.SetupGame();
 
     protected override void Update()
     {
-        if (text == null || mixer == null) return;
-        string volume = mixer.GetFloat("masterVolume", out float db) ? $"{db:0} dB" : "not exposed";
+        if (_text == null || _mixer == null) return;
+        string volume = _mixer.GetFloat("masterVolume", out float db) ? $"{db:0} dB" : "not exposed";
         string haptics = Haptics.current is { } plugin ? (plugin.hapticsEnabled ? "on" : "off") : "no plugin";
-        text.text = $"Master volume: {volume}    Haptics plugin: {haptics}";
+        _text.text = $"Master volume: {volume}    Haptics plugin: {haptics}";
     }
 }

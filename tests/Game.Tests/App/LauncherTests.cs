@@ -1,0 +1,55 @@
+using Lacquerly.App;
+using Lacquerly.Engine;
+using Xunit;
+
+namespace Lacquerly.Game.Tests.App;
+
+/// <summary>The executable's start-up, run in this process on the headless host.</summary>
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("lacquerly-launch-").FullName;
+    private readonly StringWriter _errors = new();
+    private readonly TextWriter _console = Console.Error;
+
+    public LauncherTests() => Console.SetError(_errors);
+
+    public void Dispose()
+    {
+        Console.SetError(_console);
+        GameBoot.ResetForTests();
+        Directory.Delete(_data, true);
+    }
+
+    private int Launch(params string[] args) => Program.Main([.. args, "--headless", "--frames", "2", "--data-dir", _data]);
+
+    [Fact]
+    public void The_launch_loads_the_record_from_its_data_directory_its_configuration_over_the_shipped_one_and_its_seed()
+    {
+        using (var saved = ProcessState.OpenStore(_data))
+        {
+            saved.SetInt("money", 120);
+            saved.Flush();
+        }
+        string config = Path.Combine(_data, "override.json");
+        File.WriteAllText(config, """{ "I_MISSION_END_MULTIPLIER": 7 }""");
+
+        Assert.Equal(0, Launch("--scene", PlaceholderScene.Name, "--remote-config", config, "--seed", "11"));
+
+        Assert.Equal(120, PlayerData.CurrentMoney);
+        Assert.Equal((7, true), (DVR.MISSION_END_MULTIPLIER, DVR.FACTORY_METAGAMEPLAY_ENABLE));
+        Assert.Equal(Path.GetFullPath(config), RemoteConfig.current.files.Last());
+        int drawn = RandomSource.Range(0, int.MaxValue);
+        RandomSource.InitState(11);
+        Assert.Equal(RandomSource.Range(0, int.MaxValue), drawn);
+        Assert.Equal("", _errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("--scene|Placeholder|--autoplay|1", "'Placeholder' has none. Scenes with a bot: PaintSandbox.")]
+    [InlineData("--scene|Nowhere", "Unknown scene 'Nowhere'.")]
+    public void A_scene_that_cannot_be_played_as_asked_is_a_usage_error(string args, string message)
+    {
+        Assert.Equal(2, Launch(args.Split('|')));
+        Assert.Contains(message, _errors.ToString());
+    }
+}
