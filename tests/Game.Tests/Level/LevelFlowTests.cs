@@ -7,7 +7,7 @@ namespace Lacquerly.Game.Tests.Level;
 [Collection(LevelStateCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
-    private static readonly Vector3 BathPoint = new(1, 0, 1);
+    private static readonly Vector3 _bathPoint = new(1, 0, 1);
     private readonly LevelRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
@@ -50,7 +50,7 @@ public sealed class LevelFlowTests : IDisposable
         var dipped = manager.CurrentDippedObject!;
         Assert.NotNull(dipped);
 
-        Stroke(BathPoint, BathPoint + new Vector3(0.3f, 0, 0));
+        Stroke(_bathPoint, _bathPoint + new Vector3(0.3f, 0, 0));
         Assert.True(_rig.PaintIn(0) > 0);
         Assert.Equal(0, _rig.PaintIn(1));
 
@@ -61,7 +61,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(1, _rig.surface.GetStampCount());
 
         ui.levelUIPanel.NextStepPressed();
-        Stroke(BathPoint, new Vector3(-1, 0, 1));
+        Stroke(_bathPoint, new Vector3(-1, 0, 1));
         Assert.True(paint.mixDone);
 
         ui.levelUIPanel.NextStepPressed();
@@ -70,7 +70,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(dipped, dip.dipSceneObject);
 
         _rig.Step();
-        _rig.Host.PointerDown(_rig.ScreenOf(BathPoint));
+        _rig.Host.PointerDown(_rig.ScreenOf(_bathPoint));
         Assert.True(_rig.StepUntil(() => _rig.Current is EndLevelState, 5));
         _rig.Host.PointerUp(Vector2.Zero);
         Assert.Equal(1, dips);
@@ -159,11 +159,11 @@ public sealed class LevelFlowTests : IDisposable
             steps = [new(EStep.ePainting, _rig.colors), new(EStep.eMixing)],
         });
         paint.Button_NextStep();
-        Stroke(BathPoint, new Vector3(-1, 0, 1));
+        Stroke(_bathPoint, new Vector3(-1, 0, 1));
         Assert.True(paint.mixDone);
 
         paint.Button_PreviousStep();
-        Stroke(BathPoint, BathPoint + new Vector3(0.3f, 0, 0));
+        Stroke(_bathPoint, _bathPoint + new Vector3(0.3f, 0, 0));
 
         Assert.Equal(0, _rig.PaintIn(0));
     }
@@ -177,9 +177,9 @@ public sealed class LevelFlowTests : IDisposable
             objectToDip = _rig.Entry("Sneaker"),
             steps = [new(EStep.ePainting, _rig.colors), new(EStep.ePainting, _rig.colors), new(EStep.ePainting, _rig.stamps)],
         });
-        Stroke(BathPoint, BathPoint + new Vector3(0.3f, 0, 0));
+        Stroke(_bathPoint, _bathPoint + new Vector3(0.3f, 0, 0));
         paint.Button_NextStep();
-        Stroke(-BathPoint, -BathPoint + new Vector3(0.3f, 0, 0));
+        Stroke(-_bathPoint, -_bathPoint + new Vector3(0.3f, 0, 0));
         paint.Undo();
         Assert.True(_rig.PaintIn(1) > 0, "undo does nothing on a colour step");
         paint.ClearCurrentSurface();
@@ -207,7 +207,7 @@ public sealed class LevelFlowTests : IDisposable
         StartLevel(manager, _rig.ThreeStepLevel());
         rig.cameraMoving = true;
 
-        Stroke(BathPoint, BathPoint + new Vector3(0.3f, 0, 0));
+        Stroke(_bathPoint, _bathPoint + new Vector3(0.3f, 0, 0));
 
         Assert.Equal(0, _rig.PaintIn(0));
     }

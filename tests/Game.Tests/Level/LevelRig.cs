@@ -33,7 +33,7 @@ public sealed class LevelRig : IDisposable
         var camera = new SceneObject("Camera") { tag = "MainCamera" };
         camera.transform.SetPositionAndRotation(new Vector3(0, 6, 0), Quat.Euler(90, 0, 0));
         eye = camera.AddComponent<Camera>();
-        surface = PaintBath.Build(3, 4, 64);
+        surface = BathBuilder.Build(3, 4, 64);
         painter = new SceneObject("Painter").AddComponent<FluidPainter>();
         painter.fluidSurface = surface;
         mover = new SceneObject("Mover").AddComponent<ObjectMover>();
