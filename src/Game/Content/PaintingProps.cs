@@ -6,18 +6,26 @@ namespace Lacquerly;
 /// <summary>
 /// Templates of the painting props. The spray can is a root holding the can "PaintSpray", whose child "Paint"
 /// is the nozzle with the spray's particle system (so "PaintSpray/Paint" finds it); the can stands along +Y
-/// and sprays along +Z, the way the painter holds it with the camera's rotation. The basin is the tub the bath
-/// sits in: an inside of 2 × 2 units, 0.8 deep, its rim at 0.92.
+/// below its nozzle, which sits at the root, and sprays along +Z, the way the painter holds it with the camera's
+/// rotation. The basin is the tub the bath sits in: an inside of 2 × 2 units, 0.8 deep, its rim at 0.92.
 /// </summary>
 public static class PaintingProps
 {
     public const string SprayCanName = "SprayCan";
     public const string PaintBasinName = "PaintBasin";
     public const string CanPath = "PaintSpray";
-    public const string NozzlePath = "PaintSpray/Paint";
+    public const string NozzleName = "Paint";
+    /// <summary>Where the painter looks for the nozzle under the spray can's root.</summary>
+    public const string NozzlePath = CanPath + "/" + NozzleName;
+
+    /// <summary>The basin's inside, wall to wall, and the heights of its inner floor and of its rim over its base.</summary>
+    public const float BasinInside = 2, BasinFloor = 0.1f, BasinRim = 0.92f;
 
     /// <summary>Where the nozzle opens, in the can's own space.</summary>
     public static readonly Vector3 NozzleOffset = new(0, 0.6f, 0.05f);
+
+    /// <summary>A library of the painting props' recipes.</summary>
+    public static ModelLibrary CreateLibrary() => new(AssetPaths.Get(ModelLibrary.PropsFolder));
 
     public static SceneObject CreateSprayCan(ModelLibrary props)
     {
@@ -25,8 +33,11 @@ public static class PaintingProps
         SceneObject can = props.CreatePropTemplate(SprayCanName) ?? throw MissingModel(SprayCanName);
         can.name = CanPath;
         can.transform.SetParent(root.transform, false);
+        // The painter puts the root on the touch ray and sprays from the nozzle away from the eye: with the nozzle
+        // at the root the paint lands under the finger, and the can hangs below it instead of hiding the spot.
+        can.transform.localPosition = -NozzleOffset;
 
-        var nozzle = SceneObject.CreateTemplate("Paint");
+        var nozzle = SceneObject.CreateTemplate(NozzleName);
         nozzle.transform.SetParent(can.transform, false);
         nozzle.transform.localPosition = NozzleOffset;
         ParticleSystem spray = nozzle.AddComponent<ParticleSystem>();

@@ -21,7 +21,7 @@ public sealed class FluidPainter : Behaviour
         eMix = 2,
     }
 
-    public const string NozzlePath = "PaintSpray/Paint";
+    public const string NozzlePath = PaintingProps.NozzlePath;
     public static readonly Vector3 ParkedPosition = new(1000, 1000, 1000);
     private const float MaxRayDistance = 1000;
 

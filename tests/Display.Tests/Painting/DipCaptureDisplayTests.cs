@@ -12,7 +12,7 @@ public sealed class DipCaptureDisplayTests
     /// <summary>A one-layer bath with a red blot on the bath's texture coordinate (0.2, 0.5).</summary>
     private static FluidSurface BlottedBath(DesktopHost host)
     {
-        var surface = PaintBath.Build(1, 3, 256);
+        var surface = BathBuilder.Build(1, 3, 256);
         host.Run(2);
         surface.ChangeSurfaceColor(_blot, 0);
         surface.SetSimulate(false);

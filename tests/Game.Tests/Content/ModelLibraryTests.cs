@@ -50,13 +50,14 @@ public sealed class ModelLibraryTests : IDisposable
     [Fact]
     public void TheSprayCanHasItsNozzleWhereThePainterLooksAndTheBasinIsOpenAtTheTop()
     {
-        var props = new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        var props = PaintingProps.CreateLibrary();
         SceneObject spray = EngineObject.Instantiate(PaintingProps.CreateSprayCan(props));
         Transform nozzle = spray.transform.Find(PaintingProps.NozzlePath)!;
         Assert.NotNull(nozzle.GetComponent<ParticleSystem>());
         Assert.Same(nozzle.GetComponent<ParticleSystem>(), spray.GetComponentInChildren<ParticleSystem>());
         Bounds can = spray.transform.Find(PaintingProps.CanPath)!.GetComponent<MeshRenderer>()!.bounds;
         Assert.InRange(nozzle.position.Y, can.max.Y - 0.05f, can.max.Y);
+        Assert.Equal(spray.transform.position, nozzle.position, new Painting.Vector3Comparer(1e-5f));
 
         Mesh basin = props.GetMesh(PaintingProps.PaintBasinName)!;
         var downTheMiddle = new Ray(new System.Numerics.Vector3(0, 5, 0), -System.Numerics.Vector3.UnitY);

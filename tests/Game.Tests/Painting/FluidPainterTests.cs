@@ -55,10 +55,10 @@ public sealed class FluidPainterTests : IDisposable
         var eye = new SceneObject("Camera") { tag = "MainCamera" };
         eye.transform.SetPositionAndRotation(new Vector3(0, 6, 0), Quat.Euler(90, 0, 0));
         _camera = eye.AddComponent<Camera>();
-        var surface = PaintBath.Build(3, 4, 64);
+        var surface = BathBuilder.Build(3, 4, 64);
         var painter = new SceneObject("Painter").AddComponent<FluidPainter>();
         painter.fluidSurface = surface;
-        if (withSpray) painter.paintSprayTemplate = SprayCan.Template();
+        if (withSpray) painter.paintSprayTemplate = PaintingProps.CreateSprayCan(PaintingProps.CreateLibrary());
         _host.Step();
         return painter;
     }

@@ -12,7 +12,7 @@ public sealed class FluidSurfaceTests : IDisposable
 
     private FluidSurface Bath(int layers = 3, Action<FluidSurface>? settings = null)
     {
-        var surface = PaintBath.Build(layers, 3, 64);
+        var surface = BathBuilder.Build(layers, 3, 64);
         settings?.Invoke(surface);
         _host.Step();
         return surface;

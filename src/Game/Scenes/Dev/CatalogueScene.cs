@@ -20,7 +20,7 @@ public sealed class CatalogueScene : ISceneBuilder
         var library = new ModelLibrary();
         IReadOnlyList<string> names = StoreOrder(library);
         RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
-        AddLight();
+        CameraRigBuilder.AddSun(new Vector3(50, -35, 0), 0.68f);
         var icons = new IconCache(library);
         icons.Prepare(names);
         var cardMaterial = new Material(Shader.Find("Unlit/Transparent")!);
@@ -77,19 +77,11 @@ public sealed class CatalogueScene : ISceneBuilder
 
     private static void AddProps(int firstIndex)
     {
-        var props = new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        var props = PaintingProps.CreateLibrary();
         SceneObject spray = PaintingProps.CreateSprayCan(props);
         StandOnFloor(EngineObject.Instantiate(spray), Cell(firstIndex), 1);
         SceneObject basin = PaintingProps.CreatePaintBasin(props);
         StandOnFloor(EngineObject.Instantiate(basin), Cell(firstIndex + 1) + new Vector3(Spacing / 2, 0, 0), 2);
-    }
-
-    private static void AddLight()
-    {
-        var light = new SceneObject("Sun").AddComponent<Light>();
-        light.transform.rotation = Quat.Euler(50, -35, 0);
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.68f;
     }
 
     private static void AddFloor(int rows)
@@ -102,13 +94,11 @@ public sealed class CatalogueScene : ISceneBuilder
         floor.transform.position = new Vector3(0, -0.01f, -(rows - 1) * Spacing / 2);
     }
 
+    /// <summary>The orbit turns the rig, so the camera's own pose stays as the rig builder left it.</summary>
     private static void AddCamera(int rows)
     {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.16f, 0.17f, 0.21f);
-        camera.fieldOfView = 25;
-        var orbit = camera.sceneObject.AddComponent<CatalogueOrbit>();
+        var camera = CameraRigBuilder.Build(Vector3.Zero, Quaternion.Identity, new Color(0.16f, 0.17f, 0.21f), 25);
+        var orbit = camera.transform.parent!.sceneObject.AddComponent<CatalogueOrbit>();
         orbit.target = new Vector3(0, 0, -(rows - 1) * Spacing / 2 - 1.2f);
         orbit.distance = 47;
         orbit.pitch = 55;

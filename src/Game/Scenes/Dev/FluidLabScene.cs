@@ -35,13 +35,9 @@ public sealed class FluidLabScene : ISceneBuilder
 
     static void AddCamera()
     {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 10, 0);
-        camera.transform.rotation = Quat.Euler(90, 0, 0);
+        var camera = CameraRigBuilder.Build(new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), new Color(0.1f, 0.11f, 0.14f));
         camera.orthographic = true;
         camera.orthographicSize = _bathScale.Z / 2 + 0.2f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.1f, 0.11f, 0.14f);
         camera.cullingMask = ~(1 << DataLayer);
     }
 

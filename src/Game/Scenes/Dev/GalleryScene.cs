@@ -21,8 +21,8 @@ public sealed class GalleryScene : ISceneBuilder
     public void Build(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.3f, 0.3f, 0.34f);
-        AddMainCamera();
-        AddLight();
+        CameraRigBuilder.Build(new Vector3(0, 0.3f, -12), Quaternion.Identity, new Color(0.12f, 0.13f, 0.17f));
+        CameraRigBuilder.AddSun(new Vector3(45, -30, 0));
         AddPrimitives();
         AddPictureInPicture();
         AddMaskedSprite();
@@ -45,22 +45,6 @@ public sealed class GalleryScene : ISceneBuilder
             var position = new Vector3(-3.4f + 0.68f * (i % 11), -4.6f + 0.9f * (i / 11 % 11), 1.5f + i / 121);
             Solid("Crowd " + i, mesh, material, position).layer = CrowdLayer;
         }
-    }
-
-    private static void AddMainCamera()
-    {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 0.3f, -12);
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.12f, 0.13f, 0.17f);
-        camera.fieldOfView = 60;
-    }
-
-    private static void AddLight()
-    {
-        var light = new SceneObject("Sun").AddComponent<Light>();
-        light.transform.rotation = Quat.Euler(45, -30, 0);
-        light.color = new Color(1f, 0.96f, 0.9f);
     }
 
     private static void AddPrimitives()

@@ -12,11 +12,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class InputLabScene : ISceneBuilder
 {
-    private static readonly Color _ink = new(0.93f, 0.92f, 0.88f);
-    private static readonly Color _dim = new(0.62f, 0.64f, 0.7f);
-    private static readonly Color _night = new(0.11f, 0.12f, 0.16f);
-    private static readonly Color _card = new(0.2f, 0.22f, 0.29f);
-    private static readonly Color _accent = new(0.93f, 0.42f, 0.36f);
+    private static readonly Color _ink = UiTheme.nightInk;
+    private static readonly Color _dim = UiTheme.nightInkDim;
+    private static readonly ButtonStyle _soundButton = new(UiTheme.nightCard, _ink, UiTheme.SmallText, 0);
 
     public string sceneName => "InputLab";
 
@@ -28,13 +26,12 @@ public sealed class InputLabScene : ISceneBuilder
         var audio = managers.AddComponent<AudioManager>();
         SoundDesign.Apply(audio, SoundBank.Generate(1), SoundDesign.CreateMixer());
 
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>().rectTransform;
+        var canvas = CanvasBuilder.Build();
         // The backdrop is no raycast target: touches on it reach the touch layer, as on the painting screen.
-        Panel("Backdrop", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, _night).raycastTarget = false;
+        UiKit.Box("Backdrop", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, UiTheme.night).sceneObject.GetComponent<Image>()!.raycastTarget = false;
         Label("Title", canvas, "Input lab", 64, _ink, TextAnchor.MiddleCenter, new Vector2(0, -30), new Vector2(1000, 100));
         var monitor = canvas.sceneObject.AddComponent<InputLabMonitor>();
-        monitor.status = Label("Status", canvas, "", 36, _accent, TextAnchor.MiddleLeft, new Vector2(-480, -140), new Vector2(960, 60), 0);
+        monitor.status = Label("Status", canvas, "", UiTheme.BodyText, UiTheme.accent, TextAnchor.MiddleLeft, new Vector2(-480, -140), new Vector2(960, 60), 0);
         Label("GesturesTitle", canvas, "Gestures", 38, _ink, TextAnchor.UpperLeft, new Vector2(-480, -220), new Vector2(460, 60), 0);
         monitor.gestureLog = Label("Gestures", canvas, "", 28, _dim, TextAnchor.UpperLeft, new Vector2(-480, -280), new Vector2(470, 360), 0);
         Label("PulsesTitle", canvas, "Haptic pulses", 38, _ink, TextAnchor.UpperLeft, new Vector2(20, -220), new Vector2(460, 60), 0);
@@ -47,9 +44,9 @@ public sealed class InputLabScene : ISceneBuilder
 
     private static void AddHapticsSwitch(RectTransform canvas)
     {
-        var box = Panel("HapticsSwitch", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-480, -1000), new Vector2(70, 70), _card);
-        box.rectTransform.pivot = new Vector2(0, 1);
-        var check = Panel("Check", box.rectTransform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24, -24), _accent);
+        var box = UiKit.Box("HapticsSwitch", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-480, -1000), new Vector2(70, 70), UiTheme.nightCard);
+        box.pivot = new Vector2(0, 1);
+        var check = UiKit.Box("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24, -24), UiTheme.accent).sceneObject.GetComponent<Image>();
         var toggle = box.sceneObject.AddComponent<Toggle>();
         toggle.graphic = check;
         toggle.isOn = true;
@@ -63,8 +60,8 @@ public sealed class InputLabScene : ISceneBuilder
 
     private static void AddSoundButtons(RectTransform canvas, AudioManager audio)
     {
-        var grid = DevUi.Rect("Sounds", canvas);
-        DevUi.Place(grid, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 800), new Vector2(0.5f, 0));
+        var grid = UiKit.Rect("Sounds", canvas);
+        UiKit.Place(grid, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 800), new Vector2(0.5f, 0));
         var layout = grid.sceneObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(320, 86);
         layout.spacing = new Vector2(20, 12);
@@ -72,9 +69,8 @@ public sealed class InputLabScene : ISceneBuilder
         layout.constraintCount = 3;
         foreach (string name in SoundDesign.soundNames)
         {
-            var button = Panel(name, grid, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, _card);
-            Label("Caption", button.rectTransform, name, 28, _ink, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero).rectTransform.Stretch();
-            button.sceneObject.AddComponent<Button>().onClick.AddListener(() => Play(audio, name));
+            var button = UiKit.Button(name, grid, name, _soundButton, layout.cellSize);
+            button.onClick.AddListener(() => Play(audio, name));
             button.sceneObject.AddComponent<HapticsButton>();
         }
     }
@@ -96,27 +92,12 @@ public sealed class InputLabScene : ISceneBuilder
         else audio.PlaySound(sound);
     }
 
-    private static Image Panel(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color color)
-    {
-        var rt = DevUi.Rect(name, parent);
-        DevUi.Place(rt, anchorMin, anchorMax, position, size);
-        var image = rt.sceneObject.AddComponent<Image>();
-        image.color = color;
-        return image;
-    }
-
     /// <summary>A text anchored to the top centre of the canvas; <paramref name="pivotX"/> 0 places it by its left edge.</summary>
     private static Text Label(string name, RectTransform parent, string content, int size, Color color, TextAnchor alignment,
         Vector2 position, Vector2 box, float pivotX = 0.5f)
     {
-        var rt = DevUi.Rect(name, parent);
-        DevUi.Place(rt, new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, box, new Vector2(pivotX, 1));
-        var text = rt.sceneObject.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = size;
-        text.color = color;
-        text.alignment = alignment;
-        text.raycastTarget = false;
+        var text = UiKit.Label(name, parent, content, size, alignment, color);
+        UiKit.Place(text.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, box, new Vector2(pivotX, 1));
         return text;
     }
 }

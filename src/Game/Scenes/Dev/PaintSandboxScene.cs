@@ -20,13 +20,16 @@ public sealed class PaintSandboxScene : ISceneBuilder
     {
         RenderSettings.ambientLight = new Color(0.38f, 0.38f, 0.42f);
         new SceneObject("Input").AddComponent<Mobile_Input>();
-        AddCamera();
-        AddLight();
-        var surface = PaintBath.Build(Layers, BathSize);
+        var eye = new Vector3(0, 5.6f, -4.5f);
+        var camera = CameraRigBuilder.Build(eye, CameraRigBuilder.LookingAt(eye, new Vector3(0, 0.3f, 0.35f)), UiTheme.studio, 55);
+        camera.cullingMask = ~(1 << BathBuilder.DataLayer);
+        CameraRigBuilder.AddSun(new Vector3(50, -25, 0));
+        var props = PaintingProps.CreateLibrary();
+        var surface = BathBuilder.Build(Layers, BathSize, props: props);
         var painter = new SceneObject("Fluid Painter").AddComponent<FluidPainter>();
         painter.fluidSurface = surface;
-        painter.paintSprayTemplate = SprayCan.Template();
-        painter.sprayDist = 1.6f;
+        painter.paintSprayTemplate = PaintingProps.CreateSprayCan(props);
+        painter.sprayDist = 2.4f;
         var entry = SneakerEntry();
         var shoe = EngineObject.Instantiate(entry.obj!).GetComponent<DipBufferUpdate>()!;
         shoe.sceneObject.name = entry.name;
@@ -57,24 +60,6 @@ public sealed class PaintSandboxScene : ISceneBuilder
         buttons["Dip"].onClick.AddListener(sandbox.StartDip);
         buttons["Reset"].onClick.AddListener(sandbox.ResetBath);
         buttons["Save"].onClick.AddListener(sandbox.Save);
-    }
-
-    private static void AddCamera()
-    {
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0, 5.6f, -4.5f);
-        camera.transform.LookAt(new Vector3(0, 0.3f, 0.35f));
-        camera.fieldOfView = 55;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.93f, 0.9f, 0.85f);
-        camera.cullingMask = ~(1 << PaintBath.DataLayer);
-    }
-
-    private static void AddLight()
-    {
-        var light = new SceneObject("Sun").AddComponent<Light>();
-        light.transform.rotation = Quat.Euler(50, -25, 0);
-        light.color = new Color(1f, 0.97f, 0.92f);
     }
 
     /// <summary>The sandbox's catalogue entry: a sneaker whose copy hangs over the bath, sole one unit above the water.</summary>

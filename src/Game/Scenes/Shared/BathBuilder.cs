@@ -5,24 +5,30 @@ using Swirlcore;
 namespace Lacquerly;
 
 /// <summary>
-/// Builds a paint bath: an opaque basin with caustics, a coloured background, the solver's colour and
-/// data layers, the fluid surface with its two capture cameras, stamps clipped to the bath, and the
-/// object's silhouette. The bath is square, so the square captures frame it exactly.
+/// Builds a paint bath: the basin prop with caustics under the paint, a coloured background, the solver's colour
+/// and data layers, the fluid surface with its two capture cameras and the container that clips stamps to the
+/// bath. The bath is square, so the square captures frame it exactly.
 /// </summary>
-internal static class PaintBath
+public static class BathBuilder
 {
     public const int ColorLayer = 9, DataLayer = 10;
     public const string ColorLayerName = "FluidColor", DataLayerName = "FluidData";
     public static readonly Color UnpaintedColor = Color.white;
     public static readonly Color UnpaintedData = new(1, 0, 0, 1);
 
-    /// <summary>A bath <paramref name="size"/> units square, its caustics at height 0 under the origin.</summary>
-    public static FluidSurface Build(int layers, float size, int renderTarget = 1024)
+    /// <summary>The basin's rim stands this far above the paint, and its floor this far below.</summary>
+    public const float RimAbovePaint = 0.35f, FloorBelowPaint = 0.05f;
+
+    /// <summary>
+    /// A bath <paramref name="size"/> units square, its paint and caustics at height 0 under the origin, in the
+    /// basin of <paramref name="props"/> (the painting props' own library when none is given).
+    /// </summary>
+    public static FluidSurface Build(int layers, float size, int renderTarget = 1024, ModelLibrary? props = null)
     {
         LayerMask.SetLayerName(ColorLayer, ColorLayerName);
         LayerMask.SetLayerName(DataLayer, DataLayerName);
         var root = new SceneObject("Paint Bath");
-        AddBasin(root.transform, size);
+        AddBasin(root.transform, size, props ?? PaintingProps.CreateLibrary());
         var solver = AddSolver(root.transform, layers, size);
         var surface = new SceneObject("Fluid Surface").AddComponent<FluidSurface>();
         surface.transform.SetParent(root.transform);
@@ -60,18 +66,19 @@ internal static class PaintBath
         return renderer;
     }
 
-    private static void AddBasin(Transform parent, float size)
+    /// <summary>
+    /// The basin prop widened so its inside is the bath and squeezed so the paint fills it almost to the floor: the
+    /// paint is see-through where unpainted, and a deep tub would show its walls' undersides through it.
+    /// </summary>
+    private static void AddBasin(Transform parent, float size, ModelLibrary props)
     {
-        var builder = new MeshBuilder { color = new Color(0.82f, 0.86f, 0.9f) };
-        float wall = 0.25f, depth = 0.6f, outer = size + 2 * wall;
-        builder.transform = Matrix4x4.CreateTranslation(0, -0.05f - 0.1f, 0);
-        Primitives.Box(builder, new Vector3(outer, 0.2f, outer));
-        foreach (var (x, z, w, d) in new[] { (0f, 1f, outer, wall), (0f, -1f, outer, wall), (1f, 0f, wall, size), (-1f, 0f, wall, size) })
-        {
-            builder.transform = Matrix4x4.CreateTranslation(x * (size + wall) / 2, depth / 2 - 0.25f, z * (size + wall) / 2);
-            Primitives.RoundedBox(builder, new Vector3(w, depth, d), 0.06f, 2);
-        }
-        Solid(Child(parent, "Basin"), builder.ToMesh("Basin"), new Material(Shader.Find("Standard")!));
+        SceneObject basin = EngineObject.Instantiate(PaintingProps.CreatePaintBasin(props));
+        basin.name = "Basin";
+        basin.transform.SetParent(parent, false);
+        float widen = size / PaintingProps.BasinInside;
+        float squeeze = (RimAbovePaint + FloorBelowPaint) / (PaintingProps.BasinRim - PaintingProps.BasinFloor);
+        basin.transform.localScale = new Vector3(widen, squeeze, widen);
+        basin.transform.localPosition = new Vector3(0, RimAbovePaint - PaintingProps.BasinRim * squeeze, 0);
     }
 
     /// <summary>Turned half a turn so the bath's texture axes run against world x and z, the way stirring expects.</summary>

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
+
+namespace Lacquerly;
+
+/// <summary>
+/// The building blocks every screen lays its interface out with, in the look of <see cref="UiTheme"/>. Start from
+/// <see cref="CanvasBuilder.Build"/>, then: <see cref="Rect"/> and <see cref="Place"/> to lay out, <see cref="Box"/>
+/// for a flat fill, <see cref="Panel"/> for a rounded card or bar, <see cref="Label"/> for text,
+/// <see cref="Button"/> for a labelled button, and the sprites <see cref="Disc"/> (colour discs, dots, handles,
+/// radial gauges), <see cref="Pill"/> (tracks, counters) and <see cref="RoundedRect"/> (speech bubbles, bars).
+/// Everything built under a template object is a template too, so a panel's row or page can be copied later.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>An empty rectangle under <paramref name="parent"/>; under a template it is a template too.</summary>
+    public static RectTransform Rect(string name, Transform parent)
+    {
+        var obj = parent.sceneObject.isTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        return rt;
+    }
+
+    /// <summary>Anchors, optionally pivots, sizes and positions the rectangle, in canvas units.</summary>
+    public static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        if (pivot is { } p) rt.pivot = p;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+    }
+
+    /// <summary>A placed rectangle filled with one colour, square-cornered.</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color color)
+    {
+        var rt = Rect(name, parent);
+        Place(rt, anchorMin, anchorMax, position, size);
+        rt.sceneObject.AddComponent<Image>().color = color;
+        return rt;
+    }
+
+    /// <summary>
+    /// A card or bar with the theme's round corners, <paramref name="size"/> canvas units large (its corners are
+    /// drawn for that size, so give a stretched panel the size it will mostly have).
+    /// </summary>
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = UiTheme.CornerRadius)
+    {
+        var rt = Rect(name, parent);
+        Place(rt, anchor, anchor, position, size, anchor);
+        var image = rt.sceneObject.AddComponent<Image>();
+        image.color = color;
+        image.sprite = cornerRadius > 0 ? RoundedRect(size, cornerRadius) : null;
+        return image;
+    }
+
+    /// <summary>Text in the theme's ink (or <paramref name="color"/>) that lets touches through.</summary>
+    public static Text Label(string name, Transform parent, string content, int size, TextAnchor alignment, Color? color = null)
+    {
+        var text = Rect(name, parent).sceneObject.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = size;
+        text.alignment = alignment;
+        text.color = color ?? UiTheme.ink;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    /// <summary>
+    /// A button with its caption centred, <paramref name="size"/> canvas units large (its corners are drawn for
+    /// that size); place it with <see cref="Place"/> or let a layout group size it.
+    /// </summary>
+    public static Button Button(string name, Transform parent, string caption, ButtonStyle style, Vector2 size)
+    {
+        var rt = Rect(name, parent);
+        rt.sizeDelta = size;
+        var image = rt.sceneObject.AddComponent<Image>();
+        image.color = style.fill;
+        if (style.cornerRadius > 0) image.sprite = RoundedRect(size, style.cornerRadius);
+        Label("Caption", rt, caption, style.fontSize, TextAnchor.MiddleCenter, style.textColor).rectTransform.Stretch();
+        return rt.sceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>A white disc with a smooth edge, <paramref name="size"/> pixels across; tint it through the image's colour.</summary>
+    public static Sprite Disc(int size = 96) => Shape("Disc", size, size, StampsSdf.Circle(0, 0, size / 2f - 0.5f));
+
+    /// <summary>A white pill with round ends, for a rectangle <paramref name="aspect"/> times as wide as it is high.</summary>
+    public static Sprite Pill(float aspect)
+    {
+        const int Height = 128;
+        int width = Math.Max(Height, (int)MathF.Round(Height * aspect));
+        float reach = (width - Height) / 2f;
+        return Shape("Pill", width, Height, StampsSdf.Segment(new Vector2(-reach, 0), new Vector2(reach, 0), Height / 2f - 0.5f));
+    }
+
+    /// <summary>A white rectangle of <paramref name="size"/> canvas units with corners of <paramref name="radius"/>.</summary>
+    public static Sprite RoundedRect(Vector2 size, float radius)
+    {
+        const int Longest = 512;
+        float scale = Longest / MathF.Max(1, MathF.Max(size.X, size.Y));
+        int width = Math.Max(1, (int)MathF.Round(size.X * scale)), height = Math.Max(1, (int)MathF.Round(size.Y * scale));
+        var half = new Vector2(width, height) / 2 - new Vector2(0.5f);
+        float r = Math.Clamp(radius * scale, 0, MathF.Min(half.X, half.Y));
+        return Shape("Rounded rect", width, height, p =>
+        {
+            Vector2 q = Vector2.Abs(p) - half + new Vector2(r);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+        });
+    }
+
+    /// <summary>
+    /// Draws the shape (its distance in pixels from the texture's centre) in white with a one-pixel smooth
+    /// edge. The clear pixels stay white too, so the filtered edge never darkens.
+    /// </summary>
+    private static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
+    {
+        var pixels = new Color[width * height];
+        var centre = new Vector2(width, height) / 2;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                pixels[y * width + x] = new Color(1, 1, 1, Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f) - centre)));
+        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f));
+    }
+}
