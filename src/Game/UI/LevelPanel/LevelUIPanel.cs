@@ -198,6 +198,9 @@ public sealed class LevelUIPanel : Panel
     {
         SetStepButtonsEnabled(false);
         yield return null;
+        // An animator switched on this frame takes its trigger in its first step, which comes after the
+        // timed tasks of the next frame; the clip is read once that step is done.
+        yield return new WaitForEndOfFrame();
         var clip = AnimationHelper.GetCurrentPlayedAnimationClip(animator);
         do yield return null;
         while (clip != null && !animator.IsDestroyed && AnimationHelper.AnimatorIsPlayingAnimation(animator, clip));
