@@ -56,7 +56,7 @@ public static class LevelPanelLayout
         layout.childControlWidth = layout.childControlHeight = false;
         layout.childForceExpandWidth = layout.childForceExpandHeight = false;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.spacing = 24;
+        layout.spacing = 48;
         panel.stepIconContainer = layout;
         panel.stepPaintTemplate = StepIconTemplate("StepPaint", art.PaintGlyph, _paintStep, art);
         panel.stepStampTemplate = StepIconTemplate("StepStamp", art.StampGlyph, _stampStep, art);
