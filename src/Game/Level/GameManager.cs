@@ -44,6 +44,9 @@ public sealed class GameManager : SingletonBehavior<GameManager>
 
     public Vector3 DefaultObjectOffset => defaultObjectOffsetOnEndLevel;
 
+    /// <summary>The catalogue in catalogue order; empty before it is loaded.</summary>
+    public IReadOnlyList<ObjectToDip> Catalogue => objectsToDip?.objectsToDip ?? [];
+
     public void SetupLevel(Level level)
     {
     }

@@ -51,6 +51,13 @@ public sealed class Gift
         };
     }
 
+    /// <summary>A gift drawn from the game manager's catalogue for the salary of the job being played.</summary>
+    public static Gift? GenerateGift()
+    {
+        GameManager.TryGet(out var manager);
+        return GenerateGift(manager?.Catalogue ?? [], manager?.CurrentJob?.salary ?? 0);
+    }
+
     public static Gift CreateMoneyGift(int amount) => new(GiftType.Money, amount);
 
     public static Gift CreateObjectGift(ObjectToDip obj) => new(GiftType.Object, obj);
