@@ -55,6 +55,9 @@ public sealed class EndLevelGiftPanel : Panel
     public Animator? panelAnimator;
     public Animator? giftAnimator;
 
+    /// <summary>Where a won gift comes from: the game's draw (a test can hand it none).</summary>
+    public Func<Gift?> giftGenerator = Gift.GenerateGift;
+
     private IAdsService? _ads;
 
     public float CurrentCompletion => currentCompletion;
@@ -180,7 +183,7 @@ public sealed class EndLevelGiftPanel : Panel
     {
         // One offer pays one gift, however many rewards the service reports for it.
         if (type != RewardedVideoType.GiftRetrieve || caller != sceneObject || !currentlyActive || gift != null) return;
-        gift = Gift.GenerateGift() ?? FallbackGift();
+        gift = giftGenerator() ?? FallbackGift();
         ShowPrize(gift);
         OnRetrieveGiftPressed?.Invoke(gift);
         PlayerData.CurrentGiftCompletion = 0;
@@ -195,13 +198,19 @@ public sealed class EndLevelGiftPanel : Panel
 
     private void ShowPrize(Gift prize)
     {
-        objectToDipGift?.SetActive(prize.Type == GiftType.Object);
-        moneyGift?.SetActive(prize.Type == GiftType.Money);
-        diamondsGift?.SetActive(prize.Type == GiftType.Diamonds);
+        ShowPrizeLayouts(prize.Type);
         string amount = "+" + prize.GetGiftAmount().ToString(CultureInfo.InvariantCulture);
         if (prize.Type == GiftType.Money && moneyTextGift != null) moneyTextGift.text = amount;
         if (prize.Type == GiftType.Diamonds && diamondsTextGift != null) diamondsTextGift.text = amount;
         if (prize.GetObjectToDip() is { } obj && objectToDipSpriteGift != null) objectToDipSpriteGift.sprite = obj.iconOutline;
+    }
+
+    /// <summary>Only the layout of <paramref name="kind"/> is shown; none before a gift is won, so no old prize shows through.</summary>
+    private void ShowPrizeLayouts(GiftType? kind)
+    {
+        objectToDipGift?.SetActive(kind == GiftType.Object);
+        moneyGift?.SetActive(kind == GiftType.Money);
+        diamondsGift?.SetActive(kind == GiftType.Diamonds);
     }
 
     private IEnumerator OpenGift(Gift prize)
@@ -252,6 +261,7 @@ public sealed class EndLevelGiftPanel : Panel
         PlayerData.CurrentGiftCompletion = 0;
         SetGaugeValue(0);
         okButton?.sceneObject.SetActive(false);
+        ShowPrizeLayouts(null);
     }
 
     private void PlayGift(string clip, string? layer)
