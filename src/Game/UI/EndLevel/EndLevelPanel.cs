@@ -45,6 +45,7 @@ public sealed class EndLevelPanel : Panel
     // The service the panel listens to, so that the same one is released whatever became of AdsService.current.
     private IAdsService? _ads;
     private TimedTask? _collectButtonsTask;
+    private TimedTask? _fadeOutTask;
 
     public SceneObject? SpawnMoney => spawnMoneyPos;
 
@@ -106,13 +107,21 @@ public sealed class EndLevelPanel : Panel
         if (animator == null || !IsActive) return;
         disableWhenClosed = false;
         animator.SetTrigger(OffTrigger);
-        StartTimedTask(FadeOutThenHide());
+        _fadeOutTask = StartTimedTask(FadeOutThenHide());
+    }
+
+    // Opened again while it fades out, the panel stays.
+    protected override void OnOpen()
+    {
+        StopTimedTask(_fadeOutTask);
+        disableWhenClosed = true;
     }
 
     private IEnumerator FadeOutThenHide()
     {
         int layer = animator!.GetLayerIndex(BottomLayer);
-        yield return null;
+        // The animator takes the trigger after the frame's tasks: look once it has stepped.
+        yield return WaitForEndOfFrame.instance;
         while (AnimationHelper.AnimatorIsPlayingAnimation(animator, FadeOutClip, layer)) yield return null;
         disableWhenClosed = true;
         sceneObject.SetActive(false);
