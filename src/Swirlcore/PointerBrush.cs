@@ -4,9 +4,9 @@ using Lacquerly.Engine;
 namespace Swirlcore;
 
 /// <summary>
-/// The mouse brushes' shared stroke: the primary button paints where the main camera's ray through the pointer
-/// hits the bath; the secondary button (or a second finger) stirs by the pointer's movement, reversed while the
-/// primary is also held.
+/// The mouse brushes' shared stroke, read from the mouse channel (see <see cref="Input"/>): the primary button
+/// paints where the main camera's ray through the pointer hits the bath; the secondary pointer stirs by its
+/// movement, reversed while the primary is also held.
 /// </summary>
 internal static class PointerBrush
 {
@@ -21,7 +21,8 @@ internal static class PointerBrush
             float radius = BathUnits.ToCells(settings.particlesRadius, fluid.GetParticlesWidth(), fluid.MainRenderer);
             fluid.AddParticles(paintHit.textureCoord, radius, settings.particlesStrength * Time.deltaTime, surface);
         }
-        var (held, pressed, pointer) = SecondaryPointer();
+        bool held = Input.GetSecondaryPointer(out var secondary, out bool pressed);
+        var pointer = new Vector3(secondary, 0);
         if (pressed)
             previousPointer = pointer;
         if (!held && !settings.alwaysOn)
@@ -43,13 +44,5 @@ internal static class PointerBrush
         if (fluid.MainCollider is not { } collider || Camera.main is not { } camera)
             return false;
         return collider.Raycast(camera.ScreenPointToRay(new Vector3(screenPoint.X, screenPoint.Y, 0)), out hit, RayLength);
-    }
-
-    static (bool held, bool pressed, Vector3 position) SecondaryPointer()
-    {
-        foreach (var touch in Input.touches)
-            if (touch.fingerId == 1 && touch.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-                return (true, touch.phase == TouchPhase.Began, new Vector3(touch.position, 0));
-        return (Input.GetMouseButton(1), Input.GetMouseButtonDown(1), Input.mousePosition);
     }
 }

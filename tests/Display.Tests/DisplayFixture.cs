@@ -18,8 +18,14 @@ public sealed class DisplayFixture : IDisposable
     private DesktopHost? _host;
     private Exception? _startFailure;
 
-    public DisplayFixture()
+    private readonly string? _unavailableReason;
+
+    public DisplayFixture() : this(VirtualDisplay.unavailableReason) { }
+
+    /// <summary>With a reason no window is opened: the tests that need one are skipped for it, the others still run.</summary>
+    internal DisplayFixture(string? unavailableReason)
     {
+        _unavailableReason = unavailableReason;
         using var started = new ManualResetEventSlim();
         _thread = new Thread(() => Loop(started)) { Name = "Display tests", IsBackground = true };
         _thread.Start();
@@ -27,14 +33,14 @@ public sealed class DisplayFixture : IDisposable
         if (_startFailure != null) ExceptionDispatchInfo.Capture(_startFailure).Throw();
     }
 
-    public DesktopHost host => _host!;
+    public DesktopHost host => _host ?? throw NoWindow();
 
     private void Loop(ManualResetEventSlim started)
     {
         try
         {
-            if (VirtualDisplay.unavailableReason == null) VirtualDisplay.Ensure();
-            _host = new DesktopHost(new HostOptions { width = Size, height = Size, title = "Display tests" });
+            // Opening a window with no display to open it on takes the whole test process down.
+            if (_unavailableReason == null) _host = VirtualDisplay.OpenWindow(new HostOptions { width = Size, height = Size, title = "Display tests" });
         }
         catch (Exception e)
         {
@@ -48,6 +54,7 @@ public sealed class DisplayFixture : IDisposable
     /// <summary>Runs <paramref name="body"/> on the window's thread, in a fresh scene, and rethrows what it throws.</summary>
     public void Run(Action body)
     {
+        if (_host == null) throw NoWindow();
         Exception? failure = null;
         using var done = new ManualResetEventSlim();
         _work.Add(() =>
@@ -67,6 +74,8 @@ public sealed class DisplayFixture : IDisposable
         done.Wait();
         if (failure != null) ExceptionDispatchInfo.Capture(failure).Throw();
     }
+
+    private InvalidOperationException NoWindow() => new($"No window: {_unavailableReason}");
 
     /// <summary>Runs whole frames of the window.</summary>
     public void Frames(int count) => host.Run(count);

@@ -77,6 +77,7 @@ public sealed class EngineRuntime : IDisposable
     public void RunFrame(double elapsedSeconds, double realtimeSinceStartup)
     {
         _current = this;
+        Overlay.Clear();
         clock.BeginFrame(elapsedSeconds, realtimeSinceStartup);
         input.BeginFrame(clock.unscaledDeltaTime);
         RunFixedSteps();

@@ -48,10 +48,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public bool buildingPartAppearPlayedOnThisFrame;
     public TimedTask? ambianceFadeTask;
 
-    [NotCloned] private FluidPainter? _painter;
-    [NotCloned] private SettingsPanel? _settingsPanel;
-    [NotCloned] private Button? _soundsToggleButton;
-    [NotCloned] private Button? _hapticsToggleButton;
+    // Each subscription leaves the way to undo it, so that a scene reload can never leave a sound doubled.
+    [NotCloned] private List<Action>? _unsubscriptions;
 
     protected override void SingletonAwake()
     {
@@ -71,59 +69,132 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     /// <summary>
     /// Listens to the event sources of the loaded scenes; each component that raises sounds adds its row here.
     /// It first drops the old subscriptions: a scene loaded right after start-up would otherwise subscribe twice
-    /// and play every sound twice.
+    /// and play every sound twice. Closed panels are inactive objects and are found all the same.
     /// </summary>
     public void SubscribeAudioToEvents()
     {
         UnsubscribeAudioFromEvents();
         SubscribeToPainter();
         SubscribeToSettings();
+        SubscribeToLevelPanel();
+        SubscribeToColorSelector();
+        SubscribeToEndLevelPanel();
+        SubscribeToGiftPanel();
+        SubscribeToObjectMover();
     }
 
     public void UnsubscribeAudioFromEvents()
     {
-        if (_painter is not null)
-        {
-            _painter.OnPaintBrush -= PlayColorSpraySfx;
-            _painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
-            _painter.OnAddStamp -= PlayStampPutSfx;
-            _painter.OnMix -= PlayMixingSfx;
-            _painter.OnNotMix -= StopMixingSfx;
-            _painter = null;
-        }
-        if (_settingsPanel is not null)
-        {
-            _settingsPanel.OnPanelOpen -= PlayMenuOpenSfx;
-            _settingsPanel.OnPanelClose -= PlayMenuCloseSfx;
-            _settingsPanel = null;
-        }
-        _soundsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        _hapticsToggleButton?.onClick.RemoveListener(PlayStoreSelectSfx);
-        _soundsToggleButton = _hapticsToggleButton = null;
+        if (_unsubscriptions is null) return;
+        foreach (var unsubscribe in _unsubscriptions) unsubscribe();
+        _unsubscriptions.Clear();
     }
+
+    private void OnUnsubscribe(Action unsubscribe) => (_unsubscriptions ??= []).Add(unsubscribe);
 
     private void SubscribeToPainter()
     {
-        _painter = FindObjectOfType<FluidPainter>(includeInactive: true);
-        if (_painter is null) return;
-        _painter.OnPaintBrush += PlayColorSpraySfx;
-        _painter.OnNotPaintBrush += PlayColorSprayEndSfx;
-        _painter.OnAddStamp += PlayStampPutSfx;
-        _painter.OnMix += PlayMixingSfx;
-        _painter.OnNotMix += StopMixingSfx;
+        if (FindObjectOfType<FluidPainter>(includeInactive: true) is not { } painter) return;
+        painter.OnPaintBrush += PlayColorSpraySfx;
+        painter.OnNotPaintBrush += PlayColorSprayEndSfx;
+        painter.OnAddStamp += PlayStampPutSfx;
+        painter.OnMix += PlayMixingSfx;
+        painter.OnNotMix += StopMixingSfx;
+        OnUnsubscribe(() =>
+        {
+            painter.OnPaintBrush -= PlayColorSpraySfx;
+            painter.OnNotPaintBrush -= PlayColorSprayEndSfx;
+            painter.OnAddStamp -= PlayStampPutSfx;
+            painter.OnMix -= PlayMixingSfx;
+            painter.OnNotMix -= StopMixingSfx;
+        });
     }
 
-    // A closed panel is an inactive object, and must be found all the same.
     private void SubscribeToSettings()
     {
-        _settingsPanel = FindObjectOfType<SettingsPanel>(includeInactive: true);
-        if (_settingsPanel is null) return;
-        _settingsPanel.OnPanelOpen += PlayMenuOpenSfx;
-        _settingsPanel.OnPanelClose += PlayMenuCloseSfx;
-        _soundsToggleButton = _settingsPanel.GetSoundsToggle()?.GetComponent<Button>();
-        _hapticsToggleButton = _settingsPanel.GetHapticsToggle()?.GetComponent<Button>();
-        _soundsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
-        _hapticsToggleButton?.onClick.AddListener(PlayStoreSelectSfx);
+        if (FindObjectOfType<SettingsPanel>(includeInactive: true) is not { } settings) return;
+        settings.OnPanelOpen += PlayMenuOpenSfx;
+        settings.OnPanelClose += PlayMenuCloseSfx;
+        var soundsButton = settings.GetSoundsToggle()?.GetComponent<Button>();
+        var hapticsButton = settings.GetHapticsToggle()?.GetComponent<Button>();
+        soundsButton?.onClick.AddListener(PlayStoreSelectSfx);
+        hapticsButton?.onClick.AddListener(PlayStoreSelectSfx);
+        OnUnsubscribe(() =>
+        {
+            settings.OnPanelOpen -= PlayMenuOpenSfx;
+            settings.OnPanelClose -= PlayMenuCloseSfx;
+            soundsButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+            hapticsButton?.onClick.RemoveListener(PlayStoreSelectSfx);
+        });
+    }
+
+    private void SubscribeToLevelPanel()
+    {
+        if (FindObjectOfType<LevelUIPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnNextStepPressed += PlayMenuOpenSfx;
+        panel.OnPreviousStepPressed += PlayMenuCloseSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnNextStepPressed -= PlayMenuOpenSfx;
+            panel.OnPreviousStepPressed -= PlayMenuCloseSfx;
+        });
+    }
+
+    private void SubscribeToColorSelector()
+    {
+        if (FindObjectOfType<ColorSelectorPanel>(includeInactive: true) is not { } selector) return;
+        ColorSlot.SlotEvent unlocked = _ => PlayColorUnlockSfx();
+        selector.OnColorPicked += OnColorSelect;
+        selector.OnUnlocked += unlocked;
+        OnUnsubscribe(() =>
+        {
+            selector.OnColorPicked -= OnColorSelect;
+            selector.OnUnlocked -= unlocked;
+        });
+    }
+
+    private void SubscribeToEndLevelPanel()
+    {
+        if (FindObjectOfType<EndLevelPanel>(includeInactive: true) is not { } panel) return;
+        EndLevelPanel.CollectEvent collected = (_, _) => OnCollectReward();
+        Action<bool> toggled = _ => OnToggle();
+        var saveToggle = panel.GetSaveObjectToggle();
+        panel.OnPanelOpen += PlayLevelEndedSfx;
+        panel.OnCollectRewardPressed += collected;
+        panel.OnMoneyIncreaseForRewarded += PlayMoneyIncreaseSfx;
+        saveToggle?.onValueChanged.AddListener(toggled);
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayLevelEndedSfx;
+            panel.OnCollectRewardPressed -= collected;
+            panel.OnMoneyIncreaseForRewarded -= PlayMoneyIncreaseSfx;
+            saveToggle?.onValueChanged.RemoveListener(toggled);
+        });
+    }
+
+    private void SubscribeToGiftPanel()
+    {
+        if (FindObjectOfType<EndLevelGiftPanel>(includeInactive: true) is not { } panel) return;
+        EndLevelGiftPanel.GiftEvent retrieved = _ => PlayGiftOpeningSfx();
+        panel.OnRetrieveGiftPressed += retrieved;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnStartUpdateGauge += PlayGiftIncreaseSfx;
+        panel.OnStartGiftPopupAnimation += PlayGiftCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnRetrieveGiftPressed -= retrieved;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnStartUpdateGauge -= PlayGiftIncreaseSfx;
+            panel.OnStartGiftPopupAnimation -= PlayGiftCompletedSfx;
+        });
+    }
+
+    private void SubscribeToObjectMover()
+    {
+        if (FindObjectOfType<ObjectMover>(includeInactive: true) is not { } mover) return;
+        ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
+        mover.OnObjectReachBottom += reachedBottom;
+        OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
     }
 
     public void PlaySound(AudioObject sound)
@@ -273,6 +344,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     public void PlayStoreSelectSfx() => PlaySound(storeSelect);
 
     public void OnToggle() => PlayStoreSelectSfx();
+
+    public void OnColorSelect(ColorSlot slot) => PlaySound(slot.containsStamp ? stampSelect : colorSelect);
 
     public void PlayColorSelectSfx() => PlaySound(colorSelect);
 

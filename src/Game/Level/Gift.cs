@@ -90,6 +90,14 @@ public sealed class Gift
         PlayerData.GiftOpenCount++;
     }
 
+    /// <summary>Gives the gift to the player: an object takes the first free shelf slot and is unlocked in the store.</summary>
+    public void ApplyToPlayer()
+    {
+        UIManager.TryGet(out var ui);
+        ApplyToPlayer(ui?.shelvesPanel?.GetFirstAvailableSlot() ?? -1);
+        if (GetObjectToDip() is { } obj) ui?.storePanel?.UnlockObject(obj);
+    }
+
     public int GetGiftAmount() => giftData is int amount ? amount : -1;
 
     public ObjectToDip? GetObjectToDip() => giftData as ObjectToDip;

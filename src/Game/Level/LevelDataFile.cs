@@ -79,7 +79,9 @@ internal static class LevelDataFile
     public static LevelList ParseLevels(string json)
     {
         var file = Deserialize<LevelFile>(json);
-        return new LevelList { levels = file.levels.Select(ToLevel).ToList() };
+        var list = new LevelList();
+        foreach (var entry in file.levels) list.Add(entry.name, ToLevel(entry));
+        return list;
     }
 
     private static T Deserialize<T>(string json) =>
@@ -137,6 +139,7 @@ internal static class LevelDataFile
 
     private static Level ToLevel(LevelEntry entry)
     {
+        if (string.IsNullOrEmpty(entry.name)) throw new FormatException("a level has no name");
         var level = new Level { changeWaterColor = entry.waterColor != null };
         if (entry.waterColor != null) level.waterColor = ParseColor(entry.waterColor);
         foreach (var step in entry.steps)

@@ -12,6 +12,7 @@ public static class LevelResources
     public const string CatalogueFile = "data/ObjectToDipList.json";
     public const string PalettesFile = "data/Palettes.json";
     public const string TutorialLevelsFile = "data/TutorialLevels.json";
+    public const string TutorialLevelsResource = "TutorialLevels";
 
     public static void Register()
     {
@@ -21,6 +22,6 @@ public static class LevelResources
         Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(CatalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
         foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(PalettesFile), LevelDataFile.ParsePalettes) ?? [])
             Resources.RegisterFactory(name, make);
-        Resources.RegisterFactory("TutorialLevels", () => LevelDataFile.Read(AssetPaths.Get(TutorialLevelsFile), LevelDataFile.ParseLevels) ?? new LevelList());
+        Resources.RegisterFactory(TutorialLevelsResource, () => LevelDataFile.Read(AssetPaths.Get(TutorialLevelsFile), LevelDataFile.ParseLevels) ?? new LevelList());
     }
 }

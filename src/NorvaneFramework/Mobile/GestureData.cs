@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Norvane.Mobile;
 
-/// <summary>One touch: every position it passed through, first to last, and when it began and ended (real time).</summary>
+/// <summary>One touch: the positions it passed through, first to last, and when it began and ended (real time).</summary>
 public sealed class GestureData
 {
-    public readonly List<Vector2> positions = new(1024);
+    public readonly TouchTrail positions = new();
     public int fingerId = -1;
     public GestureStatus status;
     public float timeStart;

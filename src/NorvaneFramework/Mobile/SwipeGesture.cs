@@ -11,6 +11,11 @@ public sealed class SwipeGesture : Gesture
     public int lastGesture = MobileInput.gestureCount;
     public int lastGestureIndex;
 
+    // A slow stroke can outlast the trail's recent positions before it swipes, so the reference point is held here.
+    private GestureData? _referenceTouch;
+    private int _referenceIndex = -1;
+    private Vector2 _reference;
+
     public override bool RecognizeGesture(IReadOnlyList<GestureData> gestureData, out MobileGesture gestureType, out List<GestureData> recognized)
     {
         gestureType = (MobileGesture)MobileInput.gestureCount;
@@ -18,7 +23,7 @@ public sealed class SwipeGesture : Gesture
         if (gestureData.Count != 1) return false;
         var touch = gestureData[0];
         lastGestureIndex = System.Math.Min(lastGestureIndex, touch.positions.Count - 1);
-        Vector2 travel = touch.GetLastPosition() - touch.positions[lastGestureIndex];
+        Vector2 travel = touch.GetLastPosition() - ReferencePoint(touch);
         if (travel.Length() < MobileInput.swipeDistanceThreshold) return false;
         float horizontal = MathF.Abs(travel.X), vertical = MathF.Abs(travel.Y);
         bool isVertical = vertical > horizontal;
@@ -32,4 +37,16 @@ public sealed class SwipeGesture : Gesture
     }
 
     public override void OnGestureFinished() => lastGestureIndex = 0;
+
+    /// <summary>The position at <see cref="lastGestureIndex"/>, read from the trail while it is still recent.</summary>
+    private Vector2 ReferencePoint(GestureData touch)
+    {
+        if (touch != _referenceTouch || lastGestureIndex != _referenceIndex)
+        {
+            _reference = touch.positions[lastGestureIndex];
+            _referenceTouch = touch;
+            _referenceIndex = lastGestureIndex;
+        }
+        return _reference;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class DipCaptureDisplayTests
     [DisplayFact]
     public void CaptureHoldsTheBlotWhereItLiesOnTheBath()
     {
-        using var host = new DesktopHost(new HostOptions { width = 540, height = 960 });
+        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
         var surface = BlottedBath(host);
 
         var capture = Capture(host, surface);
@@ -44,7 +44,7 @@ public sealed class DipCaptureDisplayTests
     [DisplayFact]
     public void DippedObjectShowsTheBlotOnTheSideThatWentThroughIt()
     {
-        using var host = new DesktopHost(new HostOptions { width = 540, height = 960 });
+        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
         var surface = BlottedBath(host);
         var box = new SceneObject("Box");
         var builder = new MeshBuilder();

@@ -135,6 +135,34 @@ public sealed class FluidPainterTests : IDisposable
     }
 
     [Fact]
+    public void ASecondFingerAndTheMouseChannelAddNothingToTheFirstFingersStroke()
+    {
+        var painter = Scene();
+        painter.fluidSurface!.SetSimulate(false);
+        painter.brushStrength = 0.001f;
+        var layer = painter.fluidSurface.fluidSimulation!.surfaces[1].particlesBuffer!;
+        float Painted() => Sum(layer.ReadBuffer.GetShaderData(), 0, 1);
+
+        Touch(p => _host.PointerDown(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+        float oneFrame = Painted();
+        Touch(p => _host.PointerMove(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+        Assert.Equal(2 * oneFrame, Painted(), 3);
+
+        _host.PointerDown(Screen(new Vector3(-1, 0, -1)), 1);
+        _host.MouseButton(1, true, Screen(new Vector3(-1, 0, -1)));
+        Touch(p => _host.PointerMove(p), new Vector3(1, 0, 1));
+        painter.PaintBrush(1);
+
+        Assert.Equal(3 * oneFrame, Painted(), 3);
+        Assert.Equal(2, MobileInput.GetFingerPressCount());
+        Assert.Equal([0, 1], MobileInput.gestureData.Keys.Order());
+        Assert.Equal(3, MobileInput.gestureData[0].positions.Count);
+        Assert.Equal(1, MobileInput.gestureData[1].positions.Count);
+    }
+
+    [Fact]
     public void StampIsPressedOnlyOnTheFrameTheFingerGoesDown()
     {
         var painter = Scene();

@@ -24,6 +24,25 @@ public sealed class GestureRecognitionTests : IDisposable
     }
 
     [Fact]
+    public void AStrokeLongerThanTheTrailKeepsItsMemoryAndSwipesFromWhereTheLastSwipeWas()
+    {
+        _touch.Down(100, 500);
+        _touch.Stroke(100, 500, 60, 10);
+        // Far more frames than the trail keeps, creeping 30 pixels: still short of a swipe from the first one's point.
+        _touch.Stroke(160, 510, 30, 0, steps: 3 * TouchTrail.RecentCapacity);
+        Assert.Equal([MobileGesture.SwipeRight], _touch.gestures);
+
+        _touch.Stroke(190, 510, 20, 0, steps: 2);
+        Assert.Equal([MobileGesture.SwipeRight, MobileGesture.SwipeRight], _touch.gestures);
+        var trail = MobileInput.gestureData[0].positions;
+        Assert.Equal(1 + 6 + 3 * TouchTrail.RecentCapacity + 2, trail.Count);
+        Assert.Equal(TouchTrail.RecentCapacity + 1, trail.KeptCount);
+        Assert.Equal(new System.Numerics.Vector2(110, 10), MobileInput.GetFingerOffsetFromStart(0));
+        Assert.Equal(new System.Numerics.Vector2(10, 0), MobileInput.GetFingerFrameOffset(0));
+        Assert.False(MobileInput.StartedInteraction(0));
+    }
+
+    [Fact]
     public void DoneGestureHoldsOnlyInTheFrameOfTheRecognition()
     {
         _touch.Down(100, 500);

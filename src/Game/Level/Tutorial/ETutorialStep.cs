@@ -1,4 +1,3 @@
-// TODO(tutorial): behaviour
 namespace Lacquerly;
 
 /// <summary>The steps of the first-launch tutorial, in the order the player meets them.</summary>
