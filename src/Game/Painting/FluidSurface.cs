@@ -9,8 +9,6 @@ namespace Lacquerly;
 /// <summary>
 /// The game's handle on the paint bath: the solver and its stacked colour layers, the background and
 /// caustics, the stamps pressed onto the bath, and the two cameras that capture it for the dip.
-/// The game manager's "still until the dip" switch is not applied at start and on clearing yet: that
-/// manager does not exist in this build, so the solver keeps its own setting.
 /// </summary>
 public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {
@@ -47,6 +45,13 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
         PrepareCamera(dataMatCamera);
         currentStampOrder = stampRenderOrder;
         StackLayers();
+        ApplySimulationBeforeDip();
+    }
+
+    /// <summary>A level may keep the paint still until its mixing step stirs it: the game manager says so.</summary>
+    private void ApplySimulationBeforeDip()
+    {
+        if (GameManager.TryGet(out var manager)) SetSimulate(!manager.disableSimulationBeforeDip);
     }
 
     private void PrepareCamera(Camera? capture)
@@ -164,6 +169,7 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
         fluidSimulation?.ClearParticles();
         fluidSimulation?.ClearVelocity();
         ClearStamps();
+        ApplySimulationBeforeDip();
         ClearFluidBackgroundColor();
     }
 

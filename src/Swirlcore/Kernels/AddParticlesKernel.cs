@@ -4,7 +4,8 @@ namespace Swirlcore;
 
 /// <summary>
 /// "AddParticles": copies the density and adds a smooth splat of <c>_Value</c> inside <c>_Radius</c> cells.
-/// Density is paint coverage, so the sum is held between 0 (bare) and 1 (opaque).
+/// Density is paint coverage, so the sum is held between 0 (bare) and 1 (opaque). Bound to one buffer on both
+/// sides it splats in place and visits only the disc's rows.
 /// </summary>
 internal sealed unsafe class AddParticlesKernel : GridKernel
 {
@@ -25,12 +26,15 @@ internal sealed unsafe class AddParticlesKernel : GridKernel
         _output = Cells(1, 1);
         _splat.Prepare(width, height);
         _value = program.GetFloat("_Value");
+        if (_input == _output)
+            ClipRows(_splat.Rows(height));
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width;
-        FloatRows.Copy(_input + row, _output + row, columns);
+        if (_input != _output)
+            FloatRows.Copy(_input + row, _output + row, columns);
         if (!_splat.Span(y, columns, out int x0, out int x1))
             return;
         float* cells = _output + row;

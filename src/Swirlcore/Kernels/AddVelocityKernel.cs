@@ -3,7 +3,10 @@ using Lacquerly.Engine;
 
 namespace Swirlcore;
 
-/// <summary>"AddVelocity": copies the velocity and adds a smooth splat of <c>_Value</c> inside <c>_Radius</c> cells of <c>_Position</c>.</summary>
+/// <summary>
+/// "AddVelocity": copies the velocity and adds a smooth splat of <c>_Value</c> inside <c>_Radius</c> cells of
+/// <c>_Position</c>. Bound to one buffer on both sides it splats in place and visits only the disc's rows.
+/// </summary>
 internal sealed unsafe class AddVelocityKernel : GridKernel
 {
     // One unit of _Value on the splat's centre becomes this much velocity: it makes a drag of the painter's
@@ -28,12 +31,15 @@ internal sealed unsafe class AddVelocityKernel : GridKernel
         _splat.Prepare(width, height);
         var v = program.GetVector("_Value");
         _value = new Vector2(v.X, v.Y) * VelocityPerValue;
+        if (_input == _output)
+            ClipRows(_splat.Rows(height));
     }
 
     protected override void Row(int y)
     {
         long row = (long)y * width * 2;
-        FloatRows.Copy(_input + row, _output + row, columns * 2);
+        if (_input != _output)
+            FloatRows.Copy(_input + row, _output + row, columns * 2);
         if (!_splat.Span(y, columns, out int x0, out int x1))
             return;
         var cells = (Vector2*)(_output + row);
