@@ -19,7 +19,6 @@ public static class MainBathBuilder
     public const float SilhouetteHeight = 0.2f;
     /// <summary>The silhouette camera looks down on the object from this high above it.</summary>
     public const float SilhouetteEyeHeight = 6;
-    public const string SilhouetteTextureProperty = "_RenderTex";
     public static readonly Color SilhouetteTint = new(0.1f, 0.12f, 0.2f, 0.22f);
     /// <summary>Units a second: a dip of about two seconds for the tallest objects.</summary>
     public const float MoveSpeed = 1.25f;
@@ -65,7 +64,7 @@ public static class MainBathBuilder
         var material = new Material(Shader.Find("Lacquerly/Silhouette")!) { color = SilhouetteTint };
         var empty = new Texture2D(1, 1, TextureFormat.RGBA32, false);
         Norvane.Helper.GraphicsHelper.ClearTexture(empty, new Color(0, 0, 0, 0));
-        material.SetTexture(SilhouetteTextureProperty, empty);
+        material.SetTexture(PaintState.SilhouetteTextureProperty, empty);
         silhouette.AddComponent<MeshRenderer>().sharedMaterial = material;
         silhouette.SetActive(false);
         return silhouette;

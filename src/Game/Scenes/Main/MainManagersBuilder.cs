@@ -29,8 +29,7 @@ public static class MainManagersBuilder
     {
         new SceneObject("Job Generator").AddComponent<JobGenerator>().baseSalaryBonusPerLevelCount = JobGenerator.SceneSalaryBonusCurve();
         // The tutorial removes itself at once on any launch after the first.
-        var tutorial = new SceneObject("Tutorial Manager").AddComponent<TutorialManager>();
-        if (TutorialManager.TryGet(out var running) && running == tutorial) tutorial.LoadGuidedLevels();
+        new SceneObject("Tutorial Manager").AddComponent<TutorialManager>().LoadGuidedLevels();
         var holder = new SceneObject("Game Manager");
         holder.SetActive(false);
         var manager = holder.AddComponent<GameManager>();
