@@ -47,6 +47,23 @@ public static class StudioRoomBuilder
         foreach (var (x, z) in new[] { (-2.9f, -1.7f), (2.9f, -1.7f), (-2.9f, 2.1f), (2.9f, 2.1f) })
             Part(bench, "Leg", new Vector3(x, FloorHeight + legHeight / 2, z), new Vector3(0.35f, legHeight, 0.35f), _darkWood, 0.08f);
         Part(bench, "Apron", new Vector3(0, BenchTop - 0.45f, -1.75f), new Vector3(5.6f, 0.3f, 0.1f), _darkWood, 0.04f);
+        // Paint pots at the bench's ends: they stay out of the portrait view and colour the room's sides.
+        foreach (var (x, z, color) in _pots)
+            Pot(bench, new Vector3(x, BenchTop, z), color);
+    }
+
+    private static readonly (float x, float z, Color color)[] _pots =
+    [
+        (-2.6f, -0.9f, UiTheme.accent), (-2.75f, 0.3f, UiTheme.calm), (-2.4f, 1.3f, new Color(0.98f, 0.8f, 0.3f)),
+        (2.6f, -0.7f, new Color(0.55f, 0.42f, 0.78f)), (2.7f, 0.6f, UiTheme.on),
+    ];
+
+    private static void Pot(Transform parent, Vector3 foot, Color color)
+    {
+        var pot = new SceneObject("Paint pot");
+        pot.transform.SetParent(parent, false);
+        pot.transform.localPosition = foot + new Vector3(0, 0.25f, 0);
+        Mesh(pot, b => Primitives.Cylinder(b, 0.28f, 0.5f, 20), color);
     }
 
     private static void AddShelfWall(Transform room)
@@ -73,10 +90,18 @@ public static class StudioRoomBuilder
         var part = new SceneObject(name);
         part.transform.SetParent(parent, false);
         part.transform.localPosition = position;
+        Mesh(part, b =>
+        {
+            if (radius > 0) Primitives.RoundedBox(b, size, radius);
+            else Primitives.Box(b, size);
+        }, color);
+    }
+
+    private static void Mesh(SceneObject part, Action<MeshBuilder> shape, Color color)
+    {
         var builder = new MeshBuilder();
-        if (radius > 0) Primitives.RoundedBox(builder, size, radius);
-        else Primitives.Box(builder, size);
-        part.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
+        shape(builder);
+        part.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(part.name);
         var material = new Material(Shader.Find("Standard")!) { color = color };
         material.SetFloat("_Glossiness", 0.2f);
         material.SetFloat("_SpecularStrength", 0.1f);
