@@ -26,9 +26,13 @@ public sealed class LevelFlowTests : IDisposable
         manager.SetupJob(new Job(level, 250, false, null));
         manager.UI_StartLevelPressed();
         _rig.Step();
-        _rig.StepUntil(() => !CameraPosition.TryGet(out var rig) || !rig.CameraMoving, 1);
+        WaitForTheCamera(ECameraPosition.ePaintState);
         return Assert.IsType<PaintState>(_rig.Current);
     }
+
+    // A glide sets off on the frame after its state starts, so waiting for "not moving" alone could end before it began.
+    private void WaitForTheCamera(ECameraPosition pose) =>
+        _rig.StepUntil(() => !CameraPosition.TryGet(out var rig) || (rig.CurrentCameraPosition == pose && !rig.CameraMoving), 1);
 
     private void Stroke(Vector3 from, Vector3 to)
     {
@@ -69,7 +73,8 @@ public sealed class LevelFlowTests : IDisposable
         var dip = Assert.IsType<DipState>(_rig.Current);
         Assert.Equal(dipped, dip.dipSceneObject);
 
-        _rig.Step();
+        WaitForTheCamera(ECameraPosition.eDipState);
+        _rig.Step(); // the dip state sees the lifted finger once the camera has arrived
         _rig.Host.PointerDown(_rig.ScreenOf(_bathPoint));
         Assert.True(_rig.StepUntil(() => _rig.Current is EndLevelState, 5));
         _rig.Host.PointerUp(Vector2.Zero);
