@@ -23,8 +23,14 @@ public static class MainCanvasBuilder
         return ui;
     }
 
+    /// <summary>Later panels draw over earlier ones: the level under the end of the level, the banner over all.</summary>
     private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas)
     {
+        ui.levelUIPanel = LevelPanelLayout.Build(canvas);
+        ui.tapToStartPanel = TapToStartLayout.Build(canvas);
+        ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
+        ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
+        ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;
         hints.endLevelPanel = ui.endLevelPanel;
