@@ -19,6 +19,9 @@ public sealed class FluidBenchmark : IBenchmark
     const int Iterations = 50;
     const float DeltaTime = 1 / 60f, Speed = 500;
     const int StepSamples = 300;
+    // A finger's splats: a stir of a few velocity cells and a dab of paint, timed one by one.
+    const int SplatSamples = 2000;
+    const float StirRadius = 12, DabRadius = 4;
     // For the ratio, our step and each C step take turns in long blocks; the first steps of a block, run while
     // the side before it still has threads spinning down, are not counted for either side.
     const int Blocks = 3, BlockSteps = 100, SettleSteps = 10;
@@ -45,7 +48,7 @@ public sealed class FluidBenchmark : IBenchmark
         var previous = ComputeDevice.Default;
         using var device = new ComputeDevice(Threads);
         ComputeDevice.Default = device;
-        (string? Native, string Fluid)[] grids;
+        (string? Native, string Fluid, string Splat)[] grids;
         try
         {
             grids = [Measure(new Vector3(4, 1, 2), library, variants), Measure(new Vector3(4, 1, 4), library, variants)];
@@ -54,14 +57,16 @@ public sealed class FluidBenchmark : IBenchmark
         {
             ComputeDevice.Default = previous;
         }
-        foreach (var (native, _) in grids)
+        foreach (var (native, _, _) in grids)
             if (native != null)
                 yield return native;
-        foreach (var (_, fluid) in grids)
+        foreach (var (_, fluid, _) in grids)
             yield return fluid;
+        foreach (var (_, _, splat) in grids)
+            yield return splat;
     }
 
-    static (string? Native, string Fluid) Measure(Vector3 bathScale, FluidNativeReference.Library? library,
+    static (string? Native, string Fluid, string Splat) Measure(Vector3 bathScale, FluidNativeReference.Library? library,
         IReadOnlyList<FluidNativeReference.StepVariant> variants)
     {
         using var host = new HeadlessHost();
@@ -106,13 +111,50 @@ public sealed class FluidBenchmark : IBenchmark
             return (natives.Count == 0 ? null : NativeLine(grid, library!.Threads, nativeMs, Stats.Median(sides[0].Times)),
                 $"fluid: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
                 $"surfaces={Surfaces} iterations={Iterations} threads={Threads} step_ms={stepMs:F3} scalar_ms={scalarMs:F3} " +
-                $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}");
+                $"speedup={scalarMs / stepMs:F1} alloc_bytes={allocated}", SplatLine(fluid, grid));
         }
         finally
         {
             foreach (var native in natives)
                 native.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The median time of one small velocity splat and one small paint dab, on the device of the step and on the
+    /// issuing thread alone: the first carries the pool's fixed cost of a dispatch, the second shows the splat's
+    /// own work, which should not grow with the grid.
+    /// </summary>
+    static string SplatLine(Main_Multiple_Color_Fluid_Simulation fluid, string grid)
+    {
+        var pool = TimeSplats(fluid);
+        var programs = new[] { fluid.m_simulationShader!, fluid.m_particleAreaShader! };
+        var device = programs[0].device;
+        (double Stir, double Dab) inline;
+        using (var single = new ComputeDevice(1))
+        {
+            foreach (var program in programs)
+                program.device = single;
+            inline = TimeSplats(fluid);
+            foreach (var program in programs)
+                program.device = device;
+        }
+        return $"fluid-splat: grid={grid} density={fluid.GetParticlesWidth()}x{fluid.GetParticlesHeight()} " +
+            $"velocity_radius={StirRadius} paint_radius={DabRadius} threads={Threads} velocity_us={pool.Stir:F1} paint_us={pool.Dab:F1} " +
+            $"threads=1 velocity_us={inline.Stir:F1} paint_us={inline.Dab:F1}";
+    }
+
+    static (double Stir, double Dab) TimeSplats(Main_Multiple_Color_Fluid_Simulation fluid)
+    {
+        // The step never splats, so the splat kernels are still on their first, unoptimised code here.
+        for (int i = 0; i < SplatSamples; i++)
+        {
+            fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius);
+            fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0);
+        }
+        var stir = Stats.TimeEach(SplatSamples, () => fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(1e-4f, 0), StirRadius));
+        var dab = Stats.TimeEach(SplatSamples, () => fluid.AddParticles(new Vector2(0.5f, 0.5f), DabRadius, 1e-3f, 0));
+        return (Stats.Median(stir) * 1000, Stats.Median(dab) * 1000);
     }
 
     /// <summary>The C side of one grid: the faster C step's median is the yardstick our step is held to, the other follows.</summary>

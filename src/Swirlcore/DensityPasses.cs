@@ -33,14 +33,15 @@ internal readonly struct DensityPasses
         program.Dispatch(advect, groupsX, groupsY, 1);
     }
 
-    public void AddParticles(Vector2 position, float radius, float strength, int width, int height, ComputeBuffer input, ComputeBuffer output)
+    /// <summary>Adds paint in place, so that only the disc's rows are visited (see <see cref="VelocityPasses.AddVelocity"/>).</summary>
+    public void AddParticles(Vector2 position, float radius, float strength, int width, int height, ComputeBuffer particles)
     {
         program.SetVector("_Position", new Vector4(position, 0, 0));
         program.SetFloat("_Value", strength);
         program.SetFloat("_Radius", radius);
         program.SetInts("_Size", width, height);
-        program.SetBuffer(addParticles, "_ParticlesIn", input);
-        program.SetBuffer(addParticles, "_ParticlesOut", output);
+        program.SetBuffer(addParticles, "_ParticlesIn", particles);
+        program.SetBuffer(addParticles, "_ParticlesOut", particles);
         program.Dispatch(addParticles, groupsX, groupsY, 1);
     }
 }

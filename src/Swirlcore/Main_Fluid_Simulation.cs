@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lacquerly.Engine;
-using Log = Norvane.Log;
 
 namespace Swirlcore;
 
@@ -31,7 +30,6 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     public int READ;
     public int WRITE = 1;
 
-    [NotCloned] DensityPasses _density;
     [NotCloned] Halves? _velocityHalves;
     [NotCloned] Halves? _pressureHalves;
     Vector2[] _cachedVelocity = [];
@@ -50,20 +48,14 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     {
         m_tempRend ??= GetComponent<Renderer>();
         m_tempCollider ??= GetComponent<Collider>();
-        m_simulationShader = Resources.Load<ComputeProgram>(SwirlcorePrograms.Simulation)?.Copy();
-        m_particleAreaShader = Resources.Load<ComputeProgram>(SwirlcorePrograms.Particles)?.Copy();
-        if (!SystemInfo.supportsComputeShaders)
-            StayInert("Seems like your target Hardware does not support Compute Shaders. 'Swirlcore' needs support for Compute Shaders to work.");
-        else if (m_simulationShader == null || m_particleAreaShader == null)
-            StayInert(SolverMessages.MissingProgram(m_simulationShader == null ? SwirlcorePrograms.Simulation : SwirlcorePrograms.Particles));
-        else
-            Link();
-        particleResolutionDefault = m_nParticlesResolution;
+        m_simulationShader = LoadProgram(SwirlcorePrograms.Simulation);
+        m_particleAreaShader = LoadProgram(SwirlcorePrograms.Particles);
+        LinkOrStayInert(SwirlcorePrograms.Simulation, SwirlcorePrograms.Particles, SolverMessages.ToolsNeedComputeSupport);
     }
 
     protected override void Update()
     {
-        if (!SystemInfo.supportsComputeShaders || !linked)
+        if (!running)
             return;
         PrepareFirstFrame();
         if (m_updateGradient)
@@ -74,16 +66,12 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
         BindMaterials();
     }
 
-    protected override void OnDestroy()
+    protected override void ReleaseOwnBuffers()
     {
         ReleasePair(m_velocityBuffer);
         ReleasePair(m_pressureBuffer);
         ReleasePair(m_particlesBuffer);
-        m_obstaclesBuffer?.Release();
-        m_divergenceBuffer?.Release();
-        m_vorticityBuffer?.Release();
         m_colorRampBuffer?.Release();
-        linked = false;
     }
 
     public void FlipVelocityBuffers() => (VELOCITY_READ, VELOCITY_WRITE) = (VELOCITY_WRITE, VELOCITY_READ);
@@ -95,8 +83,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     {
         if (!linked || m_particlesBuffer == null)
             return;
-        _density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, m_particlesBuffer[READ], m_particlesBuffer[WRITE]);
-        FlipBuffers();
+        density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, m_particlesBuffer[READ]);
         BindMaterials();
     }
 
@@ -105,8 +92,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
     {
         if (!linked || m_velocityBuffer == null)
             return;
-        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, m_velocityBuffer[VELOCITY_READ], m_velocityBuffer[VELOCITY_WRITE]);
-        FlipVelocityBuffers();
+        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, m_velocityBuffer[VELOCITY_READ]);
     }
 
     public void ClearVelocity()
@@ -158,60 +144,18 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 
     public Vector2 GetRenderScale() => new(transform.lossyScale.X, transform.lossyScale.Y);
 
-    public void SetSize(int width, int height)
-    {
-        (m_nWidth, m_nHeight) = (Math.Max(1, width), Math.Max(1, height));
-        m_nNumCells = m_nWidth * m_nHeight;
-        (m_nNumGroupsX, m_nNumGroupsY) = FluidGrid.Groups(m_simulationShader, m_nWidth, m_nHeight);
-        passes = passes with { groupsX = m_nNumGroupsX, groupsY = m_nNumGroupsY };
-    }
-
     /// <summary>Makes the velocity-grid buffers that are missing, zero-filled.</summary>
     public override void CreateBuffersIfNeeded()
     {
         m_velocityBuffer ??= NewPair(m_nNumCells, 2 * sizeof(float));
         m_pressureBuffer ??= NewPair(m_nNumCells, sizeof(float));
-        m_obstaclesBuffer ??= new ComputeBuffer(m_nNumCells, 2 * sizeof(float));
-        m_divergenceBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
-        m_vorticityBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
+        CreateSharedBuffers();
     }
 
-    public void CalculateSize()
-    {
-        var scale = transform.lossyScale;
-        (m_nParticlesWidth, m_nParticlesHeight) = FluidGrid.DensitySize(scale.X, scale.Z, m_nParticlesResolution);
-        SetSizeInShaders();
-        (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = FluidGrid.Groups(m_particleAreaShader, m_nParticlesWidth, m_nParticlesHeight);
-        _density = _density with { groupsX = m_nParticlesNumGroupsX, groupsY = m_nParticlesNumGroupsY };
-    }
+    protected override Vector3 BathScale() => transform.lossyScale;
 
-    public void LinkToFluidSimulation()
+    protected override void OnLinked()
     {
-        float ratio = (float)m_nResolution / m_nParticlesResolution;
-        SetSize((int)(ratio * m_nParticlesWidth), (int)(ratio * m_nParticlesHeight));
-        InitShaders();
-        m_particleAreaShader!.SetInts("_VelocitySize", m_nWidth, m_nHeight);
-    }
-
-    public void SetSizeInShaders()
-    {
-        m_particleAreaShader?.SetInts("_ParticleSize", m_nParticlesWidth, m_nParticlesHeight);
-        m_tempRend?.material?.SetVector("_Size", new Vector4(m_nParticlesWidth, m_nParticlesHeight, 0, 0));
-    }
-
-    void StayInert(string message)
-    {
-        m_simulate = false;
-        Log.LogMsg(Log.EMsgType.eError, message);
-    }
-
-    void Link()
-    {
-        passes = VelocityPasses.Find(m_simulationShader!, 0, 0);
-        _density = DensityPasses.Find(m_particleAreaShader!, 0, 0);
-        (m_nNumCells, linked) = (m_nWidth * m_nHeight, true);
-        CalculateSize();
-        LinkToFluidSimulation();
         AssignMaterial(m_tempRend, "Swirlcore/SurfaceColor");
         AssignMaterial(m_dataRenderer, "Swirlcore/SurfaceData");
     }
@@ -251,7 +195,7 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
 
     void AdvectParticles()
     {
-        _density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, m_velocityBuffer![VELOCITY_READ], m_particlesBuffer![READ], m_particlesBuffer[WRITE]);
+        density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, m_velocityBuffer![VELOCITY_READ], m_particlesBuffer![READ], m_particlesBuffer[WRITE]);
         FlipBuffers();
         if (m_CacheParticles)
             Cache(m_particlesBuffer[READ], ref _cachedParticles, m_nParticlesWidth * m_nParticlesHeight);
@@ -297,12 +241,6 @@ public class Main_Fluid_Simulation : FluidSolver, IFluidTarget
             return;
         foreach (var buffer in pair)
             buffer.Release();
-    }
-
-    static void AssignMaterial(Renderer? renderer, string shaderName)
-    {
-        if (renderer != null && Shader.Find(shaderName) is { } shader)
-            renderer.material = new Material(shader);
     }
 
     /// <summary>The velocity or pressure pair as the shared passes see it, following this solver's indices.</summary>

@@ -30,7 +30,6 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     public int m_advectKernel;
     public FluidSurface[] surfaces = [];
 
-
     static Main_Multiple_Color_Fluid_Simulation() => SwirlcorePrograms.Register();
 
     public int SurfaceCount => surfaces.Length;
@@ -40,15 +39,9 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     protected override void Start()
     {
         AssignMainRenderer();
-        m_simulationShader ??= Resources.Load<ComputeProgram>(SwirlcorePrograms.MultipleSimulation)?.Copy();
-        m_particleAreaShader ??= Resources.Load<ComputeProgram>(SwirlcorePrograms.MultipleParticles)?.Copy();
-        if (!SystemInfo.supportsComputeShaders)
-            StayInert(SolverMessages.NoComputeSupport());
-        else if (m_simulationShader == null || m_particleAreaShader == null)
-            StayInert(SolverMessages.MissingProgram(m_simulationShader == null ? SwirlcorePrograms.MultipleSimulation : SwirlcorePrograms.MultipleParticles));
-        else
-            Link();
-        particleResolutionDefault = m_nParticlesResolution;
+        m_simulationShader ??= LoadProgram(SwirlcorePrograms.MultipleSimulation);
+        m_particleAreaShader ??= LoadProgram(SwirlcorePrograms.MultipleParticles);
+        LinkOrStayInert(SwirlcorePrograms.MultipleSimulation, SwirlcorePrograms.MultipleParticles, SolverMessages.NoComputeSupport());
     }
 
     protected override void Update() => Step();
@@ -56,7 +49,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     /// <summary>One frame of the solver, as the engine runs it every frame.</summary>
     internal void Step()
     {
-        if (!SystemInfo.supportsComputeShaders || !linked)
+        if (!running)
             return;
         if (m_simulate)
             SimulateVelocity();
@@ -65,15 +58,11 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         UpdateSurfaces();
     }
 
-    protected override void OnDestroy()
+    protected override void ReleaseOwnBuffers()
     {
         velocityBuffer?.Release();
-        m_divergenceBuffer?.Dispose();
         pressureBuffer?.Release();
-        m_vorticityBuffer?.Release();
-        m_obstaclesBuffer?.Release();
         ClearSurfaces();
-        linked = false;
     }
 
     protected override void OnCloned(Component original, CloneMap map) =>
@@ -104,8 +93,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     {
         if ((uint)index >= (uint)surfaces.Length || m_particleAreaShader == null || surfaces[index].particlesBuffer is not { } particles)
             return;
-        Density().AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, particles.ReadBuffer, particles.WriteBuffer);
-        particles.Flip();
+        density.AddParticles(position, radius, strength, m_nParticlesWidth, m_nParticlesHeight, particles.ReadBuffer);
     }
 
     /// <summary>Adds a velocity splat: <paramref name="radius"/> in velocity cells.</summary>
@@ -113,8 +101,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     {
         if (!linked || velocityBuffer == null || !m_simulate)
             return;
-        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, velocityBuffer.ReadBuffer, velocityBuffer.WriteBuffer);
-        velocityBuffer.Flip();
+        passes.AddVelocity(position, velocity, radius, m_nWidth, m_nHeight, velocityBuffer.ReadBuffer);
     }
 
     public void ClearVelocity()
@@ -152,14 +139,6 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
 
     public Vector2 GetRenderScale() =>
         m_tempRend != null ? new Vector2(m_tempRend.transform.lossyScale.X, m_tempRend.transform.lossyScale.Y) : Vector2.One;
-
-    public void SetSize(int width, int height)
-    {
-        (m_nWidth, m_nHeight) = (Math.Max(1, width), Math.Max(1, height));
-        m_nNumCells = m_nWidth * m_nHeight;
-        (m_nNumGroupsX, m_nNumGroupsY) = FluidGrid.Groups(m_simulationShader, m_nWidth, m_nHeight);
-        passes = passes with { groupsX = m_nNumGroupsX, groupsY = m_nNumGroupsY };
-    }
 
     /// <summary>Gives every surface new materials and a zeroed density pair of the current density grid.</summary>
     public void InitializeSurfaces()
@@ -205,41 +184,16 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     {
         velocityBuffer ??= new FlippableComputeBuffer(m_nNumCells, 2 * sizeof(float));
         pressureBuffer ??= new FlippableComputeBuffer(m_nNumCells, sizeof(float));
-        m_divergenceBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
-        m_vorticityBuffer ??= new ComputeBuffer(m_nNumCells, sizeof(float));
-        m_obstaclesBuffer ??= new ComputeBuffer(m_nNumCells, 2 * sizeof(float));
-        m_divergenceBuffer.SetData(new float[m_nNumCells]);
-        m_vorticityBuffer.SetData(new float[m_nNumCells]);
+        CreateSharedBuffers();
+        m_divergenceBuffer!.SetData(new float[m_nNumCells]);
+        m_vorticityBuffer!.SetData(new float[m_nNumCells]);
         pressureBuffer.SetData(new float[m_nNumCells]);
         velocityBuffer.SetData(new Vector2[m_nNumCells]);
-        m_obstaclesBuffer.SetData(new Vector2[m_nNumCells]);
+        m_obstaclesBuffer!.SetData(new Vector2[m_nNumCells]);
         InitializeSurfaces();
     }
 
-    /// <summary>Sizes the density grid from the bath's aspect ratio and the density resolution.</summary>
-    public void CalculateSize()
-    {
-        var scale = m_tempRend != null ? m_tempRend.transform.lossyScale : Vector3.One;
-        var (width, height) = FluidGrid.DensitySize(scale.X, scale.Z, m_nParticlesResolution);
-        (m_nParticlesWidth, m_nParticlesHeight) = (width, height);
-        SetSizeInShaders();
-        (m_nParticlesNumGroupsX, m_nParticlesNumGroupsY) = FluidGrid.Groups(m_particleAreaShader, width, height);
-    }
-
-    /// <summary>Sizes the velocity grid from the density grid, makes the buffers and binds the grid sizes.</summary>
-    public void LinkToFluidSimulation()
-    {
-        float ratio = (float)m_nResolution / m_nParticlesResolution;
-        SetSize((int)(ratio * m_nParticlesWidth), (int)(ratio * m_nParticlesHeight));
-        InitShaders();
-        m_particleAreaShader!.SetInts("_VelocitySize", m_nWidth, m_nHeight);
-    }
-
-    public void SetSizeInShaders()
-    {
-        m_particleAreaShader?.SetInts("_ParticleSize", m_nParticlesWidth, m_nParticlesHeight);
-        m_tempRend?.material?.SetVector("_Size", new Vector4(m_nParticlesWidth, m_nParticlesHeight, 0, 0));
-    }
+    protected override Vector3 BathScale() => m_tempRend != null ? m_tempRend.transform.lossyScale : Vector3.One;
 
     void AssignMainRenderer()
     {
@@ -249,37 +203,16 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         m_tempCollider = main.GetComponent<Collider>();
     }
 
-    void StayInert(string message)
+    protected override void OnLinked()
     {
-        m_simulate = false;
-        Log.LogMsg(Log.EMsgType.eError, message);
-    }
-
-    void Link()
-    {
-        m_nNumCells = m_nWidth * m_nHeight;
-        passes = VelocityPasses.Find(m_simulationShader!, 0, 0);
         (m_addVelocityKernel, m_initBoundariesKernel, m_advectVelocityKernel, m_divergenceKernel) =
             (passes.addVelocity, passes.initBoundaries, passes.advectVelocity, passes.divergence);
         (m_clearBufferKernel, m_poissonKernel, m_substractGradientKernel, m_calcVorticityKernel) =
             (passes.clearBuffer, passes.poisson, passes.substractGradient, passes.calcVorticity);
         (m_applyVorticityKernel, m_viscosityKernel, m_addObstacleCircleKernel, m_addObstacleTriangleKernel) =
             (passes.applyVorticity, passes.viscosity, passes.addCircleObstacle, passes.addTriangleObstacle);
-        CalculateSize();
-        LinkToFluidSimulation();
-        var density = DensityPasses.Find(m_particleAreaShader!, m_nParticlesNumGroupsX, m_nParticlesNumGroupsY);
         (m_advectKernel, m_addParticlesKernel) = (density.advect, density.addParticles);
-        linked = true;
     }
-
-    DensityPasses Density() => new()
-    {
-        program = m_particleAreaShader!,
-        groupsX = m_nParticlesNumGroupsX,
-        groupsY = m_nParticlesNumGroupsY,
-        advect = m_advectKernel,
-        addParticles = m_addParticlesKernel,
-    };
 
     void SimulateVelocity()
     {
@@ -293,7 +226,7 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
     {
         if (surface.particlesBuffer is not { } particles)
             return;
-        Density().Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, velocityBuffer!.ReadBuffer, particles.ReadBuffer, particles.WriteBuffer);
+        density.Advect(m_densityDissipation, m_speed, m_obstaclesBuffer!, velocityBuffer!.ReadBuffer, particles.ReadBuffer, particles.WriteBuffer);
         particles.Flip();
     }
 
@@ -312,11 +245,4 @@ public partial class Main_Multiple_Color_Fluid_Simulation : FluidSolver, IFluidT
         data.SetFloat("_Metallic", surface.metallic);
         data.SetFloat("_Emissive", surface.emissive);
     }
-
-    static void AssignMaterial(Renderer? renderer, string shaderName)
-    {
-        if (renderer != null && Shader.Find(shaderName) is { } shader)
-            renderer.material = new Material(shader);
-    }
-
 }

@@ -57,14 +57,18 @@ internal readonly struct VelocityPasses
         program.SetFloat("_rBeta", 1 / (1 / kinematicViscosity + 4));
     }
 
-    public void AddVelocity(Vector2 position, Vector2 value, float radius, int width, int height, ComputeBuffer input, ComputeBuffer output)
+    /// <summary>
+    /// Adds a velocity splat in place: with the same buffer on both bindings the kernel visits only the disc's
+    /// rows, where a copy into the other half would cost the whole grid for a few cells.
+    /// </summary>
+    public void AddVelocity(Vector2 position, Vector2 value, float radius, int width, int height, ComputeBuffer velocity)
     {
         program.SetVector("_Position", new Vector4(position, 0, 0));
         program.SetVector("_Value", new Vector4(value, 0, 0));
         program.SetFloat("_Radius", radius);
         program.SetInts("_Size", width, height);
-        program.SetBuffer(addVelocity, "_VelocityIn", input);
-        program.SetBuffer(addVelocity, "_VelocityOut", output);
+        program.SetBuffer(addVelocity, "_VelocityIn", velocity);
+        program.SetBuffer(addVelocity, "_VelocityOut", velocity);
         Dispatch(addVelocity);
     }
 

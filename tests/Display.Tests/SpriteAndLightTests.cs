@@ -37,6 +37,23 @@ public class SpriteAndLightTests(DisplayFixture display)
         return copy.GetPixel(x, y).ToRgba32();
     }
 
+    /// <summary>Applying only marks a texture for the card, so the change must still reach a device copy made earlier.</summary>
+    [DisplayFact]
+    public void A_texture_changed_after_it_was_drawn_shows_its_new_pixels() => display.Run(() =>
+    {
+        var target = Target(out _);
+        Texture2D texture = Solid(Color.white, 8);
+        var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 4);
+        display.Frames(1);
+        Assert.Equal((255, 255, 255, 255), Pixel(target, 32, 32));
+
+        texture.SetPixels(Enumerable.Repeat(new Color(0, 0, 1, 1), 64).ToArray());
+        texture.Apply();
+        display.Frames(1);
+        Assert.Equal((0, 0, 255, 255), Pixel(target, 32, 32));
+    });
+
     [DisplayFact]
     public void A_masked_sprite_shows_only_inside_its_mask_and_a_plain_one_everywhere() => display.Run(() =>
     {

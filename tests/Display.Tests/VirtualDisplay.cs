@@ -22,11 +22,14 @@ public static partial class VirtualDisplay
     private static string? FindXvfb() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
 
-    /// <summary>Opens a window on the display, starting Xvfb first when there is none.</summary>
+    /// <summary>
+    /// Opens a window on the display, starting Xvfb first when there is none. The tests only draw, so the
+    /// window leaves the sound card alone: probing for one under a busy machine is slow and brings nothing here.
+    /// </summary>
     public static DesktopHost OpenWindow(HostOptions options)
     {
         Ensure();
-        return new DesktopHost(options);
+        return new DesktopHost(options with { sound = false });
     }
 
     /// <summary>Makes sure DISPLAY names a running server.</summary>
@@ -36,38 +39,29 @@ public static partial class VirtualDisplay
         {
             if (HasDisplay()) return;
             var xvfb = FindXvfb() ?? throw new InvalidOperationException(unavailableReason);
-            for (int number = 90 + Environment.ProcessId % 50; ; number++)
-            {
-                if (File.Exists($"/tmp/.X{number}-lock")) continue;
-                if (Start(xvfb, number)) return;
-            }
+            int number = Start(xvfb);
+            // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
+            Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+            SetNativeVariable("DISPLAY", $":{number}", 1);
         }
     }
 
     /// <summary>
-    /// Starts the server under a watchdog shell that stops it once this process is gone. The server outlives
-    /// its clients: each test may open and close its own window.
+    /// Starts the server under a watchdog shell that stops it once this process is gone, and returns its display
+    /// number. The server picks a free number itself and tells it on a descriptor: several test processes
+    /// starting at once (or a stale lock file) can then never end up sharing, or losing, one server. The server
+    /// outlives its clients: each test may open and close its own window.
     /// </summary>
-    private static bool Start(string xvfb, int number)
+    private static int Start(string xvfb)
     {
-        string watch = $"{xvfb} :{number} -screen 0 1280x1024x24 -nolisten tcp & x=$!; "
+        string watch = $"{xvfb} -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>&1 >/dev/null 2>&1 & x=$!; "
             + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
-        using var watchdog = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", watch]) { UseShellExecute = false })
+        var watchdog = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", watch]) { UseShellExecute = false, RedirectStandardOutput = true })
             ?? throw new InvalidOperationException("Xvfb did not start");
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (watchdog.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
-                Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
-                SetNativeVariable("DISPLAY", $":{number}", 1);
-                return true;
-            }
-            Thread.Sleep(50);
-        }
-        return false;
+        var line = watchdog.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+            throw new InvalidOperationException("Xvfb did not start: it named no display");
+        return number;
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

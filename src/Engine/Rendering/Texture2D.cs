@@ -1,8 +1,10 @@
+using System.Buffers;
+
 namespace Lacquerly.Engine;
 
 /// <summary>
 /// An image with a CPU copy of every mip level. Pixel (0, 0) is the bottom-left corner. Changes to the
-/// CPU copy reach the card on <see cref="Apply"/>.
+/// CPU copy reach the card after <see cref="Apply"/>, when the texture is next drawn.
 /// </summary>
 public class Texture2D : Texture
 {
@@ -145,6 +147,9 @@ public class Texture2D : Texture
 
     public byte[] GetRawTextureData() => (byte[])Level(0).Clone();
 
+    /// <summary>The CPU copy of one level without copying it, in this texture's pixel layout; valid until the texture is resized.</summary>
+    public ReadOnlySpan<byte> GetPixelData(int mip = 0) => Level(mip);
+
     public void LoadRawTextureData(byte[] data)
     {
         var level = Level(0);
@@ -152,7 +157,11 @@ public class Texture2D : Texture
         data.AsSpan(0, level.Length).CopyTo(level);
     }
 
-    /// <summary>Regenerates the mip levels from level 0 (unless told not to) and sends the texture to the card.</summary>
+    /// <summary>
+    /// Regenerates the mip levels from level 0 (unless told not to) and marks the texture for the card, which
+    /// receives it when it is next drawn: a texture that is never drawn costs no device memory. One that stops
+    /// being readable is sent at once, while its CPU copy can still be read.
+    /// </summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {
         Level(0);
@@ -160,8 +169,9 @@ public class Texture2D : Texture
             for (int level = 1; level < _mips.Length; level++)
                 MipChain.Downsample(layout, _mips[level - 1], MipWidth(level - 1), MipHeight(level - 1), _mips[level]);
         _uploadPending = true;
+        if (!makeNoLongerReadable) return;
         if (Graphics.device.hasGpu) GetNativeTexture();
-        if (makeNoLongerReadable) isReadable = false;
+        isReadable = false;
     }
 
     /// <summary>
@@ -179,16 +189,24 @@ public class Texture2D : Texture
         if (w <= 0 || h <= 0) return;
         var level = Level(0);
         int bpp = PixelLayouts.BytesPerPixel(layout);
+        int first = ((destY + bottom) * _width + destX + left) * bpp;
         if (w == _width)
         {
-            // Whole rows land contiguously: read straight into the level (a full-size capture is megabytes).
-            Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, level.AsSpan((destY + bottom) * _width * bpp, w * h * bpp));
+            // Whole rows lie one after another in the level, so they are read straight into it.
+            Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, level.AsSpan(first, w * h * bpp));
             return;
         }
-        var block = new byte[w * h * bpp];
-        Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, block);
-        for (int row = 0; row < h; row++)
-            block.AsSpan(row * w * bpp, w * bpp).CopyTo(level.AsSpan(((destY + bottom + row) * _width + destX + left) * bpp));
+        byte[] block = ArrayPool<byte>.Shared.Rent(w * h * bpp);
+        try
+        {
+            Graphics.device.ReadPixels(target?.GetRenderTarget() ?? 0, x + left, y + bottom, w, h, layout, block.AsSpan(0, w * h * bpp));
+            for (int row = 0; row < h; row++)
+                block.AsSpan(row * w * bpp, w * bpp).CopyTo(level.AsSpan(first + row * _width * bpp));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(block);
+        }
     }
 
     /// <summary>Marks the device copy as written by the card itself, so no upload overwrites it.</summary>

@@ -69,7 +69,7 @@ internal sealed class CanvasSystem
             canvas.FitToScreen(screen);
             if (!_drawn.TryGetValue(canvas, out var drawn)) _drawn[canvas] = drawn = [];
             drawn.Clear();
-            Visit(canvas.rectTransform, new BranchState(1, true, UiClip.none), drawn);
+            Visit(canvas.rectTransform, new BranchState(1, true, canvas.RootClip(screen)), drawn);
         }
         Backend()?.Submit(drawList, screen);
     }

@@ -6,7 +6,9 @@ namespace Lacquerly;
 /// Makes the catalogue's models, pictures and painting props loadable by resource name, which is how the
 /// catalogue file points at them: "Models/Sneaker" (the template to dip), "Icons/Sneaker" and
 /// "IconOutlines/Sneaker" (sprites), "Silhouettes/Sneaker" (a texture), "Props/SprayCan" and "Props/PaintBasin".
-/// Each is made on its first load; the first picture asked for prepares every model's pictures at once.
+/// Each is made on its first load; the first picture asked for prepares every model's pictures at once. Scenes
+/// load these names too rather than building a library of their own, so a process prepares each model and
+/// picture once.
 /// </summary>
 public static class CatalogueResources
 {
@@ -19,7 +21,7 @@ public static class CatalogueResources
     public static void Register(ModelLibrary? models = null, ModelLibrary? props = null, IconCache? icons = null)
     {
         ModelLibrary catalogue = models ?? new ModelLibrary();
-        ModelLibrary painting = props ?? new ModelLibrary(AssetPaths.Get(ModelLibrary.PropsFolder));
+        ModelLibrary painting = props ?? PaintingProps.CreateLibrary();
         IconCache pictures = icons ?? new IconCache(catalogue);
         IReadOnlyList<string> names = catalogue.names;
         IconSet Pictures(string name)

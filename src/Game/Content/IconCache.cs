@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -6,10 +7,10 @@ using Lacquerly.Engine;
 namespace Lacquerly;
 
 /// <summary>
-/// Icons and silhouettes of the catalogue's models, rendered once and kept in a folder of the data directory
-/// ("icons" unless told otherwise). Each file is
-/// named after the model and a hash of its recipe, so editing a recipe renders its pictures anew on the next
-/// start and a stale file is removed. Without a graphics card nothing can be drawn: the pictures are left
+/// Icons, sticker outlines and silhouettes of the catalogue's models, rendered once and kept in a folder of the
+/// data directory ("icons" unless told otherwise). Each file is named after the model and a hash of its recipe,
+/// so editing a recipe renders its pictures anew on the next start and a stale file is removed; the outline is
+/// kept beside the icon because growing it costs more than reading it back. Without a graphics card nothing can be drawn: the pictures are left
 /// transparent and nothing is written, so a headless run never leaves blank icons behind.
 /// </summary>
 public sealed class IconCache
@@ -18,8 +19,8 @@ public sealed class IconCache
     public const float OutlineRadius = 7;
 
     /// <summary>Changes whenever the look of the pictures changes, so old caches are redrawn.</summary>
-    private const string PictureStyle = "studio-3";
-    private static readonly byte[] _magic = "LQIC"u8.ToArray();
+    private const string PictureStyle = "studio-4";
+    private static ReadOnlySpan<byte> Magic => "LQIC"u8;
 
     private readonly ModelLibrary _library;
     private readonly string? _chosenFolder;
@@ -41,7 +42,8 @@ public sealed class IconCache
     /// <summary>The hash that names a recipe's cached pictures (16 hex digits): the same for equal recipes, new for any change.</summary>
     public static string KeyOf(ModelRecipe recipe)
     {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(PictureStyle + "\n" + Size + "\n" + recipe.ToJson()));
+        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(
+            string.Join('\n', PictureStyle, Size, OutlineRadius.ToString(CultureInfo.InvariantCulture), recipe.ToJson())));
         return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
     }
 
@@ -62,17 +64,16 @@ public sealed class IconCache
     public void Prepare(IEnumerable<string> names)
     {
         var missing = new List<string>();
+        IconPictures? read = null;
         foreach (string name in names)
         {
             // A name already handed out (drawn, read, or blank and waiting for the next frame) needs nothing more.
             if (_library.GetRecipe(name) is not { } recipe || _sets.ContainsKey(name)) continue;
-            if (TryRead(PathOf(name, recipe)) is { } cached)
-            {
-                _sets[name] = Assemble(cached.picture, cached.silhouette);
-                continue;
-            }
-            _sets[name] = Assemble(new byte[Size * Size * 4], new byte[Size * Size * 4]);
-            missing.Add(name);
+            IconSet set = _sets[name] = Blank();
+            // The textures keep their own copy, so one set of images carries every file read.
+            read ??= NewPictures();
+            if (TryRead(PathOf(name, recipe), read)) Fill(set, read);
+            else missing.Add(name);
         }
         if (missing.Count > 0 && Graphics.hasGpu) Draw(missing);
     }
@@ -87,12 +88,15 @@ public sealed class IconCache
             if (first) new SceneObject("Pending icons").AddComponent<PendingIcons>().cache = this;
             return;
         }
+        // As with reading, the textures keep their own copy, so one set of images carries every model drawn.
+        IconPictures pictures = NewPictures();
         foreach (string name in names)
         {
             ModelRecipe recipe = _library.GetRecipe(name)!;
-            var (picture, silhouette) = studio.Capture(_library.GetMesh(name)!, recipe.displayRotation);
-            Store(name, recipe, picture, silhouette);
-            Fill(_sets[name], picture, silhouette);
+            studio.Capture(_library.GetMesh(name)!, recipe.displayRotation, pictures.icon, pictures.silhouette);
+            IconImages.Outline(pictures.icon, Size, OutlineRadius, pictures.iconOutline);
+            Store(name, recipe, pictures);
+            Fill(_sets[name], pictures);
             _pending.Remove(name);
             renderedCount++;
         }
@@ -105,59 +109,55 @@ public sealed class IconCache
     }
 
     /// <summary>Writes a model's pictures (written whole or not at all) and removes its pictures of older recipes.</summary>
-    internal void Store(string name, ModelRecipe recipe, byte[] picture, byte[] silhouette)
+    internal void Store(string name, ModelRecipe recipe, IconPictures pictures)
     {
         string path = PathOf(name, recipe);
         Directory.CreateDirectory(iconFolder);
         string temporary = path + ".tmp";
         using (var file = File.Create(temporary))
         {
-            file.Write(_magic);
+            file.Write(Magic);
             file.Write(BitConverter.GetBytes(Size));
             using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
-            deflate.Write(picture);
-            deflate.Write(silhouette);
+            foreach (byte[] image in pictures.images) deflate.Write(image);
         }
         File.Move(temporary, path, overwrite: true);
         foreach (string other in Directory.EnumerateFiles(iconFolder, name + "_*.icons"))
             if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 
-    /// <summary>A cached file's pictures, or null when it is missing, damaged or of another size.</summary>
-    private static (byte[] picture, byte[] silhouette)? TryRead(string path)
+    /// <summary>Reads a cached file into <paramref name="into"/>; false when it is missing, damaged or of another size.</summary>
+    private static bool TryRead(string path, IconPictures into)
     {
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path)) return false;
         try
         {
-            using var file = new MemoryStream(File.ReadAllBytes(path));
-            var header = new byte[8];
+            using var file = File.OpenRead(path);
+            Span<byte> header = stackalloc byte[8];
             file.ReadExactly(header);
-            if (!header.AsSpan(0, 4).SequenceEqual(_magic) || BitConverter.ToInt32(header, 4) != Size) return null;
+            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..]) != Size) return false;
             using var deflate = new DeflateStream(file, CompressionMode.Decompress);
-            var picture = new byte[Size * Size * 4];
-            var silhouette = new byte[Size * Size * 4];
-            deflate.ReadExactly(picture);
-            deflate.ReadExactly(silhouette);
-            return (picture, silhouette);
+            foreach (byte[] image in into.images) deflate.ReadExactly(image);
+            return true;
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
-            return null;
+            return false;
         }
     }
 
-    private static IconSet Assemble(byte[] picture, byte[] silhouette)
-    {
-        var set = new IconSet(Texture("Icon"), Texture("Icon outline"), Texture("Silhouette"));
-        Fill(set, picture, silhouette);
-        return set;
-    }
+    private static IconPictures NewPictures() => new(Image(), Image(), Image());
 
-    private static void Fill(IconSet set, byte[] picture, byte[] silhouette)
+    private static byte[] Image() => new byte[Size * Size * 4];
+
+    /// <summary>Transparent pictures: a new texture is clear, so nothing is loaded into it until there is something to show.</summary>
+    private static IconSet Blank() => new(Texture("Icon"), Texture("Icon outline"), Texture("Silhouette"));
+
+    private static void Fill(IconSet set, IconPictures pictures)
     {
-        Load(set.icon, picture);
-        Load(set.iconOutline, IconImages.Outline(picture, Size, OutlineRadius));
-        Load(set.silhouette, silhouette);
+        Load(set.icon, pictures.icon);
+        Load(set.iconOutline, pictures.iconOutline);
+        Load(set.silhouette, pictures.silhouette);
     }
 
     private static Texture2D Texture(string name) =>

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Lacquerly;
 
 /// <summary>
@@ -8,11 +10,10 @@ internal static class IconImages
 {
     private const int Straight = 3, Diagonal = 4;
 
-    /// <summary>Averages each 2 × 2 block, weighting colours by their alpha so edges keep their colour.</summary>
-    public static byte[] Halve(byte[] source, int size)
+    /// <summary>Averages each 2 × 2 block into <paramref name="result"/>, weighting colours by their alpha so edges keep their colour.</summary>
+    public static void Halve(ReadOnlySpan<byte> source, int size, Span<byte> result)
     {
         int half = size / 2;
-        var result = new byte[half * half * 4];
         for (int y = 0; y < half; y++)
             for (int x = 0; x < half; x++)
             {
@@ -25,16 +26,16 @@ internal static class IconImages
                 }
                 int to = (y * half + x) * 4;
                 if (a > 0) { result[to] = (byte)(r / a); result[to + 1] = (byte)(g / a); result[to + 2] = (byte)(b / a); }
+                else result.Slice(to, 3).Clear();
                 result[to + 3] = (byte)(a / 4);
             }
-        return result;
     }
 
-    /// <summary>The picture over a white sticker that reaches <paramref name="radius"/> pixels beyond it, with a soft edge.</summary>
-    public static byte[] Outline(byte[] picture, int size, float radius)
+    /// <summary>Writes into <paramref name="result"/> the picture over a white sticker that reaches <paramref name="radius"/> pixels beyond it, with a soft edge.</summary>
+    public static void Outline(byte[] picture, int size, float radius, byte[] result)
     {
-        int[] distance = DistanceToOpaque(picture, size);
-        var result = new byte[picture.Length];
+        int[] distance = ArrayPool<int>.Shared.Rent(size * size);
+        DistanceToOpaque(picture, size, distance);
         for (int i = 0; i < size * size; i++)
         {
             float d = distance[i] / (float)Straight;
@@ -48,27 +49,20 @@ internal static class IconImages
             }
             result[i * 4 + 3] = (byte)Math.Round(outA * 255);
         }
-        return result;
+        ArrayPool<int>.Shared.Return(distance);
     }
 
-    /// <summary>White wherever the picture covers, with its coverage as alpha.</summary>
-    public static byte[] Silhouette(byte[] picture)
+    /// <summary>Turns the picture, in place, white wherever it covers, keeping its coverage as alpha.</summary>
+    public static void MakeSilhouette(Span<byte> picture)
     {
-        var result = new byte[picture.Length];
-        for (int i = 0; i < picture.Length; i += 4)
-        {
-            result[i] = result[i + 1] = result[i + 2] = 255;
-            result[i + 3] = picture[i + 3];
-        }
-        return result;
+        for (int i = 0; i < picture.Length; i += 4) picture.Slice(i, 3).Fill(255);
     }
 
     /// <summary>Chamfer distance (3 per straight step, 4 per diagonal one) from each pixel to the nearest one at least half opaque.</summary>
-    private static int[] DistanceToOpaque(byte[] picture, int size)
+    private static void DistanceToOpaque(byte[] picture, int size, int[] d)
     {
         const int Far = int.MaxValue / 2;
-        var d = new int[size * size];
-        for (int i = 0; i < d.Length; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : Far;
+        for (int i = 0; i < size * size; i++) d[i] = picture[i * 4 + 3] >= 128 ? 0 : Far;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -93,6 +87,5 @@ internal static class IconImages
                     if (x > 0) d[i] = Math.Min(d[i], d[i + size - 1] + Diagonal);
                 }
             }
-        return d;
     }
 }

@@ -47,15 +47,15 @@ internal sealed class IconStudio : IDisposable
     /// <summary>False while a scene is being built: its objects are not awake yet, so the camera would see nothing.</summary>
     public bool canDraw => _model.GetComponent<MeshRenderer>()!.isActiveAndEnabled;
 
-    /// <summary>The front picture and the top silhouette of a mesh, each <c>size</c> pixels square, RGBA bottom-up.</summary>
-    public (byte[] picture, byte[] silhouette) Capture(Mesh mesh, Vector3 displayRotation)
+    /// <summary>Writes the front picture and the top silhouette of a mesh, each <c>size</c> pixels square, RGBA bottom-up.</summary>
+    public void Capture(Mesh mesh, Vector3 displayRotation, byte[] picture, byte[] silhouette)
     {
         _filter.sharedMesh = mesh;
         _model.transform.rotation = Quat.Euler(displayRotation);
-        byte[] picture = Shoot(FrontView);
+        Shoot(FrontView, picture);
         _model.transform.rotation = Quaternion.Identity;
-        byte[] silhouette = IconImages.Silhouette(Shoot(TopView));
-        return (picture, silhouette);
+        Shoot(TopView, silhouette);
+        IconImages.MakeSilhouette(silhouette);
     }
 
     public void Dispose()
@@ -65,7 +65,7 @@ internal sealed class IconStudio : IDisposable
         _target.Release();
     }
 
-    private byte[] Shoot(Action<Bounds> aim)
+    private void Shoot(Action<Bounds> aim, byte[] picture)
     {
         aim(_model.GetComponent<MeshRenderer>()!.bounds);
         _camera.Render();
@@ -73,7 +73,7 @@ internal sealed class IconStudio : IDisposable
         RenderTexture.active = _target;
         _readBack.ReadPixels(new Rect(0, 0, _size * 2, _size * 2), 0, 0);
         RenderTexture.active = previous;
-        return IconImages.Halve(_readBack.GetRawTextureData(), _size * 2);
+        IconImages.Halve(_readBack.GetPixelData(), _size * 2, picture);
     }
 
     /// <summary>Perspective from the front-left, far enough that the bounding sphere fills the frame with a margin.</summary>

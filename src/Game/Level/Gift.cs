@@ -51,6 +51,13 @@ public sealed class Gift
         };
     }
 
+    /// <summary>A gift drawn from the game manager's catalogue for the salary of the job being played.</summary>
+    public static Gift? GenerateGift()
+    {
+        GameManager.TryGet(out var manager);
+        return GenerateGift(manager?.Catalogue ?? [], manager?.CurrentJob?.salary ?? 0);
+    }
+
     public static Gift CreateMoneyGift(int amount) => new(GiftType.Money, amount);
 
     public static Gift CreateObjectGift(ObjectToDip obj) => new(GiftType.Object, obj);
@@ -81,6 +88,14 @@ public sealed class Gift
                 break;
         }
         PlayerData.GiftOpenCount++;
+    }
+
+    /// <summary>Gives the gift to the player: an object takes the first free shelf slot and is unlocked in the store.</summary>
+    public void ApplyToPlayer()
+    {
+        UIManager.TryGet(out var ui);
+        ApplyToPlayer(ui?.shelvesPanel?.GetFirstAvailableSlot() ?? -1);
+        if (GetObjectToDip() is { } obj) ui?.storePanel?.UnlockObject(obj);
     }
 
     public int GetGiftAmount() => giftData is int amount ? amount : -1;

@@ -1,4 +1,3 @@
-// TODO(flow): behaviour
 namespace Lacquerly;
 
 /// <summary>The names of the events by which the level states report that they are done.</summary>

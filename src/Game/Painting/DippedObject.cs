@@ -48,16 +48,55 @@ public sealed class DippedObject
     public static bool ObjectHasBeenDipped(string objectName) =>
         SaveSystem.SavedFileExist(objectName + ColorsSuffix) && SaveSystem.SavedFileExist(objectName + DataSuffix);
 
+    /// <summary>Saves the captures held by the object's dip component as the paint of the level being played.</summary>
+    public static void SaveCurrentDippedObject(SceneObject dipped)
+    {
+        if (GameManager.TryGet(out var manager) && manager.CurrentLevelPlayed?.objectToDip is { } entry)
+            SaveDippedObject(dipped, entry);
+    }
+
     /// <summary>
-    /// The saved paint of an entry, or null when either file is missing. Reduced, each texture is replaced by
+    /// The saved paint of an entry, or null when either file is missing or cannot be read: a damaged save is
+    /// reported and the object is then shown unpainted, never half-loaded. Reduced, each texture is replaced by
     /// its showcase mip level; a texture without that level leaves its slot empty.
     /// </summary>
     public static DippedObject? LoadDippedObject(ObjectToDip entry, bool reduce)
     {
         if (!ObjectHasBeenDipped(entry.name)) return null;
-        var colors = SaveSystem.LoadTexture(entry.name + ColorsSuffix);
-        var data = SaveSystem.LoadTexture(entry.name + DataSuffix);
+        var colors = ReadSave(entry.name + ColorsSuffix);
+        var data = ReadSave(entry.name + DataSuffix);
+        if (colors == null || data == null)
+        {
+            Debug.LogWarning("The saved paint of " + entry.name + " is damaged: the object is shown unpainted");
+            EngineObject.Destroy(colors);
+            EngineObject.Destroy(data);
+            return null;
+        }
         return reduce ? new DippedObject(entry, Reduce(colors), Reduce(data)) : new DippedObject(entry, colors, data);
+    }
+
+    /// <summary>The saved paint of the catalogue entry of that name; null without one.</summary>
+    public static DippedObject? LoadDippedObject(string objectName, bool reduce) =>
+        FindObjectByName(objectName) is { } entry ? LoadDippedObject(entry, reduce) : null;
+
+    /// <summary>The saved paint of the catalogue entry named after the scene object.</summary>
+    public static DippedObject? LoadDippedObject(SceneObject sceneObject, bool reduce) => LoadDippedObject(sceneObject.name, reduce);
+
+    // A file the disk refuses to read counts as damaged, like one that does not decode.
+    private static Texture2D? ReadSave(string fileName)
+    {
+        try
+        {
+            return SaveSystem.LoadTexture(fileName);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static Texture2D? Reduce(Texture2D? loaded)
@@ -88,4 +127,15 @@ public sealed class DippedObject
     }
 
     public static string GetObjectId(ObjectToDip entry) => entry.name;
+
+    /// <summary>The first entry of the game manager's catalogue with that name; null without a game manager.</summary>
+    public static ObjectToDip? FindObjectByName(string objectName) =>
+        GameManager.TryGet(out var manager) ? manager.Catalogue.FirstOrDefault(entry => entry.name == objectName) : null;
+
+    /// <summary>The first entry whose id, written in decimal, is that text.</summary>
+    public static ObjectToDip? FindObjectById(string id) =>
+        GameManager.TryGet(out var manager) ? manager.Catalogue.FirstOrDefault(entry => entry.Id == id) : null;
+
+    /// <summary>The catalogue entry a scene copy stands for: copies carry their entry's name.</summary>
+    public static ObjectToDip? GetObjectToDipFromSceneObject(SceneObject sceneObject) => FindObjectByName(sceneObject.name);
 }

@@ -8,7 +8,6 @@ namespace Lacquerly;
 /// <summary>
 /// Turns finger 0 into the three painting gestures: the brush (a spray can laying one colour on its
 /// layer), the stamp (a picture pressed at a tap) and the mix (a drag that stirs every layer).
-/// The tutorial is not told of brushing and stirring yet: its manager does not exist in this build.
 /// </summary>
 public sealed class FluidPainter : Behaviour
 {
@@ -85,6 +84,7 @@ public sealed class FluidPainter : Behaviour
         if (paintSprayObject == null || GetMainCamera() is not { } eye) return ray;
         paintSprayObject.transform.SetPositionAndRotation(ray.origin + ray.direction * sprayDist, eye.transform.rotation);
         if (paintSprayObject.transform.Find(NozzlePath) is not { } nozzle) return ray;
+        if (TutorialManager.TryGet(out var tutorial)) tutorial.Paint_IsPainting();
         var offset = nozzle.position - eye.transform.position;
         var direction = offset.Length() > 1e-5f ? Vector3.Normalize(offset) : Vector3.Zero;
         paintSprayObject.GetComponentInChildren<ParticleSystem>()?.transform.LookAt(nozzle.position + direction);
@@ -111,6 +111,7 @@ public sealed class FluidPainter : Behaviour
             return;
         }
         if (!HitBath(out var hit)) return;
+        if (TutorialManager.TryGet(out var tutorial)) tutorial.Paint_IsPainting();
         if (lastPos == NMath.NullVector3) lastPos = hit.point;
         var bounds = fluidSurface!.GetFluidBounds();
         float radius = BrushRadius(dipSize, fluidSurface.GetWidth(), bounds.extents.X);
@@ -123,7 +124,7 @@ public sealed class FluidPainter : Behaviour
 
     private static void Haptics(Action<HapticsManager> pulse)
     {
-        if (HapticsManager.IsValid()) pulse(HapticsManager.Instance!);
+        if (HapticsManager.TryGet(out var haptics)) pulse(haptics);
     }
 
     private bool HitBath(out RaycastHit hit)

@@ -12,8 +12,6 @@ namespace Lacquerly;
 /// caustics, the stamps pressed onto the bath, and the two cameras that capture it for the dip.
 /// A layer that holds no paint is not drawn: each layer covers the whole bath, and on a large window the fill of
 /// empty ones is a good share of the frame.
-/// The game manager's "still until the dip" switch is not applied at start and on clearing yet: that
-/// manager does not exist in this build, so the solver keeps its own setting.
 /// </summary>
 public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {
@@ -50,6 +48,13 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
         PrepareCamera(dataMatCamera);
         currentStampOrder = stampRenderOrder;
         StackLayers();
+        ApplySimulationBeforeDip();
+    }
+
+    /// <summary>A level may keep the paint still until its mixing step stirs it: the game manager says so.</summary>
+    private void ApplySimulationBeforeDip()
+    {
+        if (GameManager.TryGet(out var manager)) SetSimulate(!manager.disableSimulationBeforeDip);
     }
 
     protected override void LateUpdate() => DrawOnlyPaintedLayers();
@@ -188,6 +193,7 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
         fluidSimulation?.ClearParticles();
         fluidSimulation?.ClearVelocity();
         ClearStamps();
+        ApplySimulationBeforeDip();
         ClearFluidBackgroundColor();
     }
 

@@ -24,6 +24,7 @@ internal sealed unsafe class AddCircleObstacleKernel : GridKernel
         _obstacles = (Vector2*)Cells(0, 2);
         _disc.Prepare(width, height);
         _mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
+        ClipRows(_disc.Rows(height));
     }
 
     protected override void Row(int y)

@@ -9,6 +9,8 @@ namespace Swirlcore;
 internal abstract unsafe class GridKernel : ComputeKernel
 {
     readonly int _sizeId;
+    int _firstRow;
+    int _endRow;
 
     protected GridKernel(ComputeProgram program, string name, string sizeUniform, string[] buffers, params string[] outputs)
         : base(program, name, buffers, outputs)
@@ -29,6 +31,7 @@ internal abstract unsafe class GridKernel : ComputeKernel
         width = Math.Max(0, size.x);
         height = Math.Max(0, size.y);
         columns = (int)Math.Min(width, (long)groupsX * threadGroupSizeX);
+        (_firstRow, _endRow) = (0, height);
         Prepare();
     }
 
@@ -36,10 +39,13 @@ internal abstract unsafe class GridKernel : ComputeKernel
 
     protected internal sealed override void Execute(int rowBegin, int rowEnd, int step)
     {
-        int end = Math.Min(rowEnd, height);
-        for (int y = rowBegin; y < end; y++)
+        int end = Math.Min(rowEnd, _endRow);
+        for (int y = Math.Max(rowBegin, _firstRow); y < end; y++)
             Row(y, step);
     }
+
+    /// <summary>Leaves this dispatch's rows outside <paramref name="rows"/> (first inclusive, end exclusive) unvisited; called from <see cref="Prepare"/>.</summary>
+    protected void ClipRows((int first, int end) rows) => (_firstRow, _endRow) = (Math.Max(0, rows.first), Math.Min(height, rows.end));
 
     /// <summary>Reads the dispatch's uniforms and buffers on the issuing thread.</summary>
     protected abstract void Prepare();

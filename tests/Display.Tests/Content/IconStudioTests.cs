@@ -19,10 +19,10 @@ public sealed class IconStudioTests(DisplayFixture display) : IDisposable
 
     public void Dispose() => Directory.Delete(_root, true);
 
-    private ModelLibrary Library()
+    private ModelLibrary Library(string recipe = Cube)
     {
         string models = Directory.CreateDirectory(Path.Combine(_root, "models")).FullName;
-        File.WriteAllText(Path.Combine(models, "Cube.json"), Cube);
+        File.WriteAllText(Path.Combine(models, "Cube.json"), recipe);
         return new ModelLibrary(models);
     }
 
@@ -65,5 +65,37 @@ public sealed class IconStudioTests(DisplayFixture display) : IDisposable
         display.Frames(1);
         Assert.Equal(1, Pixel(set.icon, 0.5f, 0.4f).a, 2);
         Assert.Equal(1, cache.renderedCount);
+    });
+
+    [DisplayFact]
+    public void AChangedRecipeIsDrawnAgain() => display.Run(() =>
+    {
+        string icons = Path.Combine(_root, "icons");
+        new IconCache(Library(), icons).Get("Cube");
+
+        var edited = new IconCache(Library(Cube.Replace("#FF0000", "#0000FF")), icons);
+        Color[] pixels = edited.Get("Cube")!.icon.GetPixels();
+        Assert.Equal(1, edited.renderedCount);
+        Assert.Contains(pixels, p => p.a > 0.9f && p.b > 0.5f && p.r < 0.2f && p.g < 0.2f);
+        Assert.DoesNotContain(pixels, p => p.a > 0.9f && p.r > 0.5f && p.g < 0.2f && p.b < 0.2f);
+    });
+
+    /// <summary>The scene loads the catalogue list while it is built, so every icon is handed out blank and drawn at its first frame.</summary>
+    [DisplayFact]
+    public void TheCatalogueListAndTheCatalogueSceneDrawEachModelOnce() => display.Run(() =>
+    {
+        LevelResources.Register();
+        var models = new ModelLibrary();
+        var cache = new IconCache(models, Path.Combine(_root, "icons"));
+        CatalogueResources.Register(models, icons: cache);
+        var scene = new CatalogueScene();
+        Scenes.Register(scene.sceneName, scene.Build);
+        Scenes.LoadScene(scene.sceneName);
+        display.Frames(2);
+
+        Assert.Equal(models.names.Count, cache.renderedCount);
+        Assert.Equal(models.names.Count, Directory.GetFiles(Path.Combine(_root, "icons"), "*.icons").Length);
+        Assert.All(Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip,
+            entry => Assert.Contains(entry.icon!.texture.GetPixels(), p => p.a > 0.5f));
     });
 }

@@ -52,4 +52,25 @@ public sealed class CatalogueResourcesTests : IDisposable
             Assert.Equal(mesh.bounds.size.Y / 2, entry.endLevelOffset.Y, 0.01f);
         }
     }
+
+    /// <summary>The Catalogue scene shows the list's own models and icons rather than preparing its own.</summary>
+    [Fact]
+    public void EveryExhibitIsTheListsModelWithTheListsIcon()
+    {
+        LevelResources.Register();
+        var models = new ModelLibrary();
+        CatalogueResources.Register(models, icons: new IconCache(models, _icons));
+        List<ObjectToDip> catalogue = Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip;
+        var scene = new CatalogueScene();
+        Scenes.Register(scene.sceneName, scene.Build);
+        Scenes.LoadScene(scene.sceneName);
+
+        HashSet<Mesh> shown = EngineObject.FindObjectsOfType<MeshFilter>().Select(f => f.sharedMesh).OfType<Mesh>().ToHashSet();
+        foreach (ObjectToDip entry in catalogue)
+        {
+            Assert.Contains(entry.obj!.GetComponent<MeshFilter>()!.sharedMesh!, shown);
+            Texture card = SceneObject.Find(entry.name + " icon")!.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture!;
+            Assert.Same(entry.iconOutline!.texture, card);
+        }
+    }
 }

@@ -38,18 +38,20 @@ public sealed class IconCacheTests : IDisposable
         Assert.NotEqual(key, IconCache.KeyOf(turned));
     }
 
+    /// <summary>The stored outline is noise, not the outline of the picture: only reading it back, never growing it anew, gives it.</summary>
     [Fact]
-    public void StoredPicturesAreReadBackByTheNextStartWithoutDrawing()
+    public void StoredPicturesAndTheirOutlineAreReadBackByTheNextStartWithoutDrawing()
     {
         var library = new ModelLibrary(_models);
-        byte[] picture = Pattern(7), silhouette = Pattern(11);
-        new IconCache(library, _icons).Store("Ball", library.GetRecipe("Ball")!, picture, silhouette);
+        var stored = new IconPictures(Pattern(7), Pattern(9), Pattern(11));
+        new IconCache(library, _icons).Store("Ball", library.GetRecipe("Ball")!, stored);
 
         var next = new IconCache(new ModelLibrary(_models), _icons);
         IconSet set = next.Get("Ball")!;
         Assert.Equal(0, next.renderedCount);
-        Assert.Equal(picture, set.icon.GetRawTextureData());
-        Assert.Equal(silhouette, set.silhouette.GetRawTextureData());
+        Assert.Equal(stored.icon, set.icon.GetRawTextureData());
+        Assert.Equal(stored.iconOutline, set.iconOutline.GetRawTextureData());
+        Assert.Equal(stored.silhouette, set.silhouette.GetRawTextureData());
         Assert.Equal(IconCache.Size, set.iconSprite.rect.width);
     }
 
@@ -58,7 +60,7 @@ public sealed class IconCacheTests : IDisposable
     {
         var library = new ModelLibrary(_models);
         var cache = new IconCache(library, _icons);
-        cache.Store("Ball", library.GetRecipe("Ball")!, Pattern(1), Pattern(2));
+        cache.Store("Ball", library.GetRecipe("Ball")!, Pictures(1));
         string oldFile = cache.PathOf("Ball", library.GetRecipe("Ball")!);
 
         File.WriteAllText(Path.Combine(_models, "Ball.json"), BallVariant);
@@ -67,7 +69,7 @@ public sealed class IconCacheTests : IDisposable
         IconSet set = next.Get("Ball")!;
         Assert.NotEqual(Pattern(1), set.icon.GetRawTextureData());
 
-        next.Store("Ball", edited.GetRecipe("Ball")!, Pattern(3), Pattern(4));
+        next.Store("Ball", edited.GetRecipe("Ball")!, Pictures(3));
         Assert.False(File.Exists(oldFile));
         Assert.Single(Directory.GetFiles(_icons));
     }
@@ -92,13 +94,15 @@ public sealed class IconCacheTests : IDisposable
         var library = new ModelLibrary(_models);
         var cache = new IconCache(library, _icons);
         ModelRecipe recipe = library.GetRecipe("Ball")!;
-        cache.Store("Ball", recipe, Pattern(5), Pattern(6));
+        cache.Store("Ball", recipe, Pictures(5));
         string path = cache.PathOf("Ball", recipe);
         File.WriteAllBytes(path, File.ReadAllBytes(path)[..keptBytes]);
 
         IconSet set = new IconCache(new ModelLibrary(_models), _icons).Get("Ball")!;
         Assert.All(set.icon.GetRawTextureData(), b => Assert.Equal(0, b));
     }
+
+    private static IconPictures Pictures(int seed) => new(Pattern(seed), Pattern(seed + 100), Pattern(seed + 200));
 
     private static byte[] Pattern(int seed)
     {

@@ -29,7 +29,8 @@ public class IconImagesTests
     [InlineData(5, 5, new byte[] { 0, 0, 0, 0 })]
     public void TheStickerRingsThePictureAtItsRadius(int x, int y, byte[] expected)
     {
-        byte[] outlined = IconImages.Outline(Disc(), Size, 6);
+        var outlined = new byte[Size * Size * 4];
+        IconImages.Outline(Disc(), Size, 6, outlined);
         Assert.Equal(expected, Pixel(outlined, x, y));
     }
 
@@ -39,7 +40,8 @@ public class IconImagesTests
         var pixels = new byte[4 * 4 * 4];
         new byte[] { 200, 100, 50, 255 }.CopyTo(pixels, 0);
         new byte[] { 0, 0, 0, 0 }.CopyTo(pixels, 4);
-        byte[] half = IconImages.Halve(pixels, 4);
+        var half = new byte[2 * 2 * 4];
+        IconImages.Halve(pixels, 4, half);
         Assert.Equal(new byte[] { 200, 100, 50, 63 }, half[..4]);
         Assert.Equal(new byte[4], half[4..8]);
     }
@@ -47,7 +49,8 @@ public class IconImagesTests
     [Fact]
     public void TheSilhouetteIsWhiteCoverage()
     {
-        byte[] silhouette = IconImages.Silhouette(Disc());
+        byte[] silhouette = Disc();
+        IconImages.MakeSilhouette(silhouette);
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(silhouette, 32, 32));
         Assert.Equal(new byte[] { 255, 255, 255, 0 }, Pixel(silhouette, 0, 0));
     }

@@ -138,6 +138,20 @@ internal sealed class KernelRig
         density.Flip();
     }
 
+    /// <summary>A velocity splat copied into the write half, then flipped.</summary>
+    public void AddVelocity(Vector2 position, Vector2 value, float radius)
+    {
+        int kernel = simulation.FindKernel("AddVelocity");
+        simulation.SetFloats("_Position", position.X, position.Y);
+        simulation.SetFloats("_Value", value.X, value.Y);
+        simulation.SetFloat("_Radius", radius);
+        simulation.SetBuffer(kernel, "_VelocityIn", velocity.read);
+        simulation.SetBuffer(kernel, "_VelocityOut", velocity.write);
+        simulation.Dispatch(kernel, Groups(width), Groups(height), 1);
+        velocity.Flip();
+    }
+
+    /// <summary>A paint splat copied into the write half, then flipped.</summary>
     public void AddParticles(Vector2 position, float radius, float value)
     {
         int kernel = particles.FindKernel("AddParticles");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerly.Engine;
+using Swirlcore.Tests.Kernels;
 
 namespace Swirlcore.Tests.Solver;
 
@@ -67,6 +68,38 @@ public sealed class MultipleColorSolverTests
             Assert.Equal(painted[i] * 0.9f, faded[i], 1e-6f);
         Assert.True(painted.Max() > 0.4f);
     }
+
+    [Fact]
+    public void A_splat_gives_what_a_copy_into_the_other_half_gave_and_leaves_that_half_alone()
+    {
+        using var rig = new BathRig(_square);
+        var fluid = rig.fluid;
+        fluid.AddParticles(new Vector2(0.4f, 0.5f), 10, 0.6f, 1);
+        fluid.AddVelocity(new Vector2(0.5f, 0.5f), new Vector2(0.02f, 0.01f), 30);
+        rig.host.Step();
+        var (velocity, paint) = (fluid.velocityBuffer!, fluid.surfaces[1].particlesBuffer!);
+        var reference = new KernelRig(fluid.GetWidth(), fluid.GetHeight(), fluid.GetParticlesWidth(), fluid.GetParticlesHeight());
+        var (flow, coat) = (rig.Velocity(), rig.Density(1));
+        reference.SetVelocity((x, y) => flow[y * reference.width + x]);
+        reference.SetDensity((x, y) => coat[y * reference.densityWidth + x]);
+        var otherHalves = new[] { velocity.WriteBuffer, paint.WriteBuffer };
+        var versions = otherHalves.Select(b => b.version).ToArray();
+        var contents = otherHalves.Select(Contents).ToArray();
+
+        fluid.AddVelocity(new Vector2(0.7f, 0.2f), new Vector2(0.01f, -0.02f), 12);
+        fluid.AddParticles(new Vector2(0.1f, 0.9f), 5, 0.3f, 1);
+        reference.AddVelocity(new Vector2(0.7f, 0.2f), new Vector2(0.01f, -0.02f), 12);
+        reference.AddParticles(new Vector2(0.1f, 0.9f), 5, 0.3f);
+
+        Assert.Equal(reference.Velocity(), rig.Velocity());
+        Assert.Equal(reference.Density(), rig.Density(1));
+        Assert.NotEqual(flow, rig.Velocity());
+        Assert.NotEqual(coat, rig.Density(1));
+        Assert.Equal(versions, otherHalves.Select(b => b.version));
+        Assert.Equal(contents, otherHalves.Select(Contents));
+    }
+
+    static float[] Contents(ComputeBuffer buffer) => KernelRig.Read<float>(buffer, buffer.count * buffer.stride / sizeof(float));
 
     [Fact]
     public void Painting_past_the_last_surface_changes_nothing()

@@ -98,9 +98,23 @@ internal sealed class RaylibWindow
             var color = new RColor(r, g, b, a);
             if (item.text != null)
                 RL.DrawText(item.text, (int)item.rect.x, (int)item.rect.y, item.fontSize, color);
+            else if (item.texture is { IsDestroyed: false } texture)
+                DrawTexture(texture, item.rect, color);
             else
                 RL.DrawRectangle((int)item.rect.x, (int)item.rect.y, (int)item.rect.width, (int)item.rect.height, color);
         }
+    }
+
+    private static void DrawTexture(Texture texture, Rect rect, RColor tint)
+    {
+        var native = new Raylib_cs.Texture2D
+        {
+            Id = (uint)texture.GetNativeTexture(), Width = texture.width, Height = texture.height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var source = new Rectangle(0, 0, texture.width, texture.height);
+        var target = new Rectangle(rect.x, rect.y, rect.width, rect.height);
+        RL.DrawTexturePro(native, source, target, Vector2.Zero, 0, tint);
     }
 
     public void EndFrame()

@@ -1,10 +1,12 @@
-// TODO(camera): behaviour
 using Lacquerly.Engine;
 using Norvane;
 
 namespace Lacquerly;
 
-/// <summary>A full-screen colour drawn over everything while enabled, for the fade at the end of a level.</summary>
+/// <summary>
+/// A full-screen colour drawn over everything while enabled, for the fade at the end of a level. It draws
+/// in the overlay pass, which comes after every canvas, so no panel shows through the fade.
+/// </summary>
 public sealed class CameraFader : SingletonBehavior<CameraFader>
 {
     public Texture2D? texture;
@@ -13,9 +15,29 @@ public sealed class CameraFader : SingletonBehavior<CameraFader>
 
     public void SetAlpha(float alpha)
     {
+        if (texture == null) return;
+        texture.SetPixel(0, 0, new Color(backColor.r, backColor.g, backColor.b, alpha));
+        texture.Apply(false);
     }
 
-    public void SetColor(Color color)
+    public void SetColor(Color color) => backColor = color;
+
+    protected override void SingletonAwake()
     {
+        texture = new Texture2D(1, 1, TextureFormat.RGBA32, false) { name = "CameraFader" };
+        texture.SetPixel(0, 0, Color.black);
+        texture.Apply(false);
+        enabled = enabledByDefault;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (texture != null) Overlay.DrawTexture(texture, new Rect(0, 0, Screen.width, Screen.height));
+    }
+
+    protected override void OnDestroy()
+    {
+        Destroy(texture);
+        base.OnDestroy();
     }
 }

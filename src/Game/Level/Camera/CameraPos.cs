@@ -1,4 +1,3 @@
-// TODO(camera): behaviour
 using Lacquerly.Engine;
 
 namespace Lacquerly;

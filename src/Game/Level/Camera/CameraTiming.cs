@@ -1,4 +1,3 @@
-// TODO(camera): behaviour
 namespace Lacquerly;
 
 /// <summary>The glide duration between one particular pair of poses.</summary>

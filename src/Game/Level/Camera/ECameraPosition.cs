@@ -1,4 +1,3 @@
-// TODO(camera): behaviour
 namespace Lacquerly;
 
 /// <summary>The named poses of the main camera.</summary>

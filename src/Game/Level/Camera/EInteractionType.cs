@@ -1,4 +1,3 @@
-// TODO(camera): behaviour
 namespace Lacquerly;
 
 /// <summary>How the object inspector turns touches into rotation.</summary>

@@ -1,6 +1,5 @@
-// TODO(flow): behaviour
-#pragma warning disable CS0067 // the events are raised once the behaviour lands
 using Lacquerly.Engine;
+using Norvane.Mobile;
 
 namespace Lacquerly;
 
@@ -19,11 +18,36 @@ public sealed class ObjectMover : Behaviour
     public bool reachedBottom;
     public Renderer? objectRenderer;
 
-    public void SetTargetObject(SceneObject newTarget, Renderer? renderer)
+    protected override void Start()
     {
+        if (targetObject != null)
+            SetTargetObject(targetObject, targetObject.GetComponentInChildren<DipBufferUpdate>(true)?.GetComponent<Renderer>());
+        surface = SceneObject.FindWithTag(DipState.DipSurfaceTag);
     }
 
+    public void SetTargetObject(SceneObject newTarget, Renderer? renderer)
+    {
+        objectRenderer = renderer;
+        targetObject = newTarget;
+        yStartPos = newTarget.transform.position.Y;
+        reachedBottom = false;
+        OnObjectSet?.Invoke(newTarget);
+    }
+
+    /// <summary>
+    /// One frame of lowering while a finger is down. The bottom is judged from the object's top edge before this
+    /// frame's move, so the object stops with its top just under the surface.
+    /// </summary>
     public void MoveObject()
     {
+        if (!IsAlive(targetObject) || MobileInput.GetFingerPressCount() == 0) return;
+        var position = targetObject!.transform.position;
+        float surfaceHeight = IsAlive(surface) ? surface!.transform.position.Y : 0;
+        bool atBottom = objectRenderer != null && objectRenderer.bounds.max.Y < surfaceHeight;
+        if (!atBottom) position.Y -= moveSpeed * Time.deltaTime;
+        targetObject.transform.position = position;
+        if (!atBottom || reachedBottom) return;
+        reachedBottom = true;
+        OnObjectReachBottom?.Invoke(targetObject);
     }
 }

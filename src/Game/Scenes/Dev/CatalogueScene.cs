@@ -17,40 +17,45 @@ public sealed class CatalogueScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var library = new ModelLibrary();
-        IReadOnlyList<string> names = StoreOrder(library);
+        List<SceneObject> models = StoreOrder();
         RenderSettings.ambientLight = new Color(0.24f, 0.25f, 0.3f);
         CameraRigBuilder.AddSun(new Vector3(50, -35, 0), 0.68f);
-        var icons = new IconCache(library);
-        icons.Prepare(names);
         var cardMaterial = new Material(Shader.Find("Unlit/Transparent")!);
-        for (int i = 0; i < names.Count; i++)
-            AddExhibit(library, icons.Get(names[i])!, new Material(cardMaterial), names[i], Cell(i));
-        AddProps(names.Count);
-        AddFloor((names.Count + Columns - 1) / Columns + 1);
-        AddCamera((names.Count + Columns - 1) / Columns + 1);
+        for (int i = 0; i < models.Count; i++)
+            AddExhibit(models[i], IconOutline(models[i].name), new Material(cardMaterial), Cell(i));
+        AddProps(models.Count);
+        AddFloor((models.Count + Columns - 1) / Columns + 1);
+        AddCamera((models.Count + Columns - 1) / Columns + 1);
     }
 
-    /// <summary>The models in the catalogue's order, then any model the catalogue does not list.</summary>
-    private static List<string> StoreOrder(ModelLibrary library)
+    /// <summary>
+    /// The model templates in the catalogue's order, then any model the catalogue does not list. They are the
+    /// catalogue's own named resources, so the list and this scene prepare each model and icon once between them.
+    /// </summary>
+    private static List<SceneObject> StoreOrder()
     {
+        Dictionary<string, SceneObject> models = Resources.LoadAll<SceneObject>(CatalogueResources.ModelFolder).ToDictionary(m => m.name);
         IEnumerable<string> listed = Resources.Load<ObjectToDipList>("ObjectToDipList")?.objectsToDip.Select(o => o.name) ?? [];
-        return listed.Where(library.Has).Concat(library.names).Distinct().ToList();
+        return listed.Where(models.ContainsKey).Concat(models.Keys).Distinct().Select(name => models[name]).ToList();
     }
+
+    private static Texture2D IconOutline(string name) =>
+        Resources.Load<Sprite>($"{CatalogueResources.IconOutlineFolder}/{name}")!.texture;
 
     private static Vector3 Cell(int index) =>
         new((index % Columns - (Columns - 1) / 2f) * Spacing, 0, -(index / Columns) * Spacing);
 
-    private static void AddExhibit(ModelLibrary library, IconSet icons, Material cardMaterial, string name, Vector3 cell)
+    private static void AddExhibit(SceneObject template, Texture2D icon, Material cardMaterial, Vector3 cell)
     {
-        SceneObject model = EngineObject.Instantiate(library.CreateTemplate(name)!);
+        string name = template.name;
+        SceneObject model = EngineObject.Instantiate(template);
         StandOnFloor(model, cell, 1.1f);
 
         var card = new SceneObject(name + " icon");
         var builder = new MeshBuilder();
         Primitives.Quad(builder, new Vector2(0.7f, 0.7f));
         card.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh("Card");
-        cardMaterial.mainTexture = icons.iconOutline;
+        cardMaterial.mainTexture = icon;
         card.AddComponent<MeshRenderer>().sharedMaterial = cardMaterial;
         card.transform.position = cell + new Vector3(-0.62f, 0.05f, -0.62f);
         card.transform.rotation = Quat.Euler(70, 0, 0);
@@ -77,12 +82,11 @@ public sealed class CatalogueScene : ISceneBuilder
 
     private static void AddProps(int firstIndex)
     {
-        var props = PaintingProps.CreateLibrary();
-        SceneObject spray = PaintingProps.CreateSprayCan(props);
-        StandOnFloor(EngineObject.Instantiate(spray), Cell(firstIndex), 1);
-        SceneObject basin = PaintingProps.CreatePaintBasin(props);
-        StandOnFloor(EngineObject.Instantiate(basin), Cell(firstIndex + 1) + new Vector3(Spacing / 2, 0, 0), 2);
+        StandOnFloor(EngineObject.Instantiate(Prop(PaintingProps.SprayCanName)), Cell(firstIndex), 1);
+        StandOnFloor(EngineObject.Instantiate(Prop(PaintingProps.PaintBasinName)), Cell(firstIndex + 1) + new Vector3(Spacing / 2, 0, 0), 2);
     }
+
+    private static SceneObject Prop(string name) => Resources.Load<SceneObject>($"{CatalogueResources.PropFolder}/{name}")!;
 
     private static void AddFloor(int rows)
     {

@@ -11,7 +11,9 @@ public static class CanvasBuilder
 
     /// <summary>
     /// A canvas laid out in 1080 × 1920 canvas units, drawn above canvases of a lower <paramref name="sortingOrder"/>;
-    /// the scene's event system is made with the first canvas, so touches reach every canvas through one.
+    /// the scene's event system is made with the first canvas, so touches reach every canvas through one. In a
+    /// window wider than the portrait shape the canvas keeps to a centred portrait column, so a screen laid out
+    /// for a phone never spreads its buttons over the view.
     /// </summary>
     public static RectTransform Build(string name = "Canvas", int sortingOrder = 0)
     {
@@ -19,6 +21,7 @@ public static class CanvasBuilder
         var canvas = new SceneObject(name).AddComponent<Canvas>();
         canvas.referenceResolution = ReferenceResolution;
         canvas.sortingOrder = sortingOrder;
+        canvas.portraitColumn = true;
         return canvas.rectTransform;
     }
 }
