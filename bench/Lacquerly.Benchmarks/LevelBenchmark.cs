@@ -27,18 +27,19 @@ public sealed class LevelBenchmark : IBenchmark
             yield break;
         }
         var options = Program.options;
-        var frames = Play(options.windowWidth, options.windowHeight, out string device);
+        var frames = Play(options.windowWidth, options.windowHeight, out string device, out string? failure);
+        if (failure != null) yield return $"level: the scripted level stopped short: {failure} (after {frames.Count} frames)";
         var steady = frames.Skip(1).ToList();
-        var painting = steady.Where(f => f.step == SandboxLevelScript.Paint && !f.touchDown).ToList();
+        var painting = steady.Where(f => f.step == MainLevelScript.Paint && !f.touchDown).ToList();
         var touches = steady.Where(f => f.touchDown).ToList();
         var times = steady.Select(f => f.frameMs).ToList();
-        yield return $"level: scene={PaintSandboxScene.Name} window={options.window} frames={frames.Count} median_ms={Stats.Median(times):F2} " +
+        yield return $"level: scene={MainScene.Name} window={options.window} frames={frames.Count} median_ms={Stats.Median(times):F2} " +
             $"p95_ms={Stats.Percentile(times, 95):F2} worst_ms={times.Max():F2} first_frame_ms={frames[0].frameMs:F1} " +
             $"frames_over_{FrameCeilingMs:F0}ms={times.Count(t => t > FrameCeilingMs)} alloc_bytes_per_frame={painting.Average(f => (double)f.allocated):F0} " +
             $"alloc_bytes_per_touch_down={touches.Average(f => (double)f.allocated):F0} " +
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
             $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
-        yield return "level-steps: " + string.Join(" ", SandboxLevelScript.Steps.Select(step => StepSummary(step, steady)));
+        yield return "level-steps: " + string.Join(" ", MainLevelScript.Steps.Select(step => StepSummary(step, steady)));
     }
 
     private static string StepSummary(string step, List<FrameRecord> frames)
@@ -50,7 +51,7 @@ public sealed class LevelBenchmark : IBenchmark
             $"alloc_bytes_per_frame={mine.Average(f => (double)f.allocated):F0})";
     }
 
-    private static List<FrameRecord> Play(int width, int height, out string device)
+    private static List<FrameRecord> Play(int width, int height, out string device, out string? failure)
     {
         string folder = Directory.CreateTempSubdirectory("lacquerly-level-bench-").FullName;
         var records = new List<FrameRecord>(2048);
@@ -61,8 +62,8 @@ public sealed class LevelBenchmark : IBenchmark
             Application.targetFrameRate = 0;
             var submission = PhaseClock.Around(host.runtime, FramePhase.Render);
             var canvases = PhaseClock.Around(host.runtime, FramePhase.Canvas);
-            Scenes.LoadScene(PaintSandboxScene.Name);
-            var script = new SandboxLevelScript();
+            Scenes.LoadScene(MainScene.Name);
+            var script = new MainLevelScript();
             FluidClock? fluid = null;
             long frameStart = 0, allocatedBefore = 0;
             string step = script.step;
@@ -75,12 +76,15 @@ public sealed class LevelBenchmark : IBenchmark
                     records.Add(new FrameRecord(step, touchDown, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, fluid?.lastMs ?? 0,
                         submission.lastMs, canvases.lastMs, allocated - allocatedBefore));
                 fluid ??= FluidClock.TakeOver();
+                // The game sets its own frame cap when it starts: the benchmark runs uncapped.
+                Application.targetFrameRate = 0;
                 if (!script.Advance(running)) Application.Quit();
                 (step, touchDown) = (script.step, script.touchDown);
                 frameStart = Stopwatch.GetTimestamp();
                 allocatedBefore = GC.GetTotalAllocatedBytes(true);
             });
             device = SystemInfo.graphicsDeviceName;
+            failure = script.failure;
         }
         finally
         {

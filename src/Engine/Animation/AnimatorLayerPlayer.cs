@@ -66,17 +66,20 @@ internal sealed class AnimatorLayerPlayer
 
     private void TakeTransition(AnimatorParameters parameters)
     {
+        // By index: this runs every frame, and walking the read-only lists as sequences would box their enumerators.
         var source = current!;
-        foreach (var transition in layer.anyStateTransitions)
-            if ((transition.canTransitionToSelf || transition.destinationState != source) && Allows(transition, parameters))
+        var anyState = layer.anyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
+            if ((anyState[i].canTransitionToSelf || anyState[i].destinationState != source) && Allows(anyState[i], parameters))
             {
-                Take(transition, parameters);
+                Take(anyState[i], parameters);
                 return;
             }
-        foreach (var transition in source.transitions)
-            if (Allows(transition, parameters))
+        var own = source.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Allows(own[i], parameters))
             {
-                Take(transition, parameters);
+                Take(own[i], parameters);
                 return;
             }
     }
@@ -87,8 +90,9 @@ internal sealed class AnimatorLayerPlayer
         bool waitsForTime = transition.hasExitTime || transition.conditions.Count == 0;
         float exitTime = transition.hasExitTime ? transition.exitTime : 1;
         if (waitsForTime && normalizedTime < exitTime) return false;
-        foreach (var condition in transition.conditions)
-            if (!parameters.Holds(condition)) return false;
+        var conditions = transition.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!parameters.Holds(conditions[i])) return false;
         return true;
     }
 
