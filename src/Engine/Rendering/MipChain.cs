@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lacquerly.Engine;
 
 internal static class MipChain
@@ -44,6 +46,8 @@ internal static class MipChain
         else Parallel.For(0, h, y => DownsampleRow(source, width, height, target, w, y));
     }
 
+    /// <summary>Compiled fully optimised at once: a capture's chain is made once per dip, always on cold code.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DownsampleRow(byte[] source, int width, int height, byte[] target, int w, int y)
     {
         var unit = _unitOfByte;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Lacquerly;
@@ -34,16 +35,23 @@ internal static class PaintProjection
         int width = capture.width, height = capture.height;
         var source = capture.GetRawTextureData();
         var sheet = new byte[source.Length];
-        Parallel.For(0, height, y =>
-        {
-            for (int x = 0; x < width; x++)
-            {
-                var (u, v) = BathPoint(x, y, width, height, bath, localToWorld, meshBounds);
-                Bilinear(source, width, height, u, v, sheet.AsSpan((y * width + x) * 4, 4));
-            }
-        });
+        Parallel.For(0, height, y => ProjectRow(source, sheet, y, width, height, bath, localToWorld, meshBounds));
         capture.LoadRawTextureData(sheet);
         capture.Apply();
+    }
+
+    /// <summary>
+    /// One row of the sheet. The dip runs this once per level, always on cold code: compiled fully optimised at
+    /// once, it takes a fraction of the time the first, unoptimised tier would.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ProjectRow(byte[] source, byte[] sheet, int y, int width, int height, Rect bath, Matrix4x4 localToWorld, Bounds meshBounds)
+    {
+        for (int x = 0; x < width; x++)
+        {
+            var (u, v) = BathPoint(x, y, width, height, bath, localToWorld, meshBounds);
+            Bilinear(source, width, height, u, v, sheet.AsSpan((y * width + x) * 4, 4));
+        }
     }
 
     /// <summary>Where on the bath (0..1 across its rectangle) the object-local point of sheet pixel (x, y) stands.</summary>
