@@ -36,6 +36,7 @@ public sealed class LevelBenchmark : IBenchmark
         yield return $"level: scene={MainScene.Name} window={options.window} frames={frames.Count} median_ms={Stats.Median(times):F2} " +
             $"p95_ms={Stats.Percentile(times, 95):F2} worst_ms={times.Max():F2} first_frame_ms={frames[0].frameMs:F1} " +
             $"frames_over_{FrameCeilingMs:F0}ms={times.Count(t => t > FrameCeilingMs)} alloc_bytes_per_frame={painting.Average(f => (double)f.allocated):F0} " +
+            $"alloc_bytes_per_frame_median={Stats.Median(painting.Select(f => (double)f.allocated).ToList()):F0} " +
             $"alloc_bytes_per_touch_down={touches.Average(f => (double)f.allocated):F0} " +
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
             $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
