@@ -12,7 +12,7 @@ public static partial class MainMenuLayout
 
     /// <summary>
     /// The buy button and the job button side by side in the normal layout; the job button alone, wide and
-    /// centred, in the one-object layout (the shelves show the object for sale there themselves).
+    /// centred, in the one-object layout (the shelves show the object for sale there themselves). Built closed.
     /// </summary>
     public static MainButtonsPanel BuildMainButtons(RectTransform canvas, MainMenuArt art)
     {
@@ -36,6 +36,8 @@ public static partial class MainMenuLayout
         panel.jobButtonAlternate = JobButton("JobButtonAlternate", alternate, new Vector2(0.5f, 0), new Vector2(0, ButtonBottom), _wideButtonSize);
         panel.tutorialJobs.Add(Pointer("TutorialJobAlternate", panel.jobButtonAlternate.rectTransform, hand, "Main_TutoJobs", "Pick a job!"));
         alternate.sceneObject.SetActive(false);
+        // Closed until the shelves open it (or the tutorial, after the guided level).
+        root.sceneObject.SetActive(false);
         return panel;
     }
 

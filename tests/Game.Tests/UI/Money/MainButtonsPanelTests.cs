@@ -105,8 +105,9 @@ public sealed class MainButtonsPanelTests
     {
         using var rig = new MainMenuRig();
         var tutorial = new SceneObject("Tutorial").AddComponent<TutorialManager>();
-        rig.host.Step();
         var panel = rig.buttons;
+        panel.Open();
+        rig.host.Step();
         tutorial.currentStep = (int)ETutorialStep.eWaitForDisplayGoToShop;
         panel.buyButton!.onClick.Invoke();
         Assert.False(rig.ui.storePanel!.IsActive);
@@ -124,6 +125,8 @@ public sealed class MainButtonsPanelTests
     {
         using var rig = new MainMenuRig();
         var panel = rig.buttons;
+        panel.Open();
+        rig.host.Step();
         panel.Tutorial_HideJobButton();
         Assert.Equal((false, false, true), (panel.jobButtonNormal!.sceneObject.activeSelf, panel.jobButtonAlternate!.sceneObject.activeSelf, panel.buyButton!.sceneObject.activeSelf));
         panel.Tutorial_ShowJobTutorial();
