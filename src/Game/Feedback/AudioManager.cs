@@ -82,6 +82,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToMainButtons();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -196,6 +197,18 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToMainButtons()
+    {
+        if (!UIManager.TryGet(out var ui) || ui.mainButtonsPanel is not { } panel) return;
+        panel.OnUpdateGauge += PlayGiftIncreaseSfx;
+        panel.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            panel.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
     }
 
     public void PlaySound(AudioObject sound)
@@ -380,7 +393,11 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     public void PlayDippingSfx() => PlaySound(dipping);
 
-    public void PlayItemUnlockSfx() => PlaySound(itemUnlock);
+    /// <summary>Silent while the game manager fills the shelves at start-up: only objects placed later sound.</summary>
+    public void PlayItemUnlockSfx()
+    {
+        if (GameManager.TryGet(out var game) && game.IsInitialized) PlaySound(itemUnlock);
+    }
 
     public void PlayBuildingPartAppearSfx()
     {

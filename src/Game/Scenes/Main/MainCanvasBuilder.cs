@@ -5,9 +5,9 @@ namespace Lacquerly;
 
 /// <summary>
 /// The level's interface: one canvas in the portrait shape (a centred column in a landscape window) holding
-/// every panel of the level, the UI manager that knows them and the tutorial's hints over them. The menus'
-/// panels (money, main buttons, shelves, store, job selector, inspector) are not built yet: their references
-/// stay empty and every caller skips them.
+/// every panel of the level, the UI manager that knows them and the tutorial's hints over them. The top bar with
+/// the money and the settings sits on a canvas of its own above this one. Panels not built yet keep empty
+/// references, and every caller skips them.
 /// </summary>
 public static class MainCanvasBuilder
 {
@@ -28,6 +28,8 @@ public static class MainCanvasBuilder
     {
         ui.levelUIPanel = LevelPanelLayout.Build(canvas);
         ui.tapToStartPanel = TapToStartLayout.Build(canvas);
+        // After the shelves, whose opening and closing the main buttons follow.
+        MainMenuLayout.Build(canvas).Wire(ui, hints);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);

@@ -22,6 +22,10 @@ public sealed class StorePanel : Panel
     {
     }
 
+    public void SelectItemByObjectToDip(ObjectToDip? objToDip)
+    {
+    }
+
     public void Tuto_Purchase_Show()
     {
     }
