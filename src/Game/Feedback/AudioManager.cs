@@ -81,6 +81,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToJobSelector();
+        SubscribeToInspector();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -195,6 +197,34 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToJobSelector()
+    {
+        if (FindObjectOfType<JobSelectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelOpen += PlayPanelEnterSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnPanelClose += PlayPanelLeaveSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelOpen -= PlayPanelEnterSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnPanelClose -= PlayPanelLeaveSfx;
+        });
+    }
+
+    private void SubscribeToInspector()
+    {
+        if (FindObjectOfType<DippedObjectInspectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+        });
     }
 
     public void PlaySound(AudioObject sound)
