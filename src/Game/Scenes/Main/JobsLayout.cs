@@ -15,9 +15,12 @@ public static class JobsLayout
     public const string InspectorName = "DippedObjectInspectorPanel";
     public const string StageName = "InspectorStage";
 
-    /// <summary>Editor values of the inspector: the object stands three units ahead of the camera, life-size.</summary>
-    public const float InspectorObjectScale = 1.25f;
+    /// <summary>Editor values of the inspector: the object stands life-size three units ahead of the camera.</summary>
+    public const float InspectorObjectScale = 1f;
     public const float InspectorObjectOffset = 3f;
+
+    /// <summary>The models stand on their origin: the stage sits low so that a one-unit object is centred in the view.</summary>
+    public const float StageHeight = -0.45f;
 
     private static readonly Color _dim = new(0.11f, 0.12f, 0.16f, 0.72f);
 
@@ -182,6 +185,7 @@ public static class JobsLayout
     {
         var stage = new SceneObject(StageName);
         stage.transform.SetParent(camera.transform, false);
+        stage.transform.localPosition = new Vector3(0, StageHeight, 0);
         stage.AddComponent<ObjectInspector>();
         var backdrop = new SceneObject("Backdrop");
         backdrop.transform.SetParent(stage.transform, false);

@@ -44,6 +44,8 @@ public sealed class DippedObjectInspectorPanel : Panel
             shown = Instantiate(dippedObject, parent);
             shown.name = dippedObject.name;
         }
+        // A copy of an object hidden on its shelf page would stay hidden.
+        shown.SetActive(true);
         shown.transform.localScale = new Vector3(objectScale);
         shown.transform.localPosition = new Vector3(0, 0, objectYOffset);
         instantiatedDippedObject = shown;
