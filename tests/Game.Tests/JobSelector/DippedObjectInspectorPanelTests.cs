@@ -92,7 +92,7 @@ public sealed class DippedObjectInspectorPanelTests
         menu.ads.Reward(RewardedVideoType.SpecialOrder, menu.inspector.sceneObject);
         Assert.Null(menu.rig.manager.CurrentJob);
 
-        menu.ads.WatchLast();
+        menu.ads.Reward(RewardedVideoType.StartJobWithInsepctor, menu.inspector.sceneObject);
         var job = menu.rig.manager.CurrentJob!;
         Assert.Equal("Guitar", job.level.objectToDip!.name);
         Assert.Equal(5, job.level.steps.Count);

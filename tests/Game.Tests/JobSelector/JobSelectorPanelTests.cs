@@ -119,7 +119,7 @@ public sealed class JobSelectorPanelTests : IDisposable
         _menu.ads.Reward(RewardedVideoType.ObjectUnlock, card.sceneObject);
         Assert.Null(_menu.rig.manager.CurrentJob);
 
-        _menu.ads.WatchLast();
+        _menu.ads.Reward(RewardedVideoType.SpecialOrder, card.sceneObject);
         Assert.Same(special, _menu.rig.manager.CurrentJob);
     }
 

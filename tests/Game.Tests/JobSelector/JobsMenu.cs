@@ -1,5 +1,6 @@
 using Lacquerly.Game.Tests.Level;
 using Lacquerly.Engine;
+using Lacquerly.Game.Tests.UI;
 
 namespace Lacquerly.Game.Tests.JobSelector;
 

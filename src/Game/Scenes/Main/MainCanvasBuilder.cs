@@ -5,34 +5,36 @@ namespace Lacquerly;
 
 /// <summary>
 /// The level's interface: one canvas in the portrait shape (a centred column in a landscape window) holding
-/// every panel of the level, the UI manager that knows them and the tutorial's hints over them. The menus'
-/// panels (money, main buttons, shelves, store, job selector, inspector) are not built yet: their references
-/// stay empty and every caller skips them.
+/// every panel of the level, the job selector and the inspector, the UI manager that knows them and the
+/// tutorial's hints over them. The other menus' panels (money, main buttons, shelves, store) are not built
+/// yet: their references stay empty and every caller skips them.
 /// </summary>
 public static class MainCanvasBuilder
 {
-    public static UIManager Build()
+    public static UIManager Build(Camera camera)
     {
         var canvas = CanvasBuilder.Build("Main Canvas");
         var holder = new SceneObject("UI Manager");
         holder.SetActive(false);
         var ui = holder.AddComponent<UIManager>();
         var hints = holder.AddComponent<TutorialUIManager>();
-        Wire(ui, hints, canvas);
+        Wire(ui, hints, canvas, camera);
         holder.SetActive(true);
         return ui;
     }
 
     /// <summary>Later panels draw over earlier ones: the level under the end of the level, the banner over all.</summary>
-    private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas)
+    private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas, Camera camera)
     {
         ui.levelUIPanel = LevelPanelLayout.Build(canvas);
         ui.tapToStartPanel = TapToStartLayout.Build(canvas);
+        (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;
         hints.endLevelPanel = ui.endLevelPanel;
+        hints.jobSelectorPanel = ui.jobSelectorPanel;
     }
 }
