@@ -83,6 +83,8 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
         SubscribeToMainButtons();
+        SubscribeToJobSelector();
+        SubscribeToInspector();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -208,6 +210,34 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         {
             panel.OnUpdateGauge -= PlayGiftIncreaseSfx;
             panel.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
+    }
+
+    private void SubscribeToJobSelector()
+    {
+        if (FindObjectOfType<JobSelectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelOpen += PlayPanelEnterSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnPanelClose += PlayPanelLeaveSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelOpen -= PlayPanelEnterSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnPanelClose -= PlayPanelLeaveSfx;
+        });
+    }
+
+    private void SubscribeToInspector()
+    {
+        if (FindObjectOfType<DippedObjectInspectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
         });
     }
 

@@ -129,7 +129,7 @@ public static class UiKit
     /// Draws the shape (its distance in pixels from the texture's centre) in white with a one-pixel smooth
     /// edge. The clear pixels stay white too, so the filtered edge never darkens.
     /// </summary>
-    private static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
+    internal static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
     {
         var pixels = new Color[width * height];
         var centre = new Vector2(width, height) / 2;
