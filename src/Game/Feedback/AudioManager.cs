@@ -81,6 +81,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToStore();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -195,6 +196,20 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToStore()
+    {
+        if (FindObjectOfType<StorePanel>(includeInactive: true) is not { } store) return;
+        store.OnCloseButtonPressed += PlayMenuCloseSfx;
+        store.OnPanelOpen += PlayMenuOpenSfx;
+        store.OnPanelOpen += PlayPanelEnterSfx;
+        OnUnsubscribe(() =>
+        {
+            store.OnCloseButtonPressed -= PlayMenuCloseSfx;
+            store.OnPanelOpen -= PlayMenuOpenSfx;
+            store.OnPanelOpen -= PlayPanelEnterSfx;
+        });
     }
 
     public void PlaySound(AudioObject sound)

@@ -69,10 +69,13 @@ public sealed class StorePanel : Panel
         StorePriceList.Apply(objects, DVR.ITEM_UNLOCK_ID, DVR.ITEM_UNLOCK_COST);
 
     /// <summary>Fills the store once at start; from then on the shared catalogue is in price order.</summary>
-    public void GenerateStoreContent(ObjectToDipList objectList)
+    public void GenerateStoreContent(ObjectToDipList objectList) => GenerateStoreContent(objectList, DVR.ITEM_UNLOCK_ID, DVR.ITEM_UNLOCK_COST);
+
+    /// <summary>Fills the store under the given price list: object names and prices, each joined by "_".</summary>
+    public void GenerateStoreContent(ObjectToDipList objectList, string ids, string costs)
     {
         horizontalScrollSnap?.Initialize();
-        objectList.objectsToDip = OrderObjectList(objectList.objectsToDip);
+        objectList.objectsToDip = StorePriceList.Apply(objectList.objectsToDip, ids, costs);
         StorePage? page = null;
         for (int i = 0; i < objectList.objectsToDip.Count; i++)
         {
@@ -162,6 +165,8 @@ public sealed class StorePanel : Panel
             return;
         }
         if (textPriceMoney != null) textPriceMoney.text = MoneyText(selectedItem.priceMoney);
+        // Shown all the same, greyed, so the player sees what to save up for.
+        if (buttonPayMoney != null) buttonPayMoney.interactable = PlayerData.CurrentMoney >= selectedItem.priceMoney;
         int remaining = RemainingVideos(selectedItem);
         buttonPayRewarded?.sceneObject.SetActive(remaining > 0);
         if (remaining > 0 && textPriceRewarded != null)
