@@ -272,7 +272,7 @@ public sealed class StorePanel : Panel
     {
         if (type != RewardedVideoType.ObjectUnlock || caller != sceneObject) return;
         // A late reward for an object bought meanwhile must not buy it a second time.
-        if (selectedItem is not { } item || PlayerData.PossessObject(item.name)) return;
+        if (selectedItem is not { } item || selectedBox is { locked: false } || PlayerData.PossessObject(item.name)) return;
         int watched = PlayerData.GetObjectRewardPrice(item);
         if (watched < item.priceRewarded - 1) PlayerData.WatchedRewardedForObject(item.name);
         else
