@@ -64,6 +64,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SceneManager.OnSceneLoaded -= SubscribeAudioToEvents;
         SceneManager.OnSceneStartUnload -= UnsubscribeAudioFromEvents;
         UnsubscribeAudioFromEvents();
+        base.OnDestroy();
     }
 
     /// <summary>

@@ -88,7 +88,7 @@ public static class StoreLayout
         layout.childForceExpandWidth = false;
         store.buttonPayMoney = PayButton("PayMoney", row, UiTheme.primaryButton, out store.textPriceMoney);
         store.buttonPayRewarded = PayButton("PayRewarded", row, UiTheme.secondaryButton, out store.textPriceRewarded);
-        var play = Mark(UiKit.Rect("PlayIcon", store.buttonPayRewarded.transform), UiKit.Triangle(), Color.white);
+        var play = Mark(UiKit.Rect("PlayIcon", store.buttonPayRewarded.transform), UiKit.PlayMark(), Color.white);
         UiKit.Place(play, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50), new Vector2(0, 0.5f));
         store.tutoPurchase = PurchaseHint(sheet, store.buttonPayMoney).sceneObject;
     }
@@ -111,7 +111,7 @@ public static class StoreLayout
         var text = UiKit.Label("Text", hint, Localization.Localize("Shop_TutoPurchase", "Tap to buy it!"), UiTheme.BodyText, TextAnchor.MiddleCenter, UiTheme.nightInk);
         text.font = UiTheme.boldFont;
         UiKit.Place(text.rectTransform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 100), new Vector2(0.5f, 1));
-        var tail = Mark(UiKit.Rect("TailHolder", hint), UiKit.Triangle(), UiTheme.ink);
+        var tail = Mark(UiKit.Rect("TailHolder", hint), UiKit.PlayMark(), UiTheme.ink);
         UiKit.Place(tail, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(50, 50));
         tail.localEulerAngles = new Vector3(0, 0, -90);
         var pulse = hint.sceneObject.AddComponent<Animator>();

@@ -95,11 +95,19 @@ public static class UiKit
         return Shape("Pill", width, Height, StampsSdf.Segment(new Vector2(-reach, 0), new Vector2(reach, 0), Height / 2f - 0.5f));
     }
 
-    /// <summary>A white triangle pointing right, <paramref name="size"/> pixels across (turn its rectangle for other ways), for play marks and bubble tails.</summary>
-    public static Sprite Triangle(int size = 64)
+    /// <summary>A white play mark (a triangle pointing right with softened corners), <paramref name="size"/> pixels across.</summary>
+    public static Sprite PlayMark(int size = 96)
     {
-        float r = size / 2f - 1;
-        return Shape("Triangle", size, size, StampsSdf.Polygon(new Vector2(r, 0), new Vector2(-r * 0.6f, r * 0.9f), new Vector2(-r * 0.6f, -r * 0.9f)));
+        float r = size / 2f - 4;
+        return Shape("Play", size, size, StampsSdf.Grow(StampsSdf.Polygon(new Vector2(-r * 0.6f, -r * 0.85f), new Vector2(r * 0.9f, 0), new Vector2(-r * 0.6f, r * 0.85f)), 3));
+    }
+
+    /// <summary>A white cut gem, <paramref name="size"/> pixels across, for diamond counts.</summary>
+    public static Sprite Diamond(int size = 96)
+    {
+        float r = size / 2f - 2;
+        return Shape("Diamond", size, size, StampsSdf.Polygon(
+            new Vector2(-r, r * 0.3f), new Vector2(-r * 0.5f, r * 0.8f), new Vector2(r * 0.5f, r * 0.8f), new Vector2(r, r * 0.3f), new Vector2(0, -r)));
     }
 
     /// <summary>A white tick, <paramref name="size"/> pixels across, for things done or owned.</summary>
