@@ -85,6 +85,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToMainButtons();
         SubscribeToJobSelector();
         SubscribeToInspector();
+        SubscribeToStore();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -238,6 +239,20 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         {
             panel.OnPanelOpen -= PlayMenuOpenSfx;
             panel.OnPanelClose -= PlayMenuCloseSfx;
+        });
+    }
+
+    private void SubscribeToStore()
+    {
+        if (FindObjectOfType<StorePanel>(includeInactive: true) is not { } store) return;
+        store.OnCloseButtonPressed += PlayMenuCloseSfx;
+        store.OnPanelOpen += PlayMenuOpenSfx;
+        store.OnPanelOpen += PlayPanelEnterSfx;
+        OnUnsubscribe(() =>
+        {
+            store.OnCloseButtonPressed -= PlayMenuCloseSfx;
+            store.OnPanelOpen -= PlayMenuOpenSfx;
+            store.OnPanelOpen -= PlayPanelEnterSfx;
         });
     }
 

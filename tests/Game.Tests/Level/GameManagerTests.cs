@@ -27,7 +27,9 @@ public sealed class GameManagerTests : IDisposable
         Assert.NotNull(manager.CurrentDippedObject);
         Assert.Empty(manager.offeredJobs);
         Assert.True(manager.IsInitialized);
-        Assert.Same(_rig.Entry("Chair"), manager.GetCheapestObject());
+        // The store has since applied the remote price list, which sells the Sneaker for nothing.
+        Assert.Same(_rig.Entry("Sneaker"), manager.GetCheapestObject());
+        Assert.Equal(0, _rig.Entry("Sneaker").priceMoney);
     }
 
     [Fact]

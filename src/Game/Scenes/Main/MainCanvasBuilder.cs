@@ -33,10 +33,12 @@ public static class MainCanvasBuilder
         MainMenuLayout.Build(canvas).Wire(ui, hints);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
+        ui.storePanel = StoreLayout.Build(canvas);
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;
         hints.endLevelPanel = ui.endLevelPanel;
         hints.jobSelectorPanel = ui.jobSelectorPanel;
+        hints.storePanel = ui.storePanel;
     }
 }
