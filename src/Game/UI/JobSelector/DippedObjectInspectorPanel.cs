@@ -1,4 +1,5 @@
 // TODO(next issue): behaviour
+using Lacquerly.Engine;
 using Norvane.UI;
 
 namespace Lacquerly;
@@ -6,4 +7,7 @@ namespace Lacquerly;
 /// <summary>Shows a finished object from the shelves large and spinning.</summary>
 public sealed class DippedObjectInspectorPanel : Panel
 {
+    public void Initialize(SceneObject dippedObject)
+    {
+    }
 }

@@ -22,6 +22,14 @@ public sealed class StorePanel : Panel
     {
     }
 
+    public void SelectLockedItem(int index)
+    {
+    }
+
+    public void SelectItemByObjectToDip(ObjectToDip? objToDip)
+    {
+    }
+
     public void Tuto_Purchase_Show()
     {
     }
