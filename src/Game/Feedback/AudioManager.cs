@@ -81,6 +81,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToShelves();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -195,6 +196,21 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToShelves()
+    {
+        ShelvesBuyButton.OnUpdateGauge += PlayGiftIncreaseSfx;
+        ShelvesBuyButton.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            ShelvesBuyButton.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            ShelvesBuyButton.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
+        if (FindObjectOfType<ShelvesPanel>(includeInactive: true) is not { } shelves) return;
+        ShelvesPanel.SlotEvent populated = _ => PlayItemUnlockSfx();
+        shelves.OnSlotPopulated += populated;
+        OnUnsubscribe(() => shelves.OnSlotPopulated -= populated);
     }
 
     public void PlaySound(AudioObject sound)
@@ -379,7 +395,11 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     public void PlayDippingSfx() => PlaySound(dipping);
 
-    public void PlayItemUnlockSfx() => PlaySound(itemUnlock);
+    /// <summary>Silent while the game manager fills the shelves at start-up: only objects placed later sound.</summary>
+    public void PlayItemUnlockSfx()
+    {
+        if (GameManager.TryGet(out var game) && game.IsInitialized) PlaySound(itemUnlock);
+    }
 
     public void PlayBuildingPartAppearSfx()
     {
