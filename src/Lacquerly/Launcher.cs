@@ -9,7 +9,7 @@ public static class Launcher
     {
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         using var boot = GameBoot.Start(Settings(options));
-        string firstScene = options.scene ?? (Scenes.Exists("Loading") ? "Loading" : PlaceholderScene.Name);
+        string firstScene = options.scene ?? MainScene.Name;
         if (!Scenes.Exists(firstScene))
         {
             Console.Error.WriteLine($"Unknown scene '{firstScene}'. Known scenes: {string.Join(", ", Scenes.registeredNames)}.");

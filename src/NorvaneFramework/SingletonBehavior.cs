@@ -16,6 +16,8 @@ public abstract class SingletonBehavior<T> : Behaviour
 
     public bool dontDestroyOnLoad = true;
 
+    bool _tornDown;
+
     public static T? Instance
     {
         get
@@ -64,10 +66,28 @@ public abstract class SingletonBehavior<T> : Behaviour
 
     public void DestroySingleton()
     {
+        TearDown();
+        Destroy(this);
+    }
+
+    /// <summary>
+    /// A registered manager destroyed with its object or its scene tears down as if told to, so the handlers
+    /// it added to other objects never outlive it. Subclasses that override this call the base.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+            TearDown();
+    }
+
+    void TearDown()
+    {
         if (ReferenceEquals(_instance, this))
             _instance = null;
+        if (_tornDown)
+            return;
+        _tornDown = true;
         SingletonDestroy();
-        Destroy(this);
     }
 
     protected virtual void SingletonAwake()

@@ -22,11 +22,14 @@ public static partial class VirtualDisplay
     private static string? FindXvfb() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
 
-    /// <summary>Opens a window on the display, starting Xvfb first when there is none.</summary>
+    /// <summary>
+    /// Opens a window on the display, starting Xvfb first when there is none. The tests only draw, so the
+    /// window leaves the sound card alone: probing for one under a busy machine is slow and brings nothing here.
+    /// </summary>
     public static DesktopHost OpenWindow(HostOptions options)
     {
         Ensure();
-        return new DesktopHost(options);
+        return new DesktopHost(options with { sound = false });
     }
 
     /// <summary>Makes sure DISPLAY names a running server.</summary>

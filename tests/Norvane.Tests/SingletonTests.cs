@@ -109,6 +109,22 @@ public class SingletonTests : IDisposable
         Assert.False(Manager.IsValid());
     }
 
+    [Fact]
+    public void ARegisteredManagerDestroyedWithItsObjectTearsDownOnce()
+    {
+        var manager = Spawn<Manager>("Doomed");
+        var copy = Spawn<Manager>("Copy");
+        EngineObject.Destroy(manager.sceneObject);
+        _world.host.Step();
+        Assert.Equal(1, manager.tornDown);
+        Assert.Equal(0, copy.tornDown);
+
+        var next = Spawn<Manager>("Next");
+        next.DestroySingleton();
+        _world.host.Step();
+        Assert.Equal(1, next.tornDown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -19,7 +19,7 @@ public sealed class DesktopHost : Host
         runtime.AddPhaseHandler(FramePhase.Overlay, _window.DrawOverlay, int.MaxValue);
         runtime.AddPhaseHandler(FramePhase.EndFrame, _window.EndFrame, int.MaxValue);
         RaylibRendering.Attach();
-        AudioSystem.Install(runtime, RaylibAudioDevice.Open);
+        AudioSystem.Install(runtime, this.options.sound ? RaylibAudioDevice.Open : static renderer => new SilentAudioDevice(renderer));
     }
 
     public override bool graphicsAvailable => true;

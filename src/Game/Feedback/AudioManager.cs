@@ -64,6 +64,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SceneManager.OnSceneLoaded -= SubscribeAudioToEvents;
         SceneManager.OnSceneStartUnload -= UnsubscribeAudioFromEvents;
         UnsubscribeAudioFromEvents();
+        base.OnDestroy();
     }
 
     /// <summary>
@@ -81,6 +82,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToMainButtons();
         SubscribeToShelves();
     }
 
@@ -196,6 +198,18 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToMainButtons()
+    {
+        if (!UIManager.TryGet(out var ui) || ui.mainButtonsPanel is not { } panel) return;
+        panel.OnUpdateGauge += PlayGiftIncreaseSfx;
+        panel.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            panel.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
     }
 
     private void SubscribeToShelves()

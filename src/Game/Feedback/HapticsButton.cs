@@ -18,6 +18,6 @@ public sealed class HapticsButton : Behaviour
 
     private void Click()
     {
-        if (HapticsManager.IsValid()) HapticsManager.Instance!.UIClick();
+        if (HapticsManager.TryGet(out var haptics)) haptics.UIClick();
     }
 }

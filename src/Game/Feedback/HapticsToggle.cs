@@ -18,6 +18,6 @@ public sealed class HapticsToggle : Behaviour
 
     private void Changed(bool isOn)
     {
-        if (HapticsManager.IsValid()) HapticsManager.Instance!.UIClick();
+        if (HapticsManager.TryGet(out var haptics)) haptics.UIClick();
     }
 }

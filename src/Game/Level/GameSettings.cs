@@ -53,12 +53,12 @@ public static class GameSettings
     /// <summary>Mutes or unmutes the audio and switches the haptics, for whichever of the two managers exists.</summary>
     public static void ApplySettings()
     {
-        if (AudioManager.IsValid())
+        if (AudioManager.TryGet(out var audio))
         {
-            if (SoundsEnabled) AudioManager.Instance!.UnMuteAudio();
-            else AudioManager.Instance!.MuteAudio();
+            if (SoundsEnabled) audio.UnMuteAudio();
+            else audio.MuteAudio();
         }
-        if (HapticsManager.IsValid()) HapticsManager.Instance!.SetHapticsActive(HapticsEnabled);
+        if (HapticsManager.TryGet(out var haptics)) haptics.SetHapticsActive(HapticsEnabled);
     }
 
     public static void SetupGame()

@@ -124,7 +124,7 @@ public sealed class FluidPainter : Behaviour
 
     private static void Haptics(Action<HapticsManager> pulse)
     {
-        if (HapticsManager.IsValid()) pulse(HapticsManager.Instance!);
+        if (HapticsManager.TryGet(out var haptics)) pulse(haptics);
     }
 
     private bool HitBath(out RaycastHit hit)

@@ -1,9 +1,8 @@
-// TODO(scene): behaviour
 using Lacquerly.Engine;
 
 namespace Lacquerly;
 
-/// <summary>The main scene: the bath, the camera rig, the level's managers and every panel of the level.</summary>
+/// <summary>The main scene: the studio room, the bath, the camera rig, the level's managers and every panel of the level.</summary>
 public sealed class MainScene : ISceneBuilder
 {
     public const string Name = "Main";
@@ -12,5 +11,11 @@ public sealed class MainScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        MainManagersBuilder.BuildFeedback();
+        StudioRoomBuilder.Build();
+        MainCameraBuilder.Build(out var camera);
+        MainBathBuilder.Build(PaintingProps.CreateLibrary());
+        MainCanvasBuilder.Build();
+        MainManagersBuilder.BuildLevelManagers(camera);
     }
 }

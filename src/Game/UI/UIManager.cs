@@ -1,4 +1,3 @@
-// TODO(levelui): behaviour
 using Lacquerly.Engine.UI;
 using Norvane;
 
@@ -26,41 +25,55 @@ public sealed class UIManager : SingletonBehavior<UIManager>
 
     public void DisplayLevelUI(Level level)
     {
+        levelUIPanel?.Open();
+        tapToStartPanel?.ForceClosePanel();
+        shelvesPanel?.ForceClosePanel();
+        levelUIPanel?.GenerateLevelUI(level);
     }
 
     public void DisplayEndLevelPanel(int defaultReward, int rewardedFactor, bool rewardedMultiplyEnabled)
     {
+        if (endLevelPanel == null) return;
+        endLevelPanel.Open();
+        endLevelPanel.Initialize(defaultReward, rewardedFactor, rewardedMultiplyEnabled);
     }
 
     public void DisplayTapToStartPanel()
     {
+        shelvesPanel?.ForceClosePanel();
+        tapToStartPanel?.Open();
+        endLevelPanel?.ForceClosePanel();
     }
 
-    public void DisplayShelvesPanel()
-    {
-    }
+    public void DisplayShelvesPanel() => shelvesPanel?.Open();
 
-    public void HideShelvesPanel()
-    {
-    }
+    /// <summary>
+    /// Opens the shelves, as its one caller (the level set-up) expects: that caller closes them right after
+    /// through <see cref="DisplayTapToStartPanel"/>, and the shelves' opening work must still run first.
+    /// </summary>
+    public void HideShelvesPanel() => shelvesPanel?.Open();
 
     public void DisplayObjectInspectorPanel()
     {
+        dippedObjectInspectorPanel?.Open();
+        shelvesPanel?.ForceClosePanel();
     }
 
-    public void DisplayStorePanel()
-    {
-    }
+    public void DisplayStorePanel() => storePanel?.Open();
 
-    public void HideLevelUI()
-    {
-    }
+    public void HideLevelUI() => levelUIPanel?.ForceClosePanel();
 
     public void UpdateGauge(int money)
     {
+        mainButtonsPanel?.UpdateGauge(money);
+        if (ShelvesInOneObjectMode()) shelvesPanel!.UpdateGauge(money);
     }
 
     public void UpdateGaugeAnimated(int money)
     {
+        mainButtonsPanel?.UpdateGaugeAnimated(money);
+        if (ShelvesInOneObjectMode()) shelvesPanel!.UpdateGaugeAnimated(money);
     }
+
+    private bool ShelvesInOneObjectMode() => shelvesPanel != null && shelvesPanel.PanelMode == EPanelMode.eOneObject;
 }

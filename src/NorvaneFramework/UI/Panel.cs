@@ -85,9 +85,15 @@ public class Panel : Behaviour, IStackedPanel
 
     bool IStackedPanel.HandleEscape()
     {
-        if (!IsActive || closeButton is not { IsDestroyed: false } button)
+        if (!IsActive)
             return false;
-        if (!closeOnEscape || !button.isActiveAndEnabled || !button.IsInteractable())
+        // Checked before the close button: a panel the player must not dismiss has none, and Escape must
+        // not pass it to close what lies beneath.
+        if (!closeOnEscape)
+            return true;
+        if (closeButton is not { IsDestroyed: false } button)
+            return false;
+        if (!button.isActiveAndEnabled || !button.IsInteractable())
             return true;
         // A panel opened this frame has not attached its button yet; Escape is a press of that button,
         // so every listener of the button (a sound, a next panel) hears it.

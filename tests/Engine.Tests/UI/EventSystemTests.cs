@@ -139,12 +139,24 @@ public class EventSystemTests
         var button = UiFixture.NewButton("A", ui.root, 100, Vector2.Zero, _clicks);
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => _clicks.Add("after"));
+        // The log is process-wide and tests of other classes log on their own threads meanwhile.
         var errors = new List<string>();
-        Debug.messageLogged += (type, text) => { if (type == LogType.Exception || type == LogType.Error) errors.Add(text); };
-        ui.host.Step();
-        ui.Tap(ui.Screen(Vector2.Zero));
+        void Record(LogType type, string text)
+        {
+            if (type is LogType.Exception or LogType.Error) lock (errors) errors.Add(text);
+        }
+        Debug.messageLogged += Record;
+        try
+        {
+            ui.host.Step();
+            ui.Tap(ui.Screen(Vector2.Zero));
+        }
+        finally
+        {
+            Debug.messageLogged -= Record;
+        }
         Assert.Equal(["A", "after"], _clicks);
-        Assert.Contains(errors, e => e.Contains("boom"));
+        lock (errors) Assert.Contains(errors, e => e.Contains("boom"));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class LauncherTests : IDisposable
         string config = Path.Combine(_data, "override.json");
         File.WriteAllText(config, """{ "I_MISSION_END_MULTIPLIER": 7 }""");
 
-        Assert.Equal(0, Launch("--scene", PlaceholderScene.Name, "--remote-config", config, "--seed", "11"));
+        Assert.Equal(0, Launch("--scene", "InputLab", "--remote-config", config, "--seed", "11"));
 
         Assert.Equal(120, PlayerData.CurrentMoney);
         Assert.Equal((7, true), (DVR.MISSION_END_MULTIPLIER, DVR.FACTORY_METAGAMEPLAY_ENABLE));
@@ -45,7 +45,7 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--scene|Placeholder|--autoplay|1", "'Placeholder' has none. Scenes with a bot: PaintSandbox.")]
+    [InlineData("--autoplay|1", "'Main' has none. Scenes with a bot: PaintSandbox.")]
     [InlineData("--scene|Nowhere", "Unknown scene 'Nowhere'.")]
     public void A_scene_that_cannot_be_played_as_asked_is_a_usage_error(string args, string message)
     {

@@ -4,15 +4,23 @@ using Xunit;
 
 namespace Lacquerly.Tests.Feedback;
 
-/// <summary>The sounds of a level's panels, heard through the subscriptions each scene load makes.</summary>
+/// <summary>
+/// The sounds of a level's panels, heard through the subscriptions each scene load makes. The gift panel reads the
+/// player's gauge when it opens, so the game is booted on a data directory of its own first.
+/// </summary>
+[Collection(Lacquerly.Game.Tests.Level.LevelStateCollection.Name)]
 public sealed class AudioLevelRowsTests : IDisposable
 {
     private const string Room = "LevelRoom";
-    private readonly AudioWorld _world = new();
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "lacquerly-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly GameBoot _boot;
+    private readonly AudioWorld _world;
     private readonly Norvane.SceneManager _scenes;
 
     public AudioLevelRowsTests()
     {
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = _dataPath, remoteConfig = new RemoteConfig(), seed = 1 });
+        _world = new AudioWorld();
         Scenes.Register(Room, _ =>
         {
             new SceneObject("LevelUI").AddComponent<LevelUIPanel>();
@@ -29,7 +37,13 @@ public sealed class AudioLevelRowsTests : IDisposable
         _scenes.LoadSceneSync(Room, LoadSceneMode.Additive);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _boot.Dispose();
+        GameBoot.ResetForTests();
+        Directory.Delete(_dataPath, true);
+    }
 
     private AudioManager manager => _world.manager;
 

@@ -35,5 +35,9 @@ public sealed class CameraFader : SingletonBehavior<CameraFader>
         if (texture != null) Overlay.DrawTexture(texture, new Rect(0, 0, Screen.width, Screen.height));
     }
 
-    protected override void OnDestroy() => Destroy(texture);
+    protected override void OnDestroy()
+    {
+        Destroy(texture);
+        base.OnDestroy();
+    }
 }

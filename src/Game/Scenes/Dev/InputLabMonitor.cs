@@ -53,8 +53,8 @@ public sealed class InputLabMonitor : Behaviour
     {
         if (_painting == value) return;
         _painting = value;
-        var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
-        var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
+        AudioManager.TryGet(out var audio);
+        HapticsManager.TryGet(out var feel);
         if (value)
         {
             audio?.PlayColorSpraySfx();
@@ -71,8 +71,8 @@ public sealed class InputLabMonitor : Behaviour
     {
         if (_mixing == value) return;
         _mixing = value;
-        var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
-        var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
+        AudioManager.TryGet(out var audio);
+        HapticsManager.TryGet(out var feel);
         if (value)
         {
             audio?.PlayMixingSfx();
@@ -89,8 +89,8 @@ public sealed class InputLabMonitor : Behaviour
     {
         var position = MobileInput.GetLastGestureFingerPosition(gesture);
         Append(_gestures, gestureLog, $"{gesture} at {Format(position)}   frame {Time.frameCount}");
-        var audio = AudioManager.IsValid() ? AudioManager.Instance : null;
-        var feel = HapticsManager.IsValid() ? HapticsManager.Instance : null;
+        AudioManager.TryGet(out var audio);
+        HapticsManager.TryGet(out var feel);
         switch (gesture)
         {
             case MobileGesture.Tap:

@@ -53,7 +53,7 @@ public sealed class InputLabScene : ISceneBuilder
         box.sceneObject.AddComponent<HapticsToggle>();
         toggle.onValueChanged.AddListener(on =>
         {
-            if (HapticsManager.IsValid()) HapticsManager.Instance!.SetHapticsActive(on);
+            if (HapticsManager.TryGet(out var haptics)) haptics.SetHapticsActive(on);
         });
         Label("HapticsLabel", canvas, "Haptics", 36, _ink, TextAnchor.MiddleLeft, new Vector2(-390, -1000), new Vector2(400, 70), 0);
     }

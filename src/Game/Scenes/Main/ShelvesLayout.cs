@@ -52,6 +52,14 @@ public static partial class ShelvesLayout
         return panel;
     }
 
+    /// <summary>A point on the wall's face for <see cref="Build"/> to stand the row at.</summary>
+    public static Transform Anchor(Vector3 wallFace)
+    {
+        var anchor = new SceneObject("Shelves Anchor");
+        anchor.transform.position = wallFace;
+        return anchor.transform;
+    }
+
     private static RectTransform Template(Transform templates, string name, Vector2 size, Vector2 pivot)
     {
         var rt = UiKit.Rect(name, templates);

@@ -95,6 +95,21 @@ public static class UiKit
         return Shape("Pill", width, Height, StampsSdf.Segment(new Vector2(-reach, 0), new Vector2(reach, 0), Height / 2f - 0.5f));
     }
 
+    /// <summary>A white play mark (a triangle pointing right with softened corners), <paramref name="size"/> pixels across.</summary>
+    public static Sprite PlayMark(int size = 96)
+    {
+        float r = size / 2f - 4;
+        return Shape("Play", size, size, StampsSdf.Grow(StampsSdf.Polygon(new Vector2(-r * 0.6f, -r * 0.85f), new Vector2(r * 0.9f, 0), new Vector2(-r * 0.6f, r * 0.85f)), 3));
+    }
+
+    /// <summary>A white cut gem, <paramref name="size"/> pixels across, for diamond counts.</summary>
+    public static Sprite Diamond(int size = 96)
+    {
+        float r = size / 2f - 2;
+        return Shape("Diamond", size, size, StampsSdf.Polygon(
+            new Vector2(-r, r * 0.3f), new Vector2(-r * 0.5f, r * 0.8f), new Vector2(r * 0.5f, r * 0.8f), new Vector2(r, r * 0.3f), new Vector2(0, -r)));
+    }
+
     /// <summary>A white rectangle of <paramref name="size"/> canvas units with corners of <paramref name="radius"/>.</summary>
     public static Sprite RoundedRect(Vector2 size, float radius)
     {

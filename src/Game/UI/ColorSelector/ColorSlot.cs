@@ -1,5 +1,4 @@
-// TODO(levelui): behaviour
-#pragma warning disable CS0067 // the events are raised once the behaviour lands
+using System.Numerics;
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 
@@ -9,6 +8,11 @@ namespace Lacquerly;
 public sealed class ColorSlot : Behaviour
 {
     public delegate void SlotEvent(ColorSlot slot);
+
+    public const string PivotName = "Pivot";
+    public const string UnlockTrigger = "on";
+
+    private static readonly Color _stampDiscColor = new(0.8f, 0.8f, 0.8f, 1);
 
     public event SlotEvent? OnSelected;
     public event SlotEvent? OnUnlocked;
@@ -25,25 +29,81 @@ public sealed class ColorSlot : Behaviour
     public bool locked;
     public SceneObject? switchColorTuto;
 
+    // The service the reward handler was given to, so it is taken back from that one even if another was installed since.
+    private IAdsService? _ads;
+
     public void SetColorAndLock(DipColor entry)
     {
+        if (colorImage != null) colorImage.color = entry.color;
+        SetLocked(entry.internalLocked);
+        alternateGlow?.SetActive(entry.preset == EColorTypePreset.eEmissive);
+        alternateMetallic?.SetActive(entry.preset == EColorTypePreset.eMetallic);
+        stampImage?.sceneObject.SetActive(false);
+        containsStamp = false;
     }
 
     public void SetStampAndLock(DipStamp entry)
     {
+        if (transform.Find(PivotName)?.GetComponent<Image>() is { } pivot) colorImage = pivot;
+        if (colorImage != null) colorImage.color = _stampDiscColor;
+        if (stampImage != null)
+        {
+            stampImage.sceneObject.SetActive(true);
+            stampImage.sprite = entry.stamp is { } texture
+                ? Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f))
+                : null;
+        }
+        stamp = entry;
+        alternateGlow?.SetActive(false);
+        alternateMetallic?.SetActive(false);
+        SetLocked(entry.internalLocked);
+        containsStamp = true;
     }
 
     public Image? GetImage() => colorImage;
 
-    public Color GetColor() => default;
+    public Color GetColor() => colorImage?.color ?? default;
 
     public DipStamp? GetStamp() => stamp;
 
+    /// <summary>The broadcast of every validated reward: only a colour unlock asked for by this very slot unlocks it.</summary>
     public void UnlockThisColor(RewardedVideoType type, SceneObject? caller)
     {
+        if (type != RewardedVideoType.ColorUnlock || caller != sceneObject) return;
+        SetLocked(false);
+        transform.Find(PivotName)?.GetComponent<Animator>()?.SetTrigger(UnlockTrigger);
+        if (button != null)
+        {
+            button.enabled = true;
+            button.interactable = true;
+        }
+        OnUnlocked?.Invoke(this);
     }
 
     public void OnClicked()
     {
+        if (OnSelected == null) return;
+        if (locked) AdsService.current?.ShowRewardedVideo(RewardedVideoType.ColorUnlock, sceneObject);
+        else OnSelected(this);
+    }
+
+    protected override void Awake() => button?.onClick.AddListener(OnClicked);
+
+    protected override void Start()
+    {
+        _ads = AdsService.current;
+        if (_ads != null) _ads.rewardedValidatedEvent += UnlockThisColor;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ads != null) _ads.rewardedValidatedEvent -= UnlockThisColor;
+        _ads = null;
+    }
+
+    private void SetLocked(bool value)
+    {
+        locked = value;
+        lockImage?.SetActive(value);
     }
 }

@@ -1,4 +1,3 @@
-// TODO(endlevel): behaviour
 using Lacquerly.Engine;
 
 namespace Lacquerly;
@@ -10,5 +9,9 @@ public sealed class EndPanelBubbles : Behaviour
 
     public void SetRandomBubble()
     {
+        for (int i = transform.childCount - 1; i >= 0; i--) EngineObject.Destroy(transform.GetChild(i).sceneObject);
+        if (bubbles.Count == 0) return;
+        var bubble = EngineObject.Instantiate(bubbles[RandomSource.Range(0, bubbles.Count)], transform);
+        bubble.SetActive(true);
     }
 }

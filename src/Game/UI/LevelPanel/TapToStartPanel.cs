@@ -1,4 +1,3 @@
-// TODO(levelui): behaviour
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Norvane.UI;
@@ -16,11 +15,21 @@ public sealed class TapToStartPanel : Panel
     public SceneObject? tutoStart;
     public SceneObject? logo;
 
+    /// <summary>The only way on from this screen is into the level.</summary>
+    public TapToStartPanel() => closeOnEscape = false;
+
     public void StartLevelPressed() => OnStartLevelPressed?.Invoke();
 
     public void ObjectSelectionPressed() => OnObjectSelectionPressed?.Invoke();
 
     public void SetStartButtonEnabled(bool enabled)
     {
+        if (startButton != null) startButton.interactable = enabled;
+    }
+
+    protected override void OnPanelStart()
+    {
+        startButton?.onClick.AddListener(StartLevelPressed);
+        objectSelectionButton?.onClick.AddListener(ObjectSelectionPressed);
     }
 }

@@ -1,0 +1,45 @@
+using Lacquerly.Engine;
+using Norvane.Mobile;
+
+namespace Lacquerly;
+
+/// <summary>
+/// The level's managers: touches, sounds and haptics first, then the jobs and the tutorial, and the game manager
+/// last, so that every manager it reaches at its start-up is already there.
+/// </summary>
+public static class MainManagersBuilder
+{
+    /// <summary>A later launch opens on the shelf wall, where the shelves panel shows.</summary>
+    public const ECameraPosition CamStartPos = ECameraPosition.eMainMenu;
+    /// <summary>Low enough that the start view holds both the object and the bath under it.</summary>
+    public const float SpawnObjectOffset = 1.6f;
+    /// <summary>Paint stays where it is sprayed until the player stirs: crisp strokes, and no solver work while painting.</summary>
+    public const bool DisableSimulationBeforeDip = true;
+
+    public static SceneObject BuildFeedback()
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<Mobile_Input>();
+        managers.AddComponent<HapticsManager>();
+        SoundDesign.Apply(managers.AddComponent<AudioManager>(), SoundBank.Generate(1), SoundDesign.CreateMixer());
+        return managers;
+    }
+
+    public static GameManager BuildLevelManagers(Camera camera)
+    {
+        new SceneObject("Job Generator").AddComponent<JobGenerator>().baseSalaryBonusPerLevelCount = JobGenerator.SceneSalaryBonusCurve();
+        // The tutorial removes itself at once on any launch after the first.
+        new SceneObject("Tutorial Manager").AddComponent<TutorialManager>().LoadGuidedLevels();
+        var holder = new SceneObject("Game Manager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<GameManager>();
+        manager.camStartPos = CamStartPos;
+        manager.spawnObjectOffset = SpawnObjectOffset;
+        manager.disableSimulationBeforeDip = DisableSimulationBeforeDip;
+        manager.silhouetteRenderTemplate = MainBathBuilder.SilhouetteRenderTemplate();
+        manager.objectsToDip = Resources.Load<ObjectToDipList>(nameof(ObjectToDipList));
+        manager.aspectRatioScaler = camera.GetComponent<CameraAspectRatioScaler>();
+        holder.SetActive(true);
+        return manager;
+    }
+}

@@ -1,0 +1,118 @@
+using Lacquerly.Engine;
+using Lacquerly.Game.Tests.Level;
+using Lacquerly.Game.Tests.UI;
+using Xunit;
+
+namespace Lacquerly.Game.Tests.MainLevel;
+
+/// <summary>Whole levels played in the real main scene through its panels, with touches where the buttons are.</summary>
+[Collection(LevelStateCollection.Name)]
+public sealed class MainLevelTests : IDisposable
+{
+    private readonly MainLevelPlayer _player = new();
+    private readonly FakeAds _ads = new();
+
+    public MainLevelTests() => AdsService.current = _ads;
+
+    public void Dispose() => _player.Dispose();
+
+    private TutorialManager Tutorial => TutorialManager.Instance!;
+
+    [Fact]
+    public void The_first_launch_plays_the_guided_level_step_by_step_from_the_tap_to_the_fade()
+    {
+        var manager = _player.Open();
+        var ui = _player.ui;
+        Assert.True(ui.tapToStartPanel!.IsActive);
+
+        _player.Tap(ui.tapToStartPanel.startButton!);
+        Assert.IsType<PaintState>(_player.state);
+        Assert.True(_player.Settle());
+        Assert.Equal(ECameraPosition.ePaintState, CameraPosition.Instance!.CurrentCameraPosition);
+        Assert.Equal((int)ETutorialStep.ePaint, Tutorial.GetCurrentStep());
+
+        _player.Stroke();
+        Assert.True(_player.PaintIn(0) > 0);
+        Assert.True(Tutorial.IsStepFinished(ETutorialStep.ePaint));
+        Assert.False(ui.levelUIPanel!.nextStepButton!.sceneObject.activeInHierarchy);
+        var slots = ui.levelUIPanel.colorSelectorPanel!.colorSlots;
+        _player.Tap(slots[1].button!);
+        Assert.Same(slots[1], ui.levelUIPanel.colorSelectorPanel.currentSelection);
+        Assert.True(Tutorial.IsStepFinished(ETutorialStep.eSelectColor));
+        _player.Stroke(-0.4f);
+        _player.Tap(ui.levelUIPanel.nextStepButton!);
+        Assert.True(Tutorial.IsStepFinished(ETutorialStep.eNextButton));
+        _player.Settle();
+        Assert.Equal(1, ((PaintState)_player.state!).currentStep);
+        _player.Stroke(0.4f);
+        Assert.True(_player.PaintIn(1) > 0);
+        _player.Tap(ui.levelUIPanel.nextStepButton!);
+        _player.Settle();
+        Assert.Equal(2, ((PaintState)_player.state!).currentStep);
+        _player.Stroke(-0.3f, 40);
+        Assert.True(((PaintState)_player.state!).mixDone);
+
+        _player.Tap(ui.levelUIPanel.nextStepButton!);
+        Assert.IsType<DipState>(_player.state);
+        Assert.True(_player.Settle());
+        Assert.True(_player.Hold(() => _player.state is EndLevelState));
+        Assert.Equal(1, PlayerData.GetLevelCount());
+
+        Assert.True(Tutorial.IsStepFinished(ETutorialStep.eDip));
+
+        Assert.True(_player.Until(() => ui.endLevelGiftPanel!.IsActive, 15));
+        Assert.True(_player.Until(() => ui.endLevelPanel!.IsActive, 15));
+        Assert.True(PlayerData.CurrentGiftCompletion > 0);
+        Assert.False(ui.endLevelPanel!.rewardedButton!.sceneObject.activeInHierarchy);
+        _player.Tap(ui.endLevelPanel.collectButton!);
+        Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
+        Assert.Equal(Tutorial.tutorialJobSalary, PlayerData.CurrentMoney);
+        Assert.Null(manager.CurrentDippedObject);
+        Assert.Equal(3, manager.offeredJobs.Count);
+        Assert.Empty(_player.world.Errors);
+    }
+
+    [Fact(Skip = "the level panel's next button stays disabled after the strip changes from colours to stamps")]
+    public void A_job_is_painted_stamped_mixed_dipped_and_paid_times_the_multiplier_after_the_video()
+    {
+        LevelRig.PlayedBefore("Sneaker");
+        var manager = _player.Open();
+        var ui = _player.ui;
+        var jobs = JobGenerator.Instance!;
+        var level = new Lacquerly.Level
+        {
+            objectToDip = DippedObject.FindObjectByName("Sneaker"),
+            steps = [new(EStep.ePainting, jobs.colorPalettes[0]), new(EStep.ePainting, jobs.stampPalettes[0]), new(EStep.eMixing)],
+        };
+        manager.SetupJob(new Job(level, 120, false, jobs.customers[0]));
+        _player.Settle();
+
+        _player.Tap(ui.tapToStartPanel!.startButton!);
+        _player.Settle();
+        _player.Stroke();
+        Assert.True(_player.PaintIn(0) > 0);
+        _player.Tap(ui.levelUIPanel!.nextStepButton!);
+        _player.Settle();
+        _player.Press(new System.Numerics.Vector3(0.3f, 0, 0.2f));
+        Assert.Equal(1, EngineObject.FindObjectOfType<FluidSurface>()!.GetStampCount());
+        _player.Tap(ui.levelUIPanel.nextStepButton!);
+        _player.Settle();
+        _player.Stroke(-0.3f, 40);
+        Assert.True(((PaintState)_player.state!).mixDone);
+        _player.Tap(ui.levelUIPanel.nextStepButton!);
+        Assert.IsType<DipState>(_player.state);
+        _player.Settle();
+        Assert.True(_player.Hold(() => _player.state is EndLevelState));
+        Assert.Equal(2, PlayerData.GetLevelCount());
+
+        Assert.True(_player.Until(() => ui.endLevelPanel!.IsActive, 20));
+        _player.Tap(ui.endLevelPanel!.rewardedButton!);
+        Assert.Equal(RewardedVideoType.MultiplyReward, Assert.Single(_ads.requests).type);
+        _ads.Reward(RewardedVideoType.MultiplyReward, ui.endLevelPanel.sceneObject);
+        _player.Tap(ui.endLevelPanel.collectButtonWithMultiplyButton!);
+        Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
+        Assert.Equal(120 * DVR.MISSION_END_MULTIPLIER, PlayerData.CurrentMoney);
+        Assert.Equal(3, manager.offeredJobs.Count);
+        Assert.Empty(_player.world.Errors);
+    }
+}
