@@ -66,22 +66,23 @@ internal sealed class AnimatorLayerPlayer
 
     private void TakeTransition(AnimatorParameters parameters)
     {
-        // By index: this runs every frame, and walking the read-only lists as sequences would box their enumerators.
         var source = current!;
+        // By index: these lists are read through interfaces, whose enumerators would be allocated every frame.
         var anyState = layer.anyStateTransitions;
         for (int i = 0; i < anyState.Count; i++)
-            if ((anyState[i].canTransitionToSelf || anyState[i].destinationState != source) && Allows(anyState[i], parameters))
-            {
-                Take(anyState[i], parameters);
-                return;
-            }
+        {
+            var transition = anyState[i];
+            if ((!transition.canTransitionToSelf && transition.destinationState == source) || !Allows(transition, parameters)) continue;
+            Take(transition, parameters);
+            return;
+        }
         var own = source.transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Allows(own[i], parameters))
-            {
-                Take(own[i], parameters);
-                return;
-            }
+        {
+            if (!Allows(own[i], parameters)) continue;
+            Take(own[i], parameters);
+            return;
+        }
     }
 
     private bool Allows(AnimatorStateTransition transition, AnimatorParameters parameters)
@@ -119,8 +120,10 @@ internal sealed class AnimatorLayerPlayer
 
     private void FirePass(AnimationClip clip, float passStart, float from, float to, IAnimationEventSink sink)
     {
-        foreach (var animationEvent in clip.eventList)
+        var events = clip.eventList;
+        for (int i = 0; i < events.Count; i++)
         {
+            var animationEvent = events[i];
             float at = passStart + animationEvent.time;
             bool after = _entered ? at >= from : at > from;
             if (after && at <= to) sink.Fire(clip, animationEvent);
