@@ -32,8 +32,10 @@ public sealed class DippedObject
     public static void SaveDippedObject(ObjectToDip? entry, Texture2D? colors, Texture2D? data)
     {
         if (entry == null || colors == null || data == null) return;
-        SaveSystem.SaveTextureCompressed(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
-        SaveSystem.SaveTextureCompressed(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        // Encoding the two full-size textures takes several frames: it runs on a worker thread, and any read of the
+        // files (the shelves' copy, a later level) waits for it.
+        SaveSystem.SaveTextureCompressedInBackground(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        SaveSystem.SaveTextureCompressedInBackground(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
     }
 
     /// <summary>Saves the captures held by the object's dip component under the entry's name.</summary>
