@@ -17,6 +17,9 @@ public static class AnalyticsManager
     /// <summary>Recording stops once the player owns more objects than this.</summary>
     public const int PlayRecordingMaxObjects = 9;
 
+    /// <summary>The reward name of an offer whose object is not known.</summary>
+    public const string UnknownRewardName = "Unknown";
+
     /// <summary>The build setting that carries the play-recording package's project key.</summary>
     public const string ProjectKeySetting = "PlayRecordingProjectKey";
 
