@@ -28,6 +28,14 @@ public sealed class Consent
         _folder = folder;
     }
 
+    /// <summary>Answers given on an earlier launch, held in memory only: for rigs that start the game past its first launch.</summary>
+    public static Consent Given(bool termsAccepted, bool analyticsGranted)
+    {
+        var consent = new Consent();
+        consent.Set(termsAccepted, analyticsGranted);
+        return consent;
+    }
+
     /// <summary>The answers the game reads; set at start-up.</summary>
     public static Consent current { get; set; } = new();
 

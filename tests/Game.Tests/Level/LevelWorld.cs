@@ -29,19 +29,12 @@ public sealed class LevelWorld : IDisposable
         Log.enabled = false;
         Debug.writeToConsole = false;
         Debug.messageLogged += Capture;
-        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed, consent = consentFromFile ? null : consent ?? Answered(true, false) });
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed, consent = consentFromFile ? null : consent ?? Consent.Given(true, false) });
         host = new HeadlessHost(new HostOptions { dataDirectory = _boot.dataDirectory });
     }
 
     public KeyValueStore store => _boot.store;
 
-    /// <summary>Answers given on an earlier launch, kept in memory only.</summary>
-    public static Consent Answered(bool termsAccepted, bool analyticsGranted)
-    {
-        var consent = new Consent();
-        consent.Answer(termsAccepted, analyticsGranted);
-        return consent;
-    }
 
     public IEnumerable<string> Errors => messages.Where(m => m.type == LogType.Error).Select(m => m.text);
 

@@ -54,7 +54,7 @@ public sealed class AnalyticsTests
     public void A_played_level_leaves_its_start_its_completion_and_its_video_offer_as_lines()
     {
         using var ads = new FakeAds();
-        using var player = new MainLevelPlayer(consent: LevelWorld.Answered(true, true));
+        using var player = new MainLevelPlayer(consent: Consent.Given(true, true));
         PlayOneJob(player);
 
         string factor = DVR.MISSION_END_MULTIPLIER.ToString(CultureInfo.InvariantCulture);
@@ -78,7 +78,7 @@ public sealed class AnalyticsTests
     public void Without_the_terms_and_analytics_both_granted_a_played_level_writes_nothing(bool terms, bool analytics)
     {
         using var ads = new FakeAds();
-        using var player = new MainLevelPlayer(consent: LevelWorld.Answered(terms, analytics));
+        using var player = new MainLevelPlayer(consent: Consent.Given(terms, analytics));
         PlayOneJob(player);
 
         Assert.False(AnalyticsManager.Initialized);
@@ -122,7 +122,7 @@ public sealed class AnalyticsTests
     [InlineData(0f, 10, false)]
     public void One_run_in_a_hundred_is_recorded_while_the_player_owns_at_most_nine_objects(float draw, int owned, bool recorded)
     {
-        using var world = new LevelWorld(consent: LevelWorld.Answered(true, true));
+        using var world = new LevelWorld(consent: Consent.Given(true, true));
         for (int i = 0; i < owned; i++) PlayerData.AddObjectToInventory("Object" + i, i);
 
         AnalyticsManager.InitializeAnalytics(draw, ProjectKey);
@@ -136,7 +136,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void The_recording_stops_at_the_purchase_that_takes_the_inventory_past_nine_objects()
     {
-        using var world = new LevelWorld(consent: LevelWorld.Answered(true, true));
+        using var world = new LevelWorld(consent: Consent.Given(true, true));
         for (int i = 0; i < 9; i++) PlayerData.AddObjectToInventory("Object" + i, i);
         AnalyticsManager.InitializeAnalytics(0, ProjectKey);
 
