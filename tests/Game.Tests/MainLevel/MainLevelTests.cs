@@ -72,7 +72,7 @@ public sealed class MainLevelTests : IDisposable
         Assert.Empty(_player.world.Errors);
     }
 
-    [Fact(Skip = "the level panel's next button stays disabled after the strip changes from colours to stamps")]
+    [Fact]
     public void A_job_is_painted_stamped_mixed_dipped_and_paid_times_the_multiplier_after_the_video()
     {
         LevelRig.PlayedBefore("Sneaker");
@@ -109,7 +109,8 @@ public sealed class MainLevelTests : IDisposable
         _player.Tap(ui.endLevelPanel!.rewardedButton!);
         Assert.Equal(RewardedVideoType.MultiplyReward, Assert.Single(_ads.requests).type);
         _ads.Reward(RewardedVideoType.MultiplyReward, ui.endLevelPanel.sceneObject);
-        _player.Tap(ui.endLevelPanel.collectButtonWithMultiplyButton!);
+        // The video switches the panel to the layout without the offer, whose collect button pays the multiplied salary.
+        _player.Tap(ui.endLevelPanel.collectButton!);
         Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
         Assert.Equal(120 * DVR.MISSION_END_MULTIPLIER, PlayerData.CurrentMoney);
         Assert.Equal(3, manager.offeredJobs.Count);
