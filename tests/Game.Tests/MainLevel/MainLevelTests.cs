@@ -44,8 +44,9 @@ public sealed class MainLevelTests : IDisposable
         Assert.True(Tutorial.IsStepFinished(ETutorialStep.eNextButton));
         _player.Settle();
         Assert.Equal(1, ((PaintState)_player.state!).currentStep);
-        _player.Stroke(0.4f);
-        Assert.True(_player.PaintIn(1) > 0);
+        Assert.True(ui.levelUIPanel.colorSelectorPanel.currentSelection!.containsStamp);
+        _player.Press(new System.Numerics.Vector3(0.3f, 0, 0.2f));
+        Assert.Equal(1, EngineObject.FindObjectOfType<FluidSurface>()!.GetStampCount());
         _player.Tap(ui.levelUIPanel.nextStepButton!);
         _player.Settle();
         Assert.Equal(2, ((PaintState)_player.state!).currentStep);
@@ -67,6 +68,8 @@ public sealed class MainLevelTests : IDisposable
         _player.Tap(ui.endLevelPanel.collectButton!);
         Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
         Assert.Equal(Tutorial.tutorialJobSalary, PlayerData.CurrentMoney);
+        Assert.False(ui.endLevelGiftPanel!.IsActive);
+        Assert.False(ui.endLevelPanel.IsActive);
         Assert.Null(manager.CurrentDippedObject);
         Assert.Equal(3, manager.offeredJobs.Count);
         Assert.Empty(_player.world.Errors);
