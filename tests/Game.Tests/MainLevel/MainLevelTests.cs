@@ -119,4 +119,36 @@ public sealed class MainLevelTests : IDisposable
         Assert.Equal(3, manager.offeredJobs.Count);
         Assert.Empty(_player.world.Errors);
     }
+    [Fact]
+    public void A_job_on_an_object_whose_save_is_damaged_is_played_to_its_pay_on_the_unpainted_object_with_a_message()
+    {
+        LevelRig.PlayedBefore("Sneaker");
+        LevelRig.WriteDamagedSave("Sneaker" + DippedObject.ColorsSuffix);
+        LevelRig.WriteDamagedSave("Sneaker" + DippedObject.DataSuffix);
+        var manager = _player.Open();
+        var jobs = JobGenerator.Instance!;
+        var level = new Lacquerly.Level
+        {
+            objectToDip = DippedObject.FindObjectByName("Sneaker"),
+            steps = [new(EStep.ePainting, jobs.colorPalettes[0]), new(EStep.eMixing)],
+        };
+
+        manager.SetupJob(new Job(level, 120, false, jobs.customers[0]));
+        _player.Settle();
+        _player.Tap(_player.ui.tapToStartPanel!.startButton!);
+        _player.Settle();
+
+        Assert.Null(manager.CurrentDippedObject!.GetComponentInChildren<DipBufferUpdate>(true)!.SurfaceColors);
+        _player.Stroke();
+        _player.Tap(_player.ui.levelUIPanel!.nextStepButton!);
+        _player.Settle();
+        _player.Stroke(-0.3f, 40);
+        _player.Tap(_player.ui.levelUIPanel.nextStepButton!);
+        _player.Settle();
+        Assert.True(_player.Hold(() => _player.state is EndLevelState));
+        // The end of the level looks for the saved version to show as the "before" picture.
+        Assert.True(_player.Until(() => _player.ui.endLevelPanel!.IsActive, 20));
+        Assert.Contains(_player.world.messages, m => m.type == LogType.Warning && m.text.Contains("Sneaker") && m.text.Contains("damaged"));
+        Assert.Empty(_player.world.Errors);
+    }
 }
