@@ -82,6 +82,11 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToEndLevelPanel();
         SubscribeToGiftPanel();
         SubscribeToObjectMover();
+        SubscribeToMainButtons();
+        SubscribeToJobSelector();
+        SubscribeToInspector();
+        SubscribeToStore();
+        SubscribeToShelves();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -196,6 +201,75 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ObjectMover.MoverEvent reachedBottom = _ => PlayDippingSfx();
         mover.OnObjectReachBottom += reachedBottom;
         OnUnsubscribe(() => mover.OnObjectReachBottom -= reachedBottom);
+    }
+
+    private void SubscribeToMainButtons()
+    {
+        if (!UIManager.TryGet(out var ui) || ui.mainButtonsPanel is not { } panel) return;
+        panel.OnUpdateGauge += PlayGiftIncreaseSfx;
+        panel.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            panel.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
+    }
+
+    private void SubscribeToJobSelector()
+    {
+        if (FindObjectOfType<JobSelectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelOpen += PlayPanelEnterSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnPanelClose += PlayPanelLeaveSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelOpen -= PlayPanelEnterSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnPanelClose -= PlayPanelLeaveSfx;
+        });
+    }
+
+    private void SubscribeToInspector()
+    {
+        if (FindObjectOfType<DippedObjectInspectorPanel>(includeInactive: true) is not { } panel) return;
+        panel.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+        });
+    }
+
+    private void SubscribeToStore()
+    {
+        if (FindObjectOfType<StorePanel>(includeInactive: true) is not { } store) return;
+        store.OnCloseButtonPressed += PlayMenuCloseSfx;
+        store.OnPanelOpen += PlayMenuOpenSfx;
+        store.OnPanelOpen += PlayPanelEnterSfx;
+        OnUnsubscribe(() =>
+        {
+            store.OnCloseButtonPressed -= PlayMenuCloseSfx;
+            store.OnPanelOpen -= PlayMenuOpenSfx;
+            store.OnPanelOpen -= PlayPanelEnterSfx;
+        });
+    }
+
+    private void SubscribeToShelves()
+    {
+        ShelvesBuyButton.OnUpdateGauge += PlayGiftIncreaseSfx;
+        ShelvesBuyButton.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            ShelvesBuyButton.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            ShelvesBuyButton.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
+        if (FindObjectOfType<ShelvesPanel>(includeInactive: true) is not { } shelves) return;
+        ShelvesPanel.SlotEvent populated = _ => PlayItemUnlockSfx();
+        shelves.OnSlotPopulated += populated;
+        OnUnsubscribe(() => shelves.OnSlotPopulated -= populated);
     }
 
     public void PlaySound(AudioObject sound)
@@ -380,7 +454,11 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
 
     public void PlayDippingSfx() => PlaySound(dipping);
 
-    public void PlayItemUnlockSfx() => PlaySound(itemUnlock);
+    /// <summary>Silent while the game manager fills the shelves at start-up: only objects placed later sound.</summary>
+    public void PlayItemUnlockSfx()
+    {
+        if (GameManager.TryGet(out var game) && game.IsInitialized) PlaySound(itemUnlock);
+    }
 
     public void PlayBuildingPartAppearSfx()
     {

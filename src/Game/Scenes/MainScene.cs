@@ -15,7 +15,7 @@ public sealed class MainScene : ISceneBuilder
         StudioRoomBuilder.Build();
         MainCameraBuilder.Build(out var camera);
         MainBathBuilder.Build(PaintingProps.CreateLibrary());
-        MainCanvasBuilder.Build();
+        MainCanvasBuilder.Build(camera);
         MainManagersBuilder.BuildLevelManagers(camera);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Xunit;
 
@@ -27,7 +28,9 @@ public sealed class GameManagerTests : IDisposable
         Assert.NotNull(manager.CurrentDippedObject);
         Assert.Empty(manager.offeredJobs);
         Assert.True(manager.IsInitialized);
-        Assert.Same(_rig.Entry("Chair"), manager.GetCheapestObject());
+        // The store has since applied the remote price list, which sells the Sneaker for nothing.
+        Assert.Same(_rig.Entry("Sneaker"), manager.GetCheapestObject());
+        Assert.Equal(0, _rig.Entry("Sneaker").priceMoney);
     }
 
     [Fact]
@@ -142,7 +145,8 @@ public sealed class GameManagerTests : IDisposable
     public void ADamagedSaveShowsTheUnpaintedObjectOnItsShelfWithAMessage()
     {
         LevelRig.PlayedBefore("Guitar");
-        LevelScene.Panels();
+        // Real shelves: an object whose slot does not exist is not kept.
+        LevelScene.Panels().shelvesPanel = ShelvesLayout.Build(CanvasBuilder.Build(), ShelvesLayout.Anchor(Vector3.Zero), _rig.eye);
         LevelRig.WriteDamagedSave("Guitar" + DippedObject.ColorsSuffix);
         LevelRig.WriteDamagedSave("Guitar" + DippedObject.DataSuffix);
 

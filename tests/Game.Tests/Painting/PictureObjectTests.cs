@@ -6,7 +6,8 @@ namespace Lacquerly.Tests.Painting;
 
 public sealed class PictureObjectTests : IDisposable
 {
-    private const int PictureLayer = 12;
+    // The main scene names the same layer; tests running beside it must agree on which one it is.
+    private const int PictureLayer = MainCameraBuilder.PictureLayer;
     private readonly HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();

@@ -23,7 +23,6 @@ public sealed class SettingsLabScene : ISceneBuilder
         new SceneObject("HapticsManager").AddComponent<HapticsManager>();
 
         var canvas = CanvasBuilder.Build();
-        var disc = UiKit.Disc(96);
         UiKit.Box("Background", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, UiTheme.paper);
         var title = UiKit.Label("Title", canvas, "Settings lab", UiTheme.TitleText, TextAnchor.MiddleCenter);
         title.font = UiTheme.boldFont;
@@ -34,10 +33,7 @@ public sealed class SettingsLabScene : ISceneBuilder
         var heading = UiKit.Label("Heading", panel, "Settings", UiTheme.HeadingText, TextAnchor.MiddleCenter);
         UiKit.Place(heading.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), new Vector2(0, 100), new Vector2(0.5f, 1));
         var settings = panel.sceneObject.AddComponent<SettingsPanel>();
-        settings.soundsToggle = Row(panel, "Sounds", -150, disc);
-        settings.hapticsToggle = Row(panel, "Haptics", -290, disc);
-        settings.soundsToggle.isOn = GameSettings.SoundsEnabled;
-        settings.hapticsToggle.isOn = GameSettings.HapticsEnabled;
+        SettingsLayout.Switches(settings, panel, -150, 140);
         var close = TextButton("Close", panel, "x", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(90, 90));
         settings.closeButton = close;
         var open = TextButton("OpenSettings", canvas, "Open settings", new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(420, 110));
@@ -61,38 +57,6 @@ public sealed class SettingsLabScene : ISceneBuilder
     }
 
     private static string Shorten(string value) => value.Length > 48 ? value[..45] + "...\"" : value;
-
-    /// <summary>A labelled switch: a track that shows the state, a round handle, and ON or OFF written on the free side.</summary>
-    private static ToggleButton Row(RectTransform panel, string caption, float y, Sprite disc)
-    {
-        var label = UiKit.Label(caption + "Label", panel, caption, UiTheme.LabelText, TextAnchor.MiddleLeft);
-        UiKit.Place(label.rectTransform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(70, y), new Vector2(420, 110), new Vector2(0, 0.5f));
-
-        // The handle slides about the track's centre, so the track keeps its pivot there.
-        var track = UiKit.Box(caption + "Toggle", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-185, y), new Vector2(230, 110), UiTheme.off);
-        track.sceneObject.GetComponent<Image>()!.sprite = UiKit.Pill(230f / 110f);
-        var on = UiKit.Label("On", track, "ON", 34, TextAnchor.MiddleCenter);
-        UiKit.Place(on.rectTransform, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(10, 0), Vector2.Zero, new Vector2(0, 0.5f));
-        on.color = UiTheme.card;
-        var off = UiKit.Label("Off", track, "OFF", 34, TextAnchor.MiddleCenter);
-        UiKit.Place(off.rectTransform, new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(-10, 0), Vector2.Zero, new Vector2(1, 0.5f));
-        var handle = UiKit.Box("Handle", track, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(94, 94), UiTheme.card);
-        handle.sceneObject.GetComponent<Image>()!.sprite = disc;
-        handle.sceneObject.GetComponent<Image>()!.raycastTarget = false;
-
-        var toggle = track.sceneObject.AddComponent<ToggleButton>();
-        toggle.onColorBg = UiTheme.on;
-        toggle.offColorBg = UiTheme.off;
-        toggle.toggleBgImage = track.sceneObject.GetComponent<Image>();
-        toggle.toggle = track;
-        toggle.handle = handle.sceneObject;
-        toggle.enableWhenOn = on.sceneObject;
-        toggle.enableWhenOff = off.sceneObject;
-        toggle.handleOffset = 8;
-        toggle.speed = 3;
-        track.sceneObject.AddComponent<Button>().onClick.AddListener(toggle.Switching);
-        return toggle;
-    }
 
     private static Button TextButton(string name, RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -31,7 +31,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         AddButtons(canvas, panelAnimator);
         AddToggle(canvas, disc);
         AddSliderAndGauges(canvas, disc);
-        AddPages(canvas, disc);
+        AddPages(canvas);
         AddList(canvas);
         panelAnimator.transform.SetAsLastSibling();
     }
@@ -108,7 +108,7 @@ public sealed class UIGalleryScene : ISceneBuilder
         slider.value = 0.65f;
     }
 
-    private static void AddPages(RectTransform canvas, Sprite disc)
+    private static void AddPages(RectTransform canvas)
     {
         var view = UiKit.Box("Pages", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -920), new Vector2(960, 420), UiTheme.ink);
         view.pivot = new Vector2(0.5f, 1);
@@ -122,18 +122,9 @@ public sealed class UIGalleryScene : ISceneBuilder
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
         snap.pagination = dots.sceneObject;
-        var dotTemplate = SceneObject.CreateTemplate("Dot").AddComponent<RectTransform>();
-        dotTemplate.sizeDelta = new Vector2(40, 40);
-        var dotImage = dotTemplate.sceneObject.AddComponent<Image>();
-        dotImage.sprite = disc;
-        dotImage.color = new Color(0.75f, 0.73f, 0.7f);
-        var on = UiKit.Box("On", dotTemplate, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, UiTheme.accent).sceneObject.GetComponent<Image>()!;
-        on.sprite = disc;
-        dotTemplate.sceneObject.AddComponent<Toggle>().graphic = on;
-        dotTemplate.sceneObject.AddComponent<LayoutElement>().preferredWidth = 40;
         var pagination = dots.sceneObject.AddComponent<Pagination>();
         pagination.inventoryContent = snap.content;
-        pagination.toggleTemplate = dotTemplate.sceneObject.GetComponent<Toggle>();
+        pagination.toggleTemplate = UiKit.PageDot(40);
         for (int i = 0; i < 5; i++)
         {
             var page = SceneObject.CreateTemplate($"Page{i}").AddComponent<RectTransform>();

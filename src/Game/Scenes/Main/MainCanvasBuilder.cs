@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 
@@ -5,34 +6,42 @@ namespace Lacquerly;
 
 /// <summary>
 /// The level's interface: one canvas in the portrait shape (a centred column in a landscape window) holding
-/// every panel of the level, the UI manager that knows them and the tutorial's hints over them. The menus'
-/// panels (money, main buttons, shelves, store, job selector, inspector) are not built yet: their references
-/// stay empty and every caller skips them.
+/// every panel of the level, the job selector and the inspector, the UI manager that knows them and the
+/// tutorial's hints over them. The top bar with the money and the settings sits on a canvas of its own above
+/// this one. Panels not built yet keep empty references, and every caller skips them.
 /// </summary>
 public static class MainCanvasBuilder
 {
-    public static UIManager Build()
+    public static UIManager Build(Camera camera)
     {
         var canvas = CanvasBuilder.Build("Main Canvas");
         var holder = new SceneObject("UI Manager");
         holder.SetActive(false);
         var ui = holder.AddComponent<UIManager>();
         var hints = holder.AddComponent<TutorialUIManager>();
-        Wire(ui, hints, canvas);
+        Wire(ui, hints, canvas, camera);
         holder.SetActive(true);
         return ui;
     }
 
     /// <summary>Later panels draw over earlier ones: the level under the end of the level, the banner over all.</summary>
-    private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas)
+    private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas, Camera camera)
     {
         ui.levelUIPanel = LevelPanelLayout.Build(canvas);
         ui.tapToStartPanel = TapToStartLayout.Build(canvas);
+        ui.shelvesPanel = ShelvesLayout.Build(canvas, ShelvesLayout.Anchor(new Vector3(0, 0, StudioRoomBuilder.WallZ)));
+        hints.shelvesPanel = ui.shelvesPanel;
+        (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
+        // After the shelves, whose opening and closing the main buttons follow.
+        MainMenuLayout.Build(canvas).Wire(ui, hints);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
+        ui.storePanel = StoreLayout.Build(canvas);
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;
         hints.endLevelPanel = ui.endLevelPanel;
+        hints.jobSelectorPanel = ui.jobSelectorPanel;
+        hints.storePanel = ui.storePanel;
     }
 }

@@ -110,6 +110,36 @@ public static class UiKit
             new Vector2(-r, r * 0.3f), new Vector2(-r * 0.5f, r * 0.8f), new Vector2(r * 0.5f, r * 0.8f), new Vector2(r, r * 0.3f), new Vector2(0, -r)));
     }
 
+    /// <summary>A white tick, <paramref name="size"/> pixels across, for things done or owned.</summary>
+    public static Sprite Check(int size = 64)
+    {
+        float u = size / 2f, w = size * 0.09f;
+        var corner = new Vector2(-0.12f * u, -0.4f * u);
+        return Shape("Check", size, size, StampsSdf.Union(
+            StampsSdf.Segment(new Vector2(-0.55f * u, 0.02f * u), corner, w),
+            StampsSdf.Segment(corner, new Vector2(0.6f * u, 0.5f * u), w)));
+    }
+
+    /// <summary>
+    /// A page dot for a paging view: a template toggle, <paramref name="size"/> canvas units across, grey when off
+    /// and in the accent colour when on; a layout group under the dots' row places the copies.
+    /// </summary>
+    public static Toggle PageDot(float size)
+    {
+        var disc = Disc(64);
+        var dot = SceneObject.CreateTemplate("Dot").AddComponent<RectTransform>();
+        dot.sizeDelta = new Vector2(size, size);
+        var image = dot.sceneObject.AddComponent<Image>();
+        image.sprite = disc;
+        image.color = UiTheme.off;
+        var on = Box("On", dot, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, UiTheme.accent).sceneObject.GetComponent<Image>()!;
+        on.sprite = disc;
+        dot.sceneObject.AddComponent<LayoutElement>().preferredWidth = size;
+        var toggle = dot.sceneObject.AddComponent<Toggle>();
+        toggle.graphic = on;
+        return toggle;
+    }
+
     /// <summary>A white rectangle of <paramref name="size"/> canvas units with corners of <paramref name="radius"/>.</summary>
     public static Sprite RoundedRect(Vector2 size, float radius)
     {
@@ -129,7 +159,7 @@ public static class UiKit
     /// Draws the shape (its distance in pixels from the texture's centre) in white with a one-pixel smooth
     /// edge. The clear pixels stay white too, so the filtered edge never darkens.
     /// </summary>
-    private static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
+    internal static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
     {
         var pixels = new Color[width * height];
         var centre = new Vector2(width, height) / 2;

@@ -1,0 +1,7 @@
+namespace Lacquerly;
+
+public enum ECurrency
+{
+    eMoney = 0,
+    eDiamonds = 1,
+}
