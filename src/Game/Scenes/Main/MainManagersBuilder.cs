@@ -5,7 +5,7 @@ using Norvane.Mobile;
 namespace Lacquerly;
 
 /// <summary>
-/// The level's managers: touches, sounds and haptics first, then the jobs and the tutorial, and the game manager
+/// The level's managers: touches, sounds, haptics and ads first, then the jobs and the tutorial, and the game manager
 /// last, so that every manager it reaches at its start-up is already there.
 /// </summary>
 public static class MainManagersBuilder
@@ -28,6 +28,7 @@ public static class MainManagersBuilder
         managers.AddComponent<Mobile_Input>();
         managers.AddComponent<HapticsManager>();
         SoundDesign.Apply(managers.AddComponent<AudioManager>(), SoundBank.Generate(1), SoundDesign.CreateMixer());
+        AdsBuilder.Build();
         return managers;
     }
 
