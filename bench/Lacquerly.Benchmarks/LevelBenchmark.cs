@@ -59,7 +59,7 @@ public sealed class LevelBenchmark : IBenchmark
         try
         {
             // A player past the first launch's consent dialog, which would otherwise wait over the level.
-            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder, consent = Consent.Given(true, false) });
+            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder, consent = new Consent(true, false) });
             using var host = new DesktopHost(new HostOptions { dataDirectory = boot.dataDirectory, width = width, height = height, title = "Level benchmark" });
             Application.targetFrameRate = 0;
             var submission = PhaseClock.Around(host.runtime, FramePhase.Render);

@@ -2,7 +2,7 @@ namespace Lacquerly.Engine;
 
 /// <summary>
 /// What the engine keeps for the whole process and start-up sets: the data directory, the store the game
-/// uses, the remote configuration, the player's consent and whether messages reach the console.
+/// uses, the remote configuration and whether messages reach the console.
 /// </summary>
 public static class ProcessState
 {
@@ -17,13 +17,13 @@ public static class ProcessState
     }
 
     /// <summary>
-    /// Puts back what start-up set, for test rigs between tests: no configuration, no consent, messages to the console,
-    /// and the data directory at the temporary folder, so a later test never writes to the player's own.
+    /// Puts back what start-up set, for test rigs between tests: no configuration, no consent answered,
+    /// messages to the console, and the data directory at the temporary folder, so a later test never writes to the player's own.
     /// </summary>
     public static void ResetForTests()
     {
         RemoteConfig.current = new RemoteConfig();
-        Consent.current = new Consent();
+        Consent.current = Consent.Unanswered;
         Debug.writeToConsole = true;
         DataDirectory.Resolve(Path.GetTempPath());
     }

@@ -4,101 +4,75 @@ using System.Text.Json.Serialization;
 namespace Lacquerly.Engine;
 
 /// <summary>
-/// The desktop's stand-in for the publisher's consent manager: whether the player accepted the terms and
-/// whether they granted analytics. The answers are asked once, on the first launch, and kept in
-/// <see cref="FileName"/> in the data directory; until they are given both read as refused. A file that cannot
-/// be read is reported and the questions are asked again: a damaged file never grants anything.
+/// The player's answers to the first-launch consent dialog, as the services that depend on them read them:
+/// ads start only once the terms are accepted, analytics run only when granted. The answers are kept in
+/// <see cref="FileName"/> in the data directory; until they are given, <see cref="current"/> is
+/// <see cref="Unanswered"/>, so nothing starts on a guess. A file that cannot be read is reported and the
+/// questions are asked again: a damaged file never grants anything.
 /// </summary>
 public sealed class Consent
 {
     public const string FileName = "consent.json";
 
+    /// <summary>No answer yet: terms not accepted, analytics not granted.</summary>
+    public static readonly Consent Unanswered = new(false, false);
+
     private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
 
-    // The folder the answers are kept in; none for answers that are not kept.
-    private readonly string? _folder;
-
-    /// <summary>Unanswered answers that are not kept anywhere.</summary>
-    public Consent()
+    public Consent(bool termsAccepted, bool analyticsGranted)
     {
+        this.termsAccepted = termsAccepted;
+        this.analyticsGranted = analyticsGranted;
     }
 
-    private Consent(string folder)
-    {
-        _folder = folder;
-    }
+    /// <summary>The answers in force for this process.</summary>
+    public static Consent current { get; set; } = Unanswered;
 
-    /// <summary>Answers given on an earlier launch, held in memory only: for rigs that start the game past its first launch.</summary>
-    public static Consent Given(bool termsAccepted, bool analyticsGranted)
-    {
-        var consent = new Consent();
-        consent.Set(termsAccepted, analyticsGranted);
-        return consent;
-    }
+    public bool termsAccepted { get; }
 
-    /// <summary>The answers the game reads; set at start-up.</summary>
-    public static Consent current { get; set; } = new();
+    public bool analyticsGranted { get; }
 
-    /// <summary>The player has answered (on this launch or an earlier one).</summary>
-    public bool answered { get; private set; }
+    /// <summary>These are the player's answers, not the placeholder of a launch that has not asked yet.</summary>
+    public bool answered => !ReferenceEquals(this, Unanswered);
 
-    public bool termsAccepted { get; private set; }
+    /// <summary>Raised when the player answers, with the answers now in force.</summary>
+    public static event Action<Consent>? answeredEvent;
 
-    public bool analyticsGranted { get; private set; }
-
-    /// <summary>Raised once, when the player answers.</summary>
-    public event Action<Consent>? answeredEvent;
-
-    /// <summary>The answers kept in the data directory, or unanswered ones that will be kept there.</summary>
+    /// <summary>The answers kept in the data directory, or <see cref="Unanswered"/> when there are none to read.</summary>
     public static Consent Load()
     {
         var folder = new DataFolder(DataDirectory.path);
-        var consent = new Consent(DataDirectory.path);
-        if (!folder.Exists(FileName)) return consent;
+        if (!folder.Exists(FileName)) return Unanswered;
         try
         {
             var saved = JsonSerializer.Deserialize<Answers>(folder.ReadAllText(FileName))
                 ?? throw new JsonException("the file holds null");
-            consent.Set(saved.termsAccepted, saved.analyticsGranted);
+            return new Consent(saved.termsAccepted, saved.analyticsGranted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             Debug.LogWarning($"Consent: cannot read '{folder.FullPath(FileName)}' ({e.Message}); the player will be asked again.");
+            return Unanswered;
         }
-        return consent;
     }
 
-    /// <summary>Records the player's answers, keeps them for the next launches and announces them.</summary>
-    public void Answer(bool termsAccepted, bool analyticsGranted)
+    /// <summary>The player's answers: kept for the next launches, put in force and announced.</summary>
+    public static void Answer(bool termsAccepted, bool analyticsGranted)
     {
-        if (answered) return;
-        Set(termsAccepted, analyticsGranted);
-        Save();
-        answeredEvent?.Invoke(this);
-    }
-
-    private void Set(bool terms, bool analytics)
-    {
-        answered = true;
-        termsAccepted = terms;
-        analyticsGranted = analytics;
-    }
-
-    private void Save()
-    {
-        if (_folder == null) return;
+        var answers = new Consent(termsAccepted, analyticsGranted);
+        var folder = new DataFolder(DataDirectory.path);
         try
         {
-            new DataFolder(_folder).WriteAllText(FileName, JsonSerializer.Serialize(new Answers(termsAccepted, analyticsGranted), _json));
+            folder.WriteAllText(FileName, JsonSerializer.Serialize(new Answers(termsAccepted, analyticsGranted), _json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Consent: cannot keep the answers in '{_folder}' ({e.Message}); they hold for this launch only.");
+            Debug.LogWarning($"Consent: cannot keep the answers in '{folder.FullPath(FileName)}' ({e.Message}); they hold for this launch only.");
         }
+        current = answers;
+        answeredEvent?.Invoke(answers);
     }
 
     // Both fields are required: a file that lacks one is damaged, not a refusal.
-    private sealed record Answers(
-        [property: JsonRequired] bool termsAccepted,
-        [property: JsonRequired] bool analyticsGranted);
+    private sealed record Answers([property: JsonRequired] bool termsAccepted, [property: JsonRequired] bool analyticsGranted);
 }

@@ -43,8 +43,8 @@ public static class AnalyticsManager
         var consent = Consent.current;
         if (!consent.answered)
         {
-            consent.answeredEvent -= OnConsentAnswered;
-            consent.answeredEvent += OnConsentAnswered;
+            Consent.answeredEvent -= OnConsentAnswered;
+            Consent.answeredEvent += OnConsentAnswered;
             return;
         }
         if (!consent.termsAccepted || !consent.analyticsGranted || Initialized) return;

@@ -27,17 +27,25 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Fact]
-    public void The_answers_are_announced_once_and_read_back_on_the_next_launch()
+    public void The_answers_are_put_in_force_announced_and_read_back_on_the_next_launch()
     {
-        var first = Consent.Load();
-        Assert.Equal((false, false, false), (first.answered, first.termsAccepted, first.analyticsGranted));
+        Consent.current = Consent.Load();
+        Assert.Same(Consent.Unanswered, Consent.current);
+        Assert.False(Consent.current.answered);
         var heard = new List<Consent>();
-        first.answeredEvent += heard.Add;
+        Consent.answeredEvent += heard.Add;
+        try
+        {
+            Consent.Answer(true, false);
+        }
+        finally
+        {
+            Consent.answeredEvent -= heard.Add;
+            Consent.current = Consent.Unanswered;
+        }
 
-        first.Answer(true, false);
-        first.Answer(false, true);
-
-        Assert.Equal([first], heard);
+        var given = Assert.Single(heard);
+        Assert.Equal((true, true, false), (given.answered, given.termsAccepted, given.analyticsGranted));
         var next = Consent.Load();
         Assert.Equal((true, true, false), (next.answered, next.termsAccepted, next.analyticsGranted));
         Assert.Empty(_warnings);
@@ -55,18 +63,10 @@ public sealed class ConsentTests : IDisposable
     {
         File.WriteAllText(_temp.File(Consent.FileName), content);
 
-        var consent = Consent.Load();
-
-        Assert.Equal((false, false, false), (consent.answered, consent.termsAccepted, consent.analyticsGranted));
+        Assert.Same(Consent.Unanswered, Consent.Load());
         Assert.Contains(_warnings, w => w.Contains(Consent.FileName) && w.Contains("asked again"));
-        consent.Answer(true, true);
+        Consent.Answer(true, true);
+        Consent.current = Consent.Unanswered;
         Assert.Equal((true, true), (Consent.Load().termsAccepted, Consent.Load().analyticsGranted));
-    }
-
-    [Fact]
-    public void Answers_that_are_not_kept_leave_no_file()
-    {
-        new Consent().Answer(true, true);
-        Assert.False(File.Exists(_temp.File(Consent.FileName)));
     }
 }

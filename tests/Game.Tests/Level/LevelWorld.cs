@@ -29,7 +29,7 @@ public sealed class LevelWorld : IDisposable
         Log.enabled = false;
         Debug.writeToConsole = false;
         Debug.messageLogged += Capture;
-        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed, consent = consentFromFile ? null : consent ?? Consent.Given(true, false) });
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed, consent = consentFromFile ? null : consent ?? new Consent(true, false) });
         host = new HeadlessHost(new HostOptions { dataDirectory = _boot.dataDirectory });
     }
 

@@ -54,7 +54,7 @@ public sealed class AnalyticsTests
     public void A_played_level_leaves_its_start_its_completion_and_its_video_offer_as_lines()
     {
         using var ads = new FakeAds();
-        using var player = new MainLevelPlayer(consent: Consent.Given(true, true));
+        using var player = new MainLevelPlayer(consent: new Consent(true, true));
         PlayOneJob(player);
 
         string factor = DVR.MISSION_END_MULTIPLIER.ToString(CultureInfo.InvariantCulture);
@@ -78,7 +78,7 @@ public sealed class AnalyticsTests
     public void Without_the_terms_and_analytics_both_granted_a_played_level_writes_nothing(bool terms, bool analytics)
     {
         using var ads = new FakeAds();
-        using var player = new MainLevelPlayer(consent: Consent.Given(terms, analytics));
+        using var player = new MainLevelPlayer(consent: new Consent(terms, analytics));
         PlayOneJob(player);
 
         Assert.False(AnalyticsManager.Initialized);
@@ -88,7 +88,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void Notifications_are_reported_even_before_consent_and_named_by_their_id()
     {
-        using var world = new LevelWorld(consent: new Consent());
+        using var world = new LevelWorld(consent: Consent.Unanswered);
         AnalyticsManager.InitializeAnalytics();
         AnalyticsManager.OpenApplicationFromNotif(65535);
         AnalyticsManager.OnNotificationRecieved(65534);
@@ -103,12 +103,11 @@ public sealed class AnalyticsTests
     [Fact]
     public void Analytics_start_when_a_first_launch_is_answered_after_the_game_started()
     {
-        var consent = new Consent();
-        using var world = new LevelWorld(consent: consent);
+        using var world = new LevelWorld(consent: Consent.Unanswered);
         AnalyticsManager.InitializeAnalytics();
         Assert.False(AnalyticsManager.Initialized);
 
-        consent.Answer(true, true);
+        Consent.Answer(true, true);
         AnalyticsManager.OnLevelStarted(0);
 
         Assert.True(AnalyticsManager.Initialized);
@@ -122,7 +121,7 @@ public sealed class AnalyticsTests
     [InlineData(0f, 10, false)]
     public void One_run_in_a_hundred_is_recorded_while_the_player_owns_at_most_nine_objects(float draw, int owned, bool recorded)
     {
-        using var world = new LevelWorld(consent: Consent.Given(true, true));
+        using var world = new LevelWorld(consent: new Consent(true, true));
         for (int i = 0; i < owned; i++) PlayerData.AddObjectToInventory("Object" + i, i);
 
         AnalyticsManager.InitializeAnalytics(draw, ProjectKey);
@@ -136,7 +135,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void The_recording_stops_at_the_purchase_that_takes_the_inventory_past_nine_objects()
     {
-        using var world = new LevelWorld(consent: Consent.Given(true, true));
+        using var world = new LevelWorld(consent: new Consent(true, true));
         for (int i = 0; i < 9; i++) PlayerData.AddObjectToInventory("Object" + i, i);
         AnalyticsManager.InitializeAnalytics(0, ProjectKey);
 

@@ -68,7 +68,7 @@ public sealed class ConsentDialogTests : IDisposable
     [Fact]
     public void A_launch_with_kept_answers_asks_nothing()
     {
-        Consent.current.Answer(true, false);
+        Consent.Answer(true, false);
         _player.Open();
         Assert.False(Dialog.IsShown);
         _player.Tap(_player.ui.tapToStartPanel!.startButton!);

@@ -66,6 +66,6 @@ public sealed class ConsentDialog : Behaviour, IStackedPanel
         PanelStack.current?.Remove(this);
         Destroy(dialogCanvas);
         dialogCanvas = null;
-        Consent.current.Answer(termsAccepted, analyticsGranted);
+        Consent.Answer(termsAccepted, analyticsGranted);
     }
 }
