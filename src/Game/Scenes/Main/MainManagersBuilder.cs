@@ -16,12 +16,15 @@ public static class MainManagersBuilder
     /// <summary>Paint stays where it is sprayed until the player stirs: crisp strokes, and no solver work while painting.</summary>
     public const bool DisableSimulationBeforeDip = true;
 
+    /// <summary>
+    /// The touch component, and the sounds and haptics when the loading scene has not brought them: a main scene
+    /// opened alone, by a developer or a test, plays and buzzes all the same.
+    /// </summary>
     public static SceneObject BuildFeedback()
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<Mobile_Input>();
-        managers.AddComponent<HapticsManager>();
-        SoundDesign.Apply(managers.AddComponent<AudioManager>(), SoundBank.Generate(1), SoundDesign.CreateMixer());
+        if (!AudioManager.IsValid()) FeedbackBuilder.Build();
         return managers;
     }
 
