@@ -83,8 +83,8 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.False(manager.loadingUICamera!.enabled);
         Assert.False(screen.screenRoot!.activeSelf);
         // The sounds and haptics are the loading scene's: the main scene adds none of its own.
+        Assert.DoesNotContain(Scenes.GetSceneByName(MainScene.Name)!.GetRootObjects(), o => o.name == FeedbackBuilder.ObjectName);
         Assert.Single(EngineObject.FindObjectsOfType<AudioManager>());
-        Assert.Single(EngineObject.FindObjectsOfType<HapticsManager>());
         Assert.NotNull(GameManager.Instance);
         Assert.Empty(_world.Errors);
     }

@@ -6,10 +6,11 @@ namespace Lacquerly;
 public static class FeedbackBuilder
 {
     public const int SoundSeed = 1;
+    public const string ObjectName = "Feedback";
 
     public static SceneObject Build()
     {
-        var feedback = new SceneObject("Feedback");
+        var feedback = new SceneObject(ObjectName);
         feedback.AddComponent<HapticsManager>();
         SoundDesign.Apply(feedback.AddComponent<AudioManager>(), SoundBank.Generate(SoundSeed), SoundDesign.CreateMixer());
         return feedback;
