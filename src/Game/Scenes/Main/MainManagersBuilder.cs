@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Norvane.Mobile;
 
@@ -15,6 +16,11 @@ public static class MainManagersBuilder
     public const float SpawnObjectOffset = 1.6f;
     /// <summary>Paint stays where it is sprayed until the player stirs: crisp strokes, and no solver work while painting.</summary>
     public const bool DisableSimulationBeforeDip = true;
+    /// <summary>
+    /// The catalogue lifts each object by half its height above the final view's line of sight and the models
+    /// stand on their base, so this brings the object down into the gap between the customer and the pay panel.
+    /// </summary>
+    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.36f, 0);
 
     /// <summary>
     /// The touch component, and the sounds and haptics when the loading scene has not brought them: a main scene
@@ -39,6 +45,7 @@ public static class MainManagersBuilder
         manager.camStartPos = CamStartPos;
         manager.spawnObjectOffset = SpawnObjectOffset;
         manager.disableSimulationBeforeDip = DisableSimulationBeforeDip;
+        manager.defaultObjectOffsetOnEndLevel = DefaultObjectOffsetOnEndLevel;
         manager.silhouetteRenderTemplate = MainBathBuilder.SilhouetteRenderTemplate();
         manager.objectsToDip = Resources.Load<ObjectToDipList>(nameof(ObjectToDipList));
         manager.aspectRatioScaler = camera.GetComponent<CameraAspectRatioScaler>();
