@@ -102,13 +102,6 @@ public sealed class LocalNotifications : Behaviour
         return pending;
     }
 
-    /// <summary>Changes whether a pending notification outlives the game, and keeps the schedule file in step.</summary>
-    public void SetReschedule(PendingNotification pending, bool reschedule)
-    {
-        pending.reschedule = reschedule;
-        if (_pending.Contains(pending)) SaveSchedule();
-    }
-
     public void CancelNotification(int id)
     {
         if (Remove(id)) SaveSchedule();
