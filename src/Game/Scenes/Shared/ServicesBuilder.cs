@@ -15,8 +15,11 @@ public static class ServicesBuilder
     public static readonly HoursOfDay ReminderTime = new(18, 0, 0);
     public static readonly Vector2 ToastSize = new(960, 230);
 
-    /// <summary>Builds the services unless a scene loaded earlier did.</summary>
-    public static NotificationManager? Build()
+    /// <summary>
+    /// Builds the services unless a scene loaded earlier did; <paramref name="configure"/> (a test rig's clock or
+    /// desktop service) sees the notification wrapper before it wakes.
+    /// </summary>
+    public static NotificationManager? Build(Action<LocalNotifications>? configure = null)
     {
         if (NotificationManager.TryGet(out var existing)) return existing;
         var canvas = CanvasBuilder.Build("Services Canvas", SortingOrder);
@@ -26,6 +29,7 @@ public static class ServicesBuilder
         holder.SetActive(false);
         var wrapper = holder.AddComponent<LocalNotifications>();
         wrapper.appName = NotificationManager.defaultTitleNotification;
+        configure?.Invoke(wrapper);
         var manager = holder.AddComponent<NotificationManager>();
         manager.notificationManager = wrapper;
         manager.reminderTime = ReminderTime;
