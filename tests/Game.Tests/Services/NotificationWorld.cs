@@ -41,7 +41,7 @@ public sealed class NotificationWorld : IDisposable
         {
             w.clock = () => now;
             w.desktop = null;
-        })!;
+        });
         host.Step(8);
     }
 

@@ -19,7 +19,7 @@ public static class ServicesBuilder
     /// Builds the services unless a scene loaded earlier did; <paramref name="configure"/> (a test rig's clock or
     /// desktop service) sees the notification wrapper before it wakes.
     /// </summary>
-    public static NotificationManager? Build(Action<LocalNotifications>? configure = null)
+    public static NotificationManager Build(Action<LocalNotifications>? configure = null)
     {
         if (NotificationManager.TryGet(out var existing)) return existing;
         var canvas = CanvasBuilder.Build("Services Canvas", SortingOrder);
@@ -45,7 +45,7 @@ public static class ServicesBuilder
         var rating = RatingDialog(canvas);
         if (RatingPrompt.current is { } prompt) prompt.showRequested += () => { if (!rating.IsDestroyed) rating.Open(); };
         holder.SetActive(true);
-        return NotificationManager.TryGet(out var built) ? built : null;
+        return manager;
     }
 
     public static NotificationPermissionDialog PermissionDialog(RectTransform canvas)
