@@ -67,18 +67,22 @@ internal sealed class AnimatorLayerPlayer
     private void TakeTransition(AnimatorParameters parameters)
     {
         var source = current!;
-        foreach (var transition in layer.anyStateTransitions)
-            if ((transition.canTransitionToSelf || transition.destinationState != source) && Allows(transition, parameters))
-            {
-                Take(transition, parameters);
-                return;
-            }
-        foreach (var transition in source.transitions)
-            if (Allows(transition, parameters))
-            {
-                Take(transition, parameters);
-                return;
-            }
+        // By index: these lists are read through interfaces, whose enumerators would be allocated every frame.
+        var anyState = layer.anyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
+        {
+            var transition = anyState[i];
+            if ((!transition.canTransitionToSelf && transition.destinationState == source) || !Allows(transition, parameters)) continue;
+            Take(transition, parameters);
+            return;
+        }
+        var own = source.transitions;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (!Allows(own[i], parameters)) continue;
+            Take(own[i], parameters);
+            return;
+        }
     }
 
     private bool Allows(AnimatorStateTransition transition, AnimatorParameters parameters)
@@ -87,8 +91,9 @@ internal sealed class AnimatorLayerPlayer
         bool waitsForTime = transition.hasExitTime || transition.conditions.Count == 0;
         float exitTime = transition.hasExitTime ? transition.exitTime : 1;
         if (waitsForTime && normalizedTime < exitTime) return false;
-        foreach (var condition in transition.conditions)
-            if (!parameters.Holds(condition)) return false;
+        var conditions = transition.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!parameters.Holds(conditions[i])) return false;
         return true;
     }
 
@@ -115,8 +120,10 @@ internal sealed class AnimatorLayerPlayer
 
     private void FirePass(AnimationClip clip, float passStart, float from, float to, IAnimationEventSink sink)
     {
-        foreach (var animationEvent in clip.eventList)
+        var events = clip.eventList;
+        for (int i = 0; i < events.Count; i++)
         {
+            var animationEvent = events[i];
             float at = passStart + animationEvent.time;
             bool after = _entered ? at >= from : at > from;
             if (after && at <= to) sink.Fire(clip, animationEvent);

@@ -86,6 +86,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToJobSelector();
         SubscribeToInspector();
         SubscribeToStore();
+        SubscribeToShelves();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -254,6 +255,21 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
             store.OnPanelOpen -= PlayMenuOpenSfx;
             store.OnPanelOpen -= PlayPanelEnterSfx;
         });
+    }
+
+    private void SubscribeToShelves()
+    {
+        ShelvesBuyButton.OnUpdateGauge += PlayGiftIncreaseSfx;
+        ShelvesBuyButton.OnGaugeCompleted += PlayStoreGaugeCompletedSfx;
+        OnUnsubscribe(() =>
+        {
+            ShelvesBuyButton.OnUpdateGauge -= PlayGiftIncreaseSfx;
+            ShelvesBuyButton.OnGaugeCompleted -= PlayStoreGaugeCompletedSfx;
+        });
+        if (FindObjectOfType<ShelvesPanel>(includeInactive: true) is not { } shelves) return;
+        ShelvesPanel.SlotEvent populated = _ => PlayItemUnlockSfx();
+        shelves.OnSlotPopulated += populated;
+        OnUnsubscribe(() => shelves.OnSlotPopulated -= populated);
     }
 
     public void PlaySound(AudioObject sound)

@@ -353,13 +353,8 @@ public sealed class GameManager : SingletonBehavior<GameManager>
         if (!PlayerData.PossessObject(objectName)) return;
         int slot = PlayerData.GetObjectSlotId(objectName);
         if (slot == -1 || !UIManager.TryGet(out var ui) || ui.shelvesPanel is not { } shelves) return;
-        var instance = DippedObject.LoadDippedObject(objectName, true)?.Instantiate(null);
-        if (instance == null && DippedObject.FindObjectByName(objectName) is { } entry && (entry.showcaseTemplate ?? entry.obj) is { } template)
-        {
-            instance = Instantiate(template);
-            instance.name = objectName;
-        }
-        if (instance != null) shelves.PopulateSlot(slot, instance, objectsMustPlayAnimOnDisplay, playCheapestAnim);
+        if (DippedObject.FindObjectByName(objectName) is { } entry && DippedObject.InstantiateShowcase(entry) is { } instance)
+            shelves.PopulateSlot(slot, instance, objectsMustPlayAnimOnDisplay, playCheapestAnim);
     }
 
     public void InitializeObjectsInSlots()

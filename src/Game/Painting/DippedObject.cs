@@ -110,6 +110,19 @@ public sealed class DippedObject
     /// <summary>A painted copy of the entry's showcase model (its level model when it has none).</summary>
     public SceneObject? Instantiate(Transform? parent) => Show(_dipObject.showcaseTemplate ?? _dipObject.obj, parent);
 
+    /// <summary>
+    /// The copy of an object that the shelves show: its saved paint, reduced, when it has some, else its plain
+    /// showcase model (its level model without one) named after it. A damaged save shows the plain model.
+    /// </summary>
+    public static SceneObject? InstantiateShowcase(ObjectToDip entry)
+    {
+        if (LoadDippedObject(entry, true)?.Instantiate(null) is { } painted) return painted;
+        if ((entry.showcaseTemplate ?? entry.obj) is not { } template) return null;
+        var copy = EngineObject.Instantiate(template);
+        copy.name = entry.name;
+        return copy;
+    }
+
     /// <summary>A painted copy of the entry's level model.</summary>
     public SceneObject? InstantiateDipSceneObject(Transform? parent) => Show(_dipObject.obj, parent);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Xunit;
 
@@ -144,7 +145,8 @@ public sealed class GameManagerTests : IDisposable
     public void ADamagedSaveShowsTheUnpaintedObjectOnItsShelfWithAMessage()
     {
         LevelRig.PlayedBefore("Guitar");
-        LevelScene.Panels();
+        // Real shelves: an object whose slot does not exist is not kept.
+        LevelScene.Panels().shelvesPanel = ShelvesLayout.Build(CanvasBuilder.Build(), ShelvesLayout.Anchor(Vector3.Zero), _rig.eye);
         LevelRig.WriteDamagedSave("Guitar" + DippedObject.ColorsSuffix);
         LevelRig.WriteDamagedSave("Guitar" + DippedObject.DataSuffix);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 
@@ -28,6 +29,8 @@ public static class MainCanvasBuilder
     {
         ui.levelUIPanel = LevelPanelLayout.Build(canvas);
         ui.tapToStartPanel = TapToStartLayout.Build(canvas);
+        ui.shelvesPanel = ShelvesLayout.Build(canvas, ShelvesLayout.Anchor(new Vector3(0, 0, StudioRoomBuilder.WallZ)));
+        hints.shelvesPanel = ui.shelvesPanel;
         (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
         // After the shelves, whose opening and closing the main buttons follow.
         MainMenuLayout.Build(canvas).Wire(ui, hints);

@@ -5,7 +5,7 @@ namespace Lacquerly;
 
 /// <summary>
 /// The studio the level is played in: the bath stands on a wooden workbench in front, and behind it a shelf wall
-/// with empty boards waits for the painted objects. The room is wide enough that a landscape window shows more of
+/// on which the shelves stand. The room is wide enough that a landscape window shows more of
 /// it at the sides of the portrait view.
 /// </summary>
 public static class StudioRoomBuilder
@@ -15,12 +15,9 @@ public static class StudioRoomBuilder
     public const float FloorHeight = -2.6f;
     /// <summary>The shelf wall's face, behind the bath.</summary>
     public const float WallZ = 5.5f;
-    public static readonly float[] ShelfHeights = [0.7f, 2.1f, 3.5f];
-    public const float ShelfWidth = 5.2f;
 
     private static readonly Color _wood = new(0.78f, 0.56f, 0.36f);
     private static readonly Color _darkWood = new(0.6f, 0.4f, 0.25f);
-    private static readonly Color _shelfWood = new(0.88f, 0.7f, 0.5f);
     private static readonly Color _wall = new(0.98f, 0.86f, 0.72f);
     private static readonly Color _sideWall = new(0.95f, 0.8f, 0.68f);
     private static readonly Color _floor = new(0.72f, 0.6f, 0.52f);
@@ -69,13 +66,8 @@ public static class StudioRoomBuilder
     private static void AddShelfWall(Transform room)
     {
         var wall = Group(room, "Shelf Wall");
+        // The shelves' own boards scroll with their pages in front of it (ShelvesLayout).
         Part(wall, "Wall", new Vector3(0, 3, WallZ + 0.15f), new Vector3(18, 12, 0.3f), _wall, 0);
-        foreach (float height in ShelfHeights)
-        {
-            Part(wall, "Shelf", new Vector3(0, height, WallZ - 0.45f), new Vector3(ShelfWidth, 0.14f, 0.9f), _shelfWood, 0.05f);
-            foreach (float x in new[] { -ShelfWidth / 2 + 0.3f, ShelfWidth / 2 - 0.3f })
-                Part(wall, "Bracket", new Vector3(x, height - 0.22f, WallZ - 0.2f), new Vector3(0.12f, 0.32f, 0.4f), _darkWood, 0.03f);
-        }
     }
 
     private static Transform Group(Transform parent, string name)
