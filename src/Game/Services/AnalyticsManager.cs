@@ -23,9 +23,6 @@ public static class AnalyticsManager
     /// <summary>The build setting that carries the play-recording package's project key.</summary>
     public const string ProjectKeySetting = "PlayRecordingProjectKey";
 
-    private const int BuildingProductionNotificationId = 65534;
-    private const int ReminderNotificationId = 65535;
-
     /// <summary>The player's consent allows analytics: the reporters send their events.</summary>
     public static bool Initialized;
 
@@ -87,8 +84,8 @@ public static class AnalyticsManager
 
     public static string GetNotificationName(int id) => id switch
     {
-        BuildingProductionNotificationId => "BuildingProduction",
-        ReminderNotificationId => "Reminder",
+        NotificationManager.buildingProductionNotificationId => "BuildingProduction",
+        NotificationManager.defaultReminderNotificationId => "Reminder",
         _ => "Unknown",
     };
 
