@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 using Lacquerly.Game.Tests.Level;
 using Lacquerly.Game.Tests.UI;
 using Xunit;
@@ -85,5 +87,82 @@ public sealed class MenuLoopTests : IDisposable
             Assert.NotNull(slot.ShowObject!.GetComponentInChildren<DipBufferUpdate>(true)?.surfaceColors);
         }
         Assert.Empty(_player.world.Errors);
+    }
+
+    [Fact]
+    public void A_golden_card_starts_its_special_order_only_once_its_video_has_been_watched()
+    {
+        LevelRig.PlayedBefore("Sneaker");
+        var manager = _player.Open();
+        var ui = _player.ui;
+        var plain = manager.offeredJobs[0];
+        var special = new Job(plain.level, plain.salary * 2, true, plain.customerCharacter);
+        manager.offeredJobs[0] = special;
+        ui.jobSelectorPanel!.GenerateJobSlots(manager.offeredJobs);
+        _player.Tap(ui.mainButtonsPanel!.jobButtonNormal!);
+        var card = ui.jobSelectorPanel.currentJobs[0];
+        Assert.Same(special, card.jobOfThisSlot);
+        _player.host.StepSeconds(1);
+
+        _player.Tap(card.requestSpecialOrderButton!);
+        var (type, requester) = Assert.Single(_ads.requests);
+        Assert.Equal(RewardedVideoType.SpecialOrder, type);
+        Assert.Null(manager.CurrentJob);
+        // A video watched for something else starts nothing.
+        _ads.Reward(RewardedVideoType.StartJobWithInsepctor, requester);
+        _player.host.Step(2);
+        Assert.Null(manager.CurrentJob);
+
+        _ads.Reward(RewardedVideoType.SpecialOrder, requester);
+        _player.host.Step(2);
+        Assert.Same(special, manager.CurrentJob);
+        Assert.True(_player.Until(() => !ui.jobSelectorPanel.sceneObject.activeSelf));
+        _player.PlayLevel();
+        _player.Collect();
+        Assert.Equal(special.salary, PlayerData.CurrentMoney);
+        Assert.Empty(_player.world.Errors);
+    }
+
+    [Fact]
+    public void An_object_on_the_shelves_is_inspected_and_repainted_as_a_new_job_after_a_video()
+    {
+        _player.world.Configure("""{ "B_OBJECT_SELECT_REWARDED_ENABLE": true }""");
+        LevelRig.PlayedBefore("Sneaker");
+        var manager = _player.Open();
+        var ui = _player.ui;
+        var shelves = ui.shelvesPanel!;
+        var sneaker = shelves.showcaseDisplay!.FindSlotByObjectName("Sneaker")!;
+        var inspect = shelves.generatedButtons.Select(b => b.GetComponentInChildren<Button>()!)
+            .OrderBy(b => Vector2.Distance(((RectTransform)b.transform).GetScreenRect().center, ScreenOf(sneaker))).First();
+        // The buttons made with the scene's first frame stand over their slots, not where an unfitted canvas put them.
+        Assert.StartsWith("Inspect", inspect.name);
+        _player.Tap(inspect);
+
+        var inspector = ui.dippedObjectInspectorPanel!;
+        Assert.True(inspector.IsActive);
+        Assert.Equal("Sneaker", inspector.instantiatedDippedObject!.name);
+        float angle = inspector.instantiatedDippedObject.transform.eulerAngles.Y;
+        _player.host.StepSeconds(1);
+        Assert.NotEqual(angle, inspector.instantiatedDippedObject.transform.eulerAngles.Y, 1);
+        _player.Tap(inspector.startJobButton!);
+        var (type, requester) = Assert.Single(_ads.requests);
+        Assert.Equal(RewardedVideoType.StartJobWithInsepctor, type);
+        Assert.Null(manager.CurrentJob);
+        _ads.Reward(type, requester);
+        _player.host.Step(2);
+
+        Assert.Equal("Sneaker", manager.CurrentJob!.level!.objectToDip!.name);
+        Assert.False(inspector.IsActive);
+        _player.PlayLevel();
+        _player.Collect();
+        Assert.True(DippedObject.ObjectHasBeenDipped("Sneaker"));
+        Assert.NotNull(shelves.showcaseDisplay.FindSlotByObjectName("Sneaker")!.ShowObject!.GetComponentInChildren<DipBufferUpdate>(true)?.surfaceColors);
+        Assert.Empty(_player.world.Errors);
+    }
+
+    private static Vector2 ScreenOf(ShelvesSlot slot)
+    {
+        var point = Camera.main!.WorldToScreenPoint(slot.transform.position);
+        return new Vector2(point.X, point.Y);
     }
 }
