@@ -273,21 +273,24 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "PaintSpray/Paint".</summary>
+    /// <summary>The descendant at a path of child names such as "PaintSpray/Paint"; walked without allocating, as it runs every frame.</summary>
     public Transform? Find(string path)
     {
         Transform? current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in path.AsSpan().Split('/'))
         {
-            current = current.FindChild(part);
+            var childName = path.AsSpan(part);
+            if (childName.IsEmpty) continue;
+            current = current.FindChild(childName);
             if (current == null) return null;
         }
         return current;
     }
 
-    private Transform? FindChild(string childName)
+    private Transform? FindChild(ReadOnlySpan<char> childName)
     {
         foreach (var child in children)
-            if (child.sceneObject.name == childName) return child;
+            if (childName.SequenceEqual(child.sceneObject.name)) return child;
         return null;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lacquerly.Engine;
 using Norvane;
 using Norvane.Helper;
@@ -9,6 +10,8 @@ namespace Lacquerly;
 /// <summary>
 /// The game's handle on the paint bath: the solver and its stacked colour layers, the background and
 /// caustics, the stamps pressed onto the bath, and the two cameras that capture it for the dip.
+/// A layer that holds no paint is not drawn: each layer covers the whole bath, and on a large window the fill of
+/// empty ones is a good share of the frame.
 /// </summary>
 public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {
@@ -53,6 +56,27 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
     {
         if (GameManager.TryGet(out var manager)) SetSimulate(!manager.disableSimulationBeforeDip);
     }
+
+    protected override void LateUpdate() => DrawOnlyPaintedLayers();
+
+    /// <summary>
+    /// Switches each layer's colour and data renderers on while its density grid holds paint. An empty layer
+    /// blends nothing anywhere, so the picture and the captures are the same without it.
+    /// </summary>
+    private void DrawOnlyPaintedLayers()
+    {
+        if (fluidSimulation == null) return;
+        foreach (var layer in fluidSimulation.surfaces)
+        {
+            bool painted = layer.particlesBuffer is { } density && HoldsPaint(density.ReadBuffer);
+            if (layer.renderer != null) layer.renderer.enabled = painted;
+            if (layer.dataRenderer != null) layer.dataRenderer.enabled = painted;
+        }
+    }
+
+    /// <summary>Any cell not exactly zero; compared as bits so the scan is vectorised (a negative zero counts as paint).</summary>
+    internal static bool HoldsPaint(ComputeBuffer density) =>
+        MemoryMarshal.Cast<float, int>(density.GetShaderData()).IndexOfAnyExcept(0) >= 0;
 
     private void PrepareCamera(Camera? capture)
     {
@@ -224,9 +248,18 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
 
     public void SetSilhouetteVisible(bool visible) => silhouetteSurface?.SetActive(visible);
 
-    public void RenderColorTexture() => textureCamera?.Render();
+    /// <summary>Paint added since the last frame's check is drawn too: captures can run before the frame's own check.</summary>
+    public void RenderColorTexture()
+    {
+        DrawOnlyPaintedLayers();
+        textureCamera?.Render();
+    }
 
-    public void RenderDataTexture() => dataMatCamera?.Render();
+    public void RenderDataTexture()
+    {
+        DrawOnlyPaintedLayers();
+        dataMatCamera?.Render();
+    }
 
     public Texture2D? FetchColorTexture() => Fetch(textureCamera);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Lacquerly;
@@ -23,37 +24,63 @@ internal static class PaintProjection
 
     /// <summary>
     /// Redraws a capture of the bath rectangle <paramref name="bath"/> (world x and z) in place, as the
-    /// paint found straight under each point of the object's footprint in its current pose.
+    /// paint found straight under each point of the object's footprint in its current pose. It runs at the dip on
+    /// full-size captures, so it reads and writes the bytes themselves, row by row across threads, by the same
+    /// float steps a colour per pixel would take.
     /// </summary>
     public static void ToObjectSpace(Texture2D capture, Rect bath, Matrix4x4 localToWorld, Bounds meshBounds)
     {
+        if (capture.format is not (TextureFormat.RGBA32 or TextureFormat.ARGB32))
+            throw new ArgumentException($"A bath capture holds 8-bit colours, not {capture.format}", nameof(capture));
         int width = capture.width, height = capture.height;
-        var source = capture.GetPixels();
-        var sheet = new Color[source.Length];
+        var source = capture.GetRawTextureData();
+        var sheet = new byte[source.Length];
+        Parallel.For(0, height, y => ProjectRow(source, sheet, y, width, height, bath, localToWorld, meshBounds));
+        capture.LoadRawTextureData(sheet);
+        capture.Apply();
+    }
+
+    /// <summary>
+    /// One row of the sheet. The dip runs this once per level, always on cold code: compiled fully optimised at
+    /// once, it takes a fraction of the time the first, unoptimised tier would.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ProjectRow(byte[] source, byte[] sheet, int y, int width, int height, Rect bath, Matrix4x4 localToWorld, Bounds meshBounds)
+    {
+        for (int x = 0; x < width; x++)
+        {
+            var (u, v) = BathPoint(x, y, width, height, bath, localToWorld, meshBounds);
+            Bilinear(source, width, height, u, v, sheet.AsSpan((y * width + x) * 4, 4));
+        }
+    }
+
+    /// <summary>Where on the bath (0..1 across its rectangle) the object-local point of sheet pixel (x, y) stands.</summary>
+    private static (float u, float v) BathPoint(int x, int y, int width, int height, Rect bath, Matrix4x4 localToWorld, Bounds meshBounds)
+    {
         var min = meshBounds.min;
         var size = meshBounds.size;
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                var local = new Vector3(min.X + (x + 0.5f) / width * size.X, meshBounds.center.Y, min.Z + (y + 0.5f) / height * size.Z);
-                var world = Vector3.Transform(local, localToWorld);
-                float u = (world.X - bath.xMin) / bath.width, v = (world.Z - bath.yMin) / bath.height;
-                sheet[y * width + x] = Bilinear(source, width, height, u, v);
-            }
-        capture.SetPixels(sheet);
-        capture.Apply();
+        var local = new Vector3(min.X + (x + 0.5f) / width * size.X, meshBounds.center.Y, min.Z + (y + 0.5f) / height * size.Z);
+        var world = Vector3.Transform(local, localToWorld);
+        return ((world.X - bath.xMin) / bath.width, (world.Z - bath.yMin) / bath.height);
     }
 
     private static float Span(float size) => size > 1e-6f ? size : 1;
 
-    private static Color Bilinear(Color[] pixels, int width, int height, float u, float v)
+    /// <summary>The bilinear sample of 8-bit pixels, channel by channel as <see cref="Color"/> would compute and round it.</summary>
+    private static void Bilinear(byte[] pixels, int width, int height, float u, float v, Span<byte> into)
     {
         float fx = Math.Clamp(u * width - 0.5f, 0, width - 1), fy = Math.Clamp(v * height - 0.5f, 0, height - 1);
         int x0 = (int)fx, y0 = (int)fy;
         int x1 = Math.Min(x0 + 1, width - 1), y1 = Math.Min(y0 + 1, height - 1);
         float tx = fx - x0, ty = fy - y0;
-        var bottom = Color.LerpUnclamped(pixels[y0 * width + x0], pixels[y0 * width + x1], tx);
-        var top = Color.LerpUnclamped(pixels[y1 * width + x0], pixels[y1 * width + x1], tx);
-        return Color.LerpUnclamped(bottom, top, ty);
+        int a = (y0 * width + x0) * 4, b = (y0 * width + x1) * 4, c = (y1 * width + x0) * 4, d = (y1 * width + x1) * 4;
+        for (int channel = 0; channel < 4; channel++)
+        {
+            float bottom = Lerp(pixels[a + channel] / 255f, pixels[b + channel] / 255f, tx);
+            float top = Lerp(pixels[c + channel] / 255f, pixels[d + channel] / 255f, tx);
+            into[channel] = (byte)MathF.Round(Mathf.Clamp01(Lerp(bottom, top, ty)) * 255f);
+        }
     }
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 }

@@ -4,13 +4,13 @@ using Xunit;
 
 namespace Lacquerly.Display.Tests.Painting;
 
-[Collection(nameof(Window))]
-public sealed class DipCaptureDisplayTests
+[Collection(DisplayCollection.Name)]
+public sealed class DipCaptureDisplayTests(DisplayFixture display)
 {
     private static readonly Color _blot = new(0.9f, 0.1f, 0.1f, 1);
 
     /// <summary>A one-layer bath with a red blot on the bath's texture coordinate (0.2, 0.5).</summary>
-    private static FluidSurface BlottedBath(DesktopHost host)
+    private static FluidSurface BlottedBath(Host host)
     {
         var surface = BathBuilder.Build(1, 3, 256);
         host.Run(2);
@@ -21,7 +21,7 @@ public sealed class DipCaptureDisplayTests
         return surface;
     }
 
-    private static Texture2D Capture(DesktopHost host, FluidSurface surface)
+    private static Texture2D Capture(Host host, FluidSurface surface)
     {
         surface.RenderColorTexture();
         host.Run(1);
@@ -29,9 +29,9 @@ public sealed class DipCaptureDisplayTests
     }
 
     [DisplayFact]
-    public void CaptureHoldsTheBlotWhereItLiesOnTheBath()
+    public void CaptureHoldsTheBlotWhereItLiesOnTheBath() => display.Run(() =>
     {
-        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
+        var host = display.host;
         var surface = BlottedBath(host);
 
         var capture = Capture(host, surface);
@@ -39,12 +39,12 @@ public sealed class DipCaptureDisplayTests
         // The bath is turned half a turn, so texture u = 0.2 lies at world x = +0.9 of a bath from -1.5 to 1.5.
         AssertClose(_blot, capture.GetPixel(Pixel(0.9f, 256), 128));
         AssertClose(Color.white, capture.GetPixel(Pixel(-0.9f, 256), 128));
-    }
+    });
 
     [DisplayFact]
-    public void DippedObjectShowsTheBlotOnTheSideThatWentThroughIt()
+    public void DippedObjectShowsTheBlotOnTheSideThatWentThroughIt() => display.Run(() =>
     {
-        using var host = VirtualDisplay.OpenWindow(new HostOptions { width = 540, height = 960 });
+        var host = display.host;
         var surface = BlottedBath(host);
         var box = new SceneObject("Box");
         var builder = new MeshBuilder();
@@ -70,7 +70,7 @@ public sealed class DipCaptureDisplayTests
         var other = photo.image.GetPixel((int)cleanEnd.X, (int)cleanEnd.Y);
         Assert.True(red.r > 0.4f && red.g < red.r * 0.5f && red.b < red.r * 0.5f, $"blot end {red}");
         Assert.True(other.g > 0.4f && other.b > 0.4f, $"clean end {other}");
-    }
+    });
 
     private sealed record Picture(Texture2D image, Camera camera)
     {
@@ -97,6 +97,3 @@ public sealed class DipCaptureDisplayTests
         Assert.True(System.Numerics.Vector3.Distance(new(expected.r, expected.g, expected.b), new(actual.r, actual.g, actual.b)) < 0.15f,
             $"expected {expected}, found {actual}");
 }
-
-[CollectionDefinition(nameof(Window), DisableParallelization = true)]
-public sealed class Window;

@@ -17,6 +17,35 @@ public class TextureTests
         Assert.Equal(mipWidth * mipHeight, texture.GetPixels(level).Length);
     }
 
+    /// <summary>
+    /// Eight-bit chains are made on the bytes themselves, rows over threads; every byte must still be what a
+    /// colour per pixel gives (the float steps and their order decide the rounding at halves).
+    /// </summary>
+    [Theory]
+    [InlineData(9, 7)]
+    [InlineData(300, 260)]
+    public void Eight_bit_mips_match_the_average_of_colours_byte_for_byte(int width, int height)
+    {
+        var random = new Random(width);
+        var source = new byte[width * height * 4];
+        random.NextBytes(source);
+        for (int i = 0; i < source.Length; i += 7) source[i] = (byte)(i % 2 == 0 ? 0 : 255);
+        int w = MipChain.Size(width, 1), h = MipChain.Size(height, 1);
+        var fast = new byte[w * h * 4];
+        var expected = new byte[fast.Length];
+
+        MipChain.Downsample(PixelLayout.Rgba8, source, width, height, fast);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                Color At(int px, int py) => PixelLayouts.Read(PixelLayout.Rgba8, source, Math.Min(py, height - 1) * width + Math.Min(px, width - 1));
+                var sum = At(2 * x, 2 * y) + At(2 * x + 1, 2 * y) + At(2 * x, 2 * y + 1) + At(2 * x + 1, 2 * y + 1);
+                PixelLayouts.Write(PixelLayout.Rgba8, expected, y * w + x, sum * 0.25f);
+            }
+
+        Assert.Equal(expected, fast);
+    }
+
     [Fact]
     public void Apply_averages_each_level_into_the_next()
     {

@@ -146,4 +146,40 @@ public sealed class DipBufferUpdateTests : IDisposable
         Assert.True(colors.IsDestroyed);
         Assert.True(data.IsDestroyed);
     }
+
+    /// <summary>
+    /// The projection works on the capture's bytes, rows over threads; for a turned, scaled, moved object every
+    /// byte must be what the bilinear sample of colours gives.
+    /// </summary>
+    [Fact]
+    public void ProjectionOnBytesMatchesTheColorSampleAndRefusesFloatCaptures()
+    {
+        var capture = new Texture2D(48, 40, TextureFormat.RGBA32, true);
+        var bytes = new byte[48 * 40 * 4];
+        new Random(7).NextBytes(bytes);
+        capture.LoadRawTextureData(bytes);
+        var source = capture.GetPixels();
+        var bath = new Rect(-2, -1, 4, 2);
+        var pose = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(0.3f, 0.5f, -0.2f);
+        var meshBounds = new Bounds(new Vector3(0.1f, 0.2f, 0), new Vector3(1.5f, 0.4f, 0.9f));
+
+        PaintProjection.ToObjectSpace(capture, bath, pose, meshBounds);
+
+        var expected = new Color[source.Length];
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 48; x++)
+            {
+                var local = new Vector3(meshBounds.min.X + (x + 0.5f) / 48 * meshBounds.size.X, meshBounds.center.Y, meshBounds.min.Z + (y + 0.5f) / 40 * meshBounds.size.Z);
+                var world = Vector3.Transform(local, pose);
+                float fx = Math.Clamp((world.X - bath.xMin) / bath.width * 48 - 0.5f, 0, 47), fy = Math.Clamp((world.Z - bath.yMin) / bath.height * 40 - 0.5f, 0, 39);
+                int x0 = (int)fx, y0 = (int)fy, x1 = Math.Min(x0 + 1, 47), y1 = Math.Min(y0 + 1, 39);
+                var bottom = Color.LerpUnclamped(source[y0 * 48 + x0], source[y0 * 48 + x1], fx - x0);
+                var top = Color.LerpUnclamped(source[y1 * 48 + x0], source[y1 * 48 + x1], fx - x0);
+                expected[y * 48 + x] = Color.LerpUnclamped(bottom, top, fy - y0);
+            }
+        var reference = new Texture2D(48, 40, TextureFormat.RGBA32, false);
+        reference.SetPixels(expected);
+        Assert.Equal(reference.GetRawTextureData(), capture.GetRawTextureData());
+        Assert.Throws<ArgumentException>(() => PaintProjection.ToObjectSpace(new Texture2D(4, 4, TextureFormat.RFloat, false), bath, pose, meshBounds));
+    }
 }

@@ -143,4 +143,24 @@ public sealed class FluidSurfaceTests : IDisposable
         Assert.Same(surface.fluidSimulation!.m_tempCollider, surface.GetSurfaceCollider(2));
         Assert.Equal((Color.blue, 0.9f), (surface.fluidSimulation.surfaces[2].color, surface.fluidSimulation.surfaces[2].metallic));
     }
+
+    [Fact]
+    public void OnlyLayersHoldingPaintAreDrawnAndCapturedFromThePaintingFrameOn()
+    {
+        var surface = Bath(3);
+        var layers = surface.fluidSimulation!.surfaces;
+        string Drawn() => string.Join(" ", layers.Select(l => $"{(l.renderer!.enabled ? 1 : 0)}{(l.dataRenderer!.enabled ? 1 : 0)}"));
+        Assert.Equal("00 00 00", Drawn());
+
+        surface.PaintSurface(1, new Vector2(0.5f, 0.5f), 4, 50);
+        surface.RenderDataTexture();
+        Assert.Equal("00 11 00", Drawn());
+
+        _host.Step(3);
+        Assert.Equal("00 11 00", Drawn());
+
+        surface.ClearSurface(1);
+        _host.Step();
+        Assert.Equal("00 00 00", Drawn());
+    }
 }
