@@ -95,6 +95,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
         }
         InitializeObjectsInSlots();
         if (JobGenerator.TryGet(out var generator)) generator.objectsToDip = objectsToDip?.objectsToDip ?? [];
+        AnalyticsManager.InitializeAnalytics();
         GameSettings.SetupGame();
         if (firstLaunch) StartFirstLaunch();
         else
@@ -125,9 +126,16 @@ public sealed class GameManager : SingletonBehavior<GameManager>
             return;
         }
         level.SetObjectToDip(entry);
-        currentJob = new Job(level, tutorial.tutorialJobSalary, false, tutorial.tutorialCustomer);
+        currentJob = new Job(level, TutorialSalary(tutorial), false, tutorial.tutorialCustomer);
         SetupLevel(currentJob.level);
     }
+
+    /// <summary>
+    /// The guided level's pay covers the purchase the tutorial leads to next: that step only ends with a purchase
+    /// made with money, and the remote price list may ask more than the tutorial's salary.
+    /// </summary>
+    private int TutorialSalary(TutorialManager tutorial) =>
+        System.Math.Max(tutorial.tutorialJobSalary, (GetCheapestObject()?.priceMoney ?? 0) - PlayerData.CurrentMoney);
 
     protected override void Update() => stateMachine.Update();
 
@@ -220,6 +228,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
         }
         if (level.objectToDip != null) PlayerData.PlayObject(level.objectToDip.name);
         StartTimedTask(SlideObjectAway());
+        AnalyticsManager.OnLevelStarted(PlayerData.GetLevelCount());
         stateMachine.SetCurrentState<PaintState>(level);
     }
 
@@ -334,6 +343,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
             refreshPanels(ui);
             ui.storePanel?.UnlockObject(objectToDip);
         }
+        AnalyticsManager.OnObjectPurchased(objectToDip.name);
         AddObjectToShelves(objectToDip.name, true, true);
         if (GameSettings.DiamondsPricePerObjectBought != 0)
         {
@@ -485,6 +495,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
 
     public void Callback_EndDip()
     {
+        AnalyticsManager.OnLevelComplete(PlayerData.GetLevelCount());
         PlayerData.IncrementLevelIndex(currentJob != null);
         PrefsData.FlushStore();
         stateMachine.SetCurrentState<EndLevelState>(currentLevelPlayed);

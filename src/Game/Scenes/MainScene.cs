@@ -2,7 +2,7 @@ using Lacquerly.Engine;
 
 namespace Lacquerly;
 
-/// <summary>The main scene: the studio room, the bath, the camera rig, the level's managers and every panel of the level.</summary>
+/// <summary>The main scene: the studio room, the bath, the camera rig, the level's managers, every panel of the level and, on a first launch, the consent dialog.</summary>
 public sealed class MainScene : ISceneBuilder
 {
     public const string Name = "Main";
@@ -12,10 +12,12 @@ public sealed class MainScene : ISceneBuilder
     public void Build(Scene scene)
     {
         MainManagersBuilder.BuildFeedback();
+        ServicesBuilder.Build();
         StudioRoomBuilder.Build();
         MainCameraBuilder.Build(out var camera);
         MainBathBuilder.Build(PaintingProps.CreateLibrary());
         MainCanvasBuilder.Build(camera);
         MainManagersBuilder.BuildLevelManagers(camera);
+        new SceneObject("Consent").AddComponent<ConsentDialog>();
     }
 }

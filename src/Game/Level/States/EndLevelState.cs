@@ -145,6 +145,7 @@ public sealed class EndLevelState : State
             giftPanel.ApplyGaugeChanges(GameSettings.GiftGaugeIncreasePerLevel);
             while (giftPanel.IsCurrentlyActive) yield return null;
         }
+        RatingPrompt.current?.RequestReview();
         PlayerData.AddDiamonds(GameSettings.DiamondsRewardPerLevel);
         ui.moneyPanel?.RefreshDiamondsWithCounter();
         ui.DisplayEndLevelPanel(job?.salary ?? 0, DVR.MISSION_END_MULTIPLIER, multiplyOffer);
@@ -188,6 +189,8 @@ public sealed class EndLevelState : State
         UIManager.TryGet(out var ui);
         while (ui?.moneyPanel is { IsPlayingAnimation: true }) yield return null;
         ui?.endLevelPanel?.ForceClosePanel();
+        // A gauge that did not fill leaves its panel open beside the pay; it leaves with the pay.
+        ui?.endLevelGiftPanel?.ForceClosePanel();
         CameraFader.TryGet(out var fader);
         if (fader != null) fader.enabled = true;
         if (!TutorialManager.IsValid()) AdsService.current?.ShowInterstitial();
