@@ -17,12 +17,13 @@ public static class ProcessState
     }
 
     /// <summary>
-    /// Puts back what start-up set, for test rigs between tests: no configuration, messages to the console,
-    /// and the data directory at the temporary folder, so a later test never writes to the player's own.
+    /// Puts back what start-up set, for test rigs between tests: no configuration, no consent answered,
+    /// messages to the console, and the data directory at the temporary folder, so a later test never writes to the player's own.
     /// </summary>
     public static void ResetForTests()
     {
         RemoteConfig.current = new RemoteConfig();
+        Consent.current = Consent.Unanswered;
         Debug.writeToConsole = true;
         DataDirectory.Resolve(Path.GetTempPath());
     }

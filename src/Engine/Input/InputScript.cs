@@ -7,15 +7,25 @@ namespace Lacquerly.Engine;
 /// Timed touches, keys and screenshots read from text, one step a line:
 /// <c>seconds down|move|up x y [finger]</c>, <c>seconds key KeyName</c>, <c>seconds screenshot path</c>,
 /// <c>seconds quit</c>. A <c>#</c> starts a comment. Seconds count from the start of the scene.
+/// An optional <c>size width height</c> line says which window the positions were written for; in a window
+/// of another size they are scaled to fit it and centred, as a portrait layout keeps its shape there, so one
+/// script plays at every size.
 /// </summary>
 public sealed class InputScript
 {
     private readonly ScriptStep[] _steps;
     private int _next;
 
-    private InputScript(ScriptStep[] steps) => _steps = steps;
+    private InputScript(ScriptStep[] steps, Vector2? writtenFor)
+    {
+        _steps = steps;
+        this.writtenFor = writtenFor;
+    }
 
     public IReadOnlyList<ScriptStep> steps => _steps;
+
+    /// <summary>The window size the positions were written for; null when they are used as they stand.</summary>
+    public Vector2? writtenFor { get; }
 
     public bool finished => _next >= _steps.Length;
 
@@ -23,6 +33,7 @@ public sealed class InputScript
     public static InputScript Parse(IEnumerable<string> lines)
     {
         var steps = new List<ScriptStep>();
+        Vector2? writtenFor = null;
         int number = 0;
         foreach (var raw in lines)
         {
@@ -32,9 +43,21 @@ public sealed class InputScript
             if (hash >= 0) text = text[..hash];
             var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            steps.Add(ParseStep(words, number));
+            if (words[0].Equals("size", StringComparison.OrdinalIgnoreCase))
+            {
+                if (writtenFor != null) throw new ScriptFormatException(number, "the window size is given twice");
+                writtenFor = ParseSize(words, number);
+            }
+            else steps.Add(ParseStep(words, number));
         }
-        return new InputScript([.. steps.OrderBy(s => s.seconds)]);
+        return new InputScript([.. steps.OrderBy(s => s.seconds)], writtenFor);
+    }
+
+    private static Vector2 ParseSize(string[] words, int line)
+    {
+        if (words.Length != 3) throw new ScriptFormatException(line, "expected 'size <width> <height>'");
+        var size = new Vector2((float)ParseNumber(words[1], line, "width"), (float)ParseNumber(words[2], line, "height"));
+        return size.X >= 1 && size.Y >= 1 ? size : throw new ScriptFormatException(line, "the window size must be at least 1 x 1");
     }
 
     private static ScriptStep ParseStep(string[] words, int line)
@@ -85,9 +108,19 @@ public sealed class InputScript
             Apply(host, _steps[_next++]);
     }
 
-    private static void Apply(Host host, ScriptStep step)
+    /// <summary>Where a written position falls in a window of this size, in window pixels from the top left.</summary>
+    public Vector2 WindowPosition(Vector2 written, Vector2 window)
     {
-        var screen = new Vector2(step.windowPosition.X, host.runtime.screenHeight - step.windowPosition.Y);
+        if (writtenFor is not { } size) return written;
+        float scale = MathF.Min(window.X / size.X, window.Y / size.Y);
+        return (window - size * scale) / 2 + written * scale;
+    }
+
+    private void Apply(Host host, ScriptStep step)
+    {
+        var window = new Vector2(host.runtime.screenWidth, host.runtime.screenHeight);
+        var at = WindowPosition(step.windowPosition, window);
+        var screen = new Vector2(at.X, window.Y - at.Y);
         switch (step.action)
         {
             case ScriptAction.Down: host.PointerDown(screen, step.finger); break;

@@ -13,6 +13,9 @@ public class InputScriptTests
     [InlineData("1 key NotAKey", 1)]
     [InlineData("# comment\n\n1 down 1 2 12", 3)]
     [InlineData("1 quit now", 1)]
+    [InlineData("size 540", 1)]
+    [InlineData("size 0 960", 1)]
+    [InlineData("size 540 960\nsize 540 960", 2)]
     public void Malformed_lines_name_their_line_number(string text, int line)
     {
         var e = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(text.Split('\n')));
@@ -40,6 +43,19 @@ public class InputScriptTests
         Assert.All(phases.Skip(1).SkipLast(1), p => Assert.Equal(TouchPhase.Stationary, p.phase));
         Assert.True(space);
         Assert.True(script.finished);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 100, 60)]
+    [InlineData(1080, 1920, 200, 120)]
+    [InlineData(960, 540, 384.375f, 33.75f)]
+    [InlineData(540, 1200, 100, 180)]
+    public void Positions_written_for_one_window_land_on_the_same_spot_of_the_fitted_layout_in_another(int width, int height, float x, float y)
+    {
+        var script = InputScript.Parse(["size 540 960", "0 down 100 60"]);
+        Assert.Equal(new Vector2(x, y), script.WindowPosition(script.steps[0].windowPosition, new Vector2(width, height)));
+        var unsized = InputScript.Parse(["0 down 100 60"]);
+        Assert.Equal(new Vector2(100, 60), unsized.WindowPosition(unsized.steps[0].windowPosition, new Vector2(width, height)));
     }
 
     [Fact]

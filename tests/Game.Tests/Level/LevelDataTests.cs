@@ -68,14 +68,16 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_levels_are_color_steps_then_a_mix_on_palettes_without_locks()
+    public void The_tutorial_levels_start_on_a_colour_and_end_on_a_mix_on_palettes_without_locks()
     {
         var levels = Resources.Load<LevelList>("TutorialLevels")!.levels;
         Assert.Equal(2, levels.Count);
         foreach (var level in levels)
         {
+            Assert.Equal(EPaletteType.eColor, level.steps[0].palette!.type);
             Assert.Equal(EStep.eMixing, level.steps[^1].type);
             Assert.All(level.steps[..^1], step => Assert.DoesNotContain(step.palette!.colors, c => c.locked));
+            Assert.All(level.steps[..^1], step => Assert.DoesNotContain(step.palette!.stamps, s => s.locked));
         }
         Assert.True(levels[1].steps.Count < levels[0].steps.Count);
     }

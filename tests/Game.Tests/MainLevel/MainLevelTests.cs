@@ -44,8 +44,9 @@ public sealed class MainLevelTests : IDisposable
         Assert.True(Tutorial.IsStepFinished(ETutorialStep.eNextButton));
         _player.Settle();
         Assert.Equal(1, ((PaintState)_player.state!).currentStep);
-        _player.Stroke(0.4f);
-        Assert.True(_player.PaintIn(1) > 0);
+        Assert.True(ui.levelUIPanel.colorSelectorPanel.currentSelection!.containsStamp);
+        _player.Press(new System.Numerics.Vector3(0.3f, 0, 0.2f));
+        Assert.Equal(1, EngineObject.FindObjectOfType<FluidSurface>()!.GetStampCount());
         _player.Tap(ui.levelUIPanel.nextStepButton!);
         _player.Settle();
         Assert.Equal(2, ((PaintState)_player.state!).currentStep);
@@ -67,12 +68,14 @@ public sealed class MainLevelTests : IDisposable
         _player.Tap(ui.endLevelPanel.collectButton!);
         Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
         Assert.Equal(Tutorial.tutorialJobSalary, PlayerData.CurrentMoney);
+        Assert.False(ui.endLevelGiftPanel!.IsActive);
+        Assert.False(ui.endLevelPanel.IsActive);
         Assert.Null(manager.CurrentDippedObject);
         Assert.Equal(3, manager.offeredJobs.Count);
         Assert.Empty(_player.world.Errors);
     }
 
-    [Fact(Skip = "the level panel's next button stays disabled after the strip changes from colours to stamps")]
+    [Fact]
     public void A_job_is_painted_stamped_mixed_dipped_and_paid_times_the_multiplier_after_the_video()
     {
         LevelRig.PlayedBefore("Sneaker");
@@ -109,10 +112,43 @@ public sealed class MainLevelTests : IDisposable
         _player.Tap(ui.endLevelPanel!.rewardedButton!);
         Assert.Equal(RewardedVideoType.MultiplyReward, Assert.Single(_ads.requests).type);
         _ads.Reward(RewardedVideoType.MultiplyReward, ui.endLevelPanel.sceneObject);
-        _player.Tap(ui.endLevelPanel.collectButtonWithMultiplyButton!);
+        // The video switches the panel to the layout without the offer, whose collect button pays the multiplied salary.
+        _player.Tap(ui.endLevelPanel.collectButton!);
         Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
         Assert.Equal(120 * DVR.MISSION_END_MULTIPLIER, PlayerData.CurrentMoney);
         Assert.Equal(3, manager.offeredJobs.Count);
+        Assert.Empty(_player.world.Errors);
+    }
+    [Fact]
+    public void A_job_on_an_object_whose_save_is_damaged_is_played_to_its_pay_on_the_unpainted_object_with_a_message()
+    {
+        LevelRig.PlayedBefore("Sneaker");
+        LevelRig.WriteDamagedSave("Sneaker" + DippedObject.ColorsSuffix);
+        LevelRig.WriteDamagedSave("Sneaker" + DippedObject.DataSuffix);
+        var manager = _player.Open();
+        var jobs = JobGenerator.Instance!;
+        var level = new Lacquerly.Level
+        {
+            objectToDip = DippedObject.FindObjectByName("Sneaker"),
+            steps = [new(EStep.ePainting, jobs.colorPalettes[0]), new(EStep.eMixing)],
+        };
+
+        manager.SetupJob(new Job(level, 120, false, jobs.customers[0]));
+        _player.Settle();
+        _player.Tap(_player.ui.tapToStartPanel!.startButton!);
+        _player.Settle();
+
+        Assert.Null(manager.CurrentDippedObject!.GetComponentInChildren<DipBufferUpdate>(true)!.SurfaceColors);
+        _player.Stroke();
+        _player.Tap(_player.ui.levelUIPanel!.nextStepButton!);
+        _player.Settle();
+        _player.Stroke(-0.3f, 40);
+        _player.Tap(_player.ui.levelUIPanel.nextStepButton!);
+        _player.Settle();
+        Assert.True(_player.Hold(() => _player.state is EndLevelState));
+        // The end of the level looks for the saved version to show as the "before" picture.
+        Assert.True(_player.Until(() => _player.ui.endLevelPanel!.IsActive, 20));
+        Assert.Contains(_player.world.messages, m => m.type == LogType.Warning && m.text.Contains("Sneaker") && m.text.Contains("damaged"));
         Assert.Empty(_player.world.Errors);
     }
 }

@@ -184,6 +184,8 @@ public sealed class EndLevelState : State
         UIManager.TryGet(out var ui);
         while (ui?.moneyPanel is { IsPlayingAnimation: true }) yield return null;
         ui?.endLevelPanel?.ForceClosePanel();
+        // A gauge that did not fill leaves its panel open beside the pay; it leaves with the pay.
+        ui?.endLevelGiftPanel?.ForceClosePanel();
         CameraFader.TryGet(out var fader);
         if (fader != null) fader.enabled = true;
         if (!TutorialManager.IsValid()) AdsService.current?.ShowInterstitial();

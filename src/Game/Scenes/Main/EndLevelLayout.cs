@@ -43,20 +43,21 @@ public static partial class EndLevelLayout
     private static RectTransform BuildCustomer(RectTransform root, EndLevelPanel panel)
     {
         var customer = UiKit.Rect("Customer", root);
-        UiKit.Place(customer, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 300), new Vector2(0.5f, 1));
+        // Below the money bar, which stays on screen so the salary can fly into it.
+        UiKit.Place(customer, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(1000, 270), new Vector2(0.5f, 1));
         customer.sceneObject.AddComponent<CanvasGroup>();
 
         var ring = UiKit.Rect("PortraitRing", customer);
-        UiKit.Place(ring, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(290, 290), new Vector2(0, 0.5f));
+        UiKit.Place(ring, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(262, 262), new Vector2(0, 0.5f));
         var ringImage = ring.sceneObject.AddComponent<Image>();
         ringImage.sprite = UiKit.Disc(128);
         var portrait = UiKit.Rect("Portrait", ring);
-        UiKit.Place(portrait, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(260, 260));
+        UiKit.Place(portrait, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(234, 234));
         panel.clientSprite = portrait.sceneObject.AddComponent<Image>();
         panel.clientSprite.sprite = Portraits.Draw(0);
 
         var holder = UiKit.Rect("Bubble", customer);
-        UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(330, 10), new Vector2(660, 230), new Vector2(0, 0.5f));
+        UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(310, 8), new Vector2(670, 210), new Vector2(0, 0.5f));
         var bubbles = holder.sceneObject.AddComponent<EndPanelBubbles>();
         for (int i = 0; i < _bubbleLines.Length; i++) bubbles.bubbles.Add(BubbleTemplate(i));
         panel.clientBubbles = bubbles;

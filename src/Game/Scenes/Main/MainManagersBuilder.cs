@@ -1,10 +1,11 @@
+using System.Numerics;
 using Lacquerly.Engine;
 using Norvane.Mobile;
 
 namespace Lacquerly;
 
 /// <summary>
-/// The level's managers: touches, sounds and haptics first, then the jobs and the tutorial, and the game manager
+/// The level's managers: touches, sounds, haptics and ads first, then the jobs and the tutorial, and the game manager
 /// last, so that every manager it reaches at its start-up is already there.
 /// </summary>
 public static class MainManagersBuilder
@@ -15,6 +16,11 @@ public static class MainManagersBuilder
     public const float SpawnObjectOffset = 1.6f;
     /// <summary>Paint stays where it is sprayed until the player stirs: crisp strokes, and no solver work while painting.</summary>
     public const bool DisableSimulationBeforeDip = true;
+    /// <summary>
+    /// The catalogue lifts each object by half its height above the final view's line of sight and the models
+    /// stand on their base, so this brings the object down into the gap between the customer and the pay panel.
+    /// </summary>
+    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.36f, 0);
 
     public static SceneObject BuildFeedback()
     {
@@ -22,6 +28,7 @@ public static class MainManagersBuilder
         managers.AddComponent<Mobile_Input>();
         managers.AddComponent<HapticsManager>();
         SoundDesign.Apply(managers.AddComponent<AudioManager>(), SoundBank.Generate(1), SoundDesign.CreateMixer());
+        AdsBuilder.Build();
         return managers;
     }
 
@@ -36,6 +43,7 @@ public static class MainManagersBuilder
         manager.camStartPos = CamStartPos;
         manager.spawnObjectOffset = SpawnObjectOffset;
         manager.disableSimulationBeforeDip = DisableSimulationBeforeDip;
+        manager.defaultObjectOffsetOnEndLevel = DefaultObjectOffsetOnEndLevel;
         manager.silhouetteRenderTemplate = MainBathBuilder.SilhouetteRenderTemplate();
         manager.objectsToDip = Resources.Load<ObjectToDipList>(nameof(ObjectToDipList));
         manager.aspectRatioScaler = camera.GetComponent<CameraAspectRatioScaler>();

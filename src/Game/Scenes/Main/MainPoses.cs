@@ -19,7 +19,7 @@ public static class MainPoses
         new(ECameraPosition.eStartLevel, new Vector3(0, 5.2f, -7.2f), new Vector3(0, 0.9f, 0.2f), 45),
         new(ECameraPosition.ePaintState, new Vector3(0, 7.4f, -2.1f), new Vector3(0, 0, 0.15f), 50),
         new(ECameraPosition.eDipState, new Vector3(0, 1.9f, -5.6f), new Vector3(0, 0.75f, 0), 48),
-        new(ECameraPosition.eFinalState, new Vector3(0, 2.6f, -5.0f), new Vector3(0, 1.9f, 0), 45),
+        new(ECameraPosition.eFinalState, new Vector3(0, 2.6f, -5.0f), new Vector3(0, 1.9f, 0), 65),
     ];
 
     public const float DefaultTiming = 0.8f;

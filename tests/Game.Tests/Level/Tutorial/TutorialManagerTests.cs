@@ -153,7 +153,7 @@ public sealed class TutorialManagerTests : IDisposable
         var levels = Resources.Load<LevelList>(LevelResources.TutorialLevelsResource)!;
         Assert.Same(levels.Find("Tutorial"), tutorial.tutorialLevel);
         Assert.Same(levels.Find("TutorialFast"), tutorial.tutorialLevelForTest);
-        Assert.Equal([EStep.ePainting, EStep.ePainting, EStep.eMixing], tutorial.tutorialLevel!.steps.Select(s => s.type));
+        Assert.Equal([EPaletteType.eColor, EPaletteType.eStamp], tutorial.tutorialLevel!.steps.SkipLast(1).Select(s => s.palette!.type));
         Assert.Equal(Portraits.ResourceName(TutorialManager.TutorialCustomerPortrait), tutorial.tutorialCustomer!.name);
         Assert.Null(levels.Find("Missing"));
     }
