@@ -15,4 +15,5 @@ public sealed record LaunchOptions
     public string? remoteConfig { get; init; }
     public int? autoplay { get; init; }
     public bool debugLog { get; init; }
+    public bool quitWhenReady { get; init; }
 }

@@ -9,7 +9,7 @@ public static class Launcher
     {
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         using var boot = GameBoot.Start(Settings(options));
-        string firstScene = options.scene ?? MainScene.Name;
+        string firstScene = options.scene ?? LoadingScene.Name;
         if (!Scenes.Exists(firstScene))
         {
             Console.Error.WriteLine($"Unknown scene '{firstScene}'. Known scenes: {string.Join(", ", Scenes.registeredNames)}.");
@@ -17,10 +17,12 @@ public static class Launcher
         }
         InputScript? script = options.script == null ? null : LoadScript(options.script);
         ISceneBot? bot = options.autoplay is { } rounds ? Autoplay(firstScene, rounds) : null;
+        var ready = options.quitWhenReady ? new ReadyProbe() : null;
         using var host = CreateHost(options, boot.dataDirectory);
         Scenes.LoadScene(firstScene);
-        host.Run(options.frames, script == null && bot == null ? null : (running, seconds) =>
+        host.Run(options.frames, script == null && bot == null && ready == null ? null : (running, seconds) =>
         {
+            ready?.Advance();
             script?.Advance(running, seconds);
             bot?.Advance(running);
         });

@@ -12,6 +12,7 @@ public sealed class MainScene : ISceneBuilder
     public void Build(Scene scene)
     {
         MainManagersBuilder.BuildFeedback();
+        ServicesBuilder.Build();
         StudioRoomBuilder.Build();
         MainCameraBuilder.Build(out var camera);
         MainBathBuilder.Build(PaintingProps.CreateLibrary());

@@ -11,7 +11,7 @@ namespace Lacquerly;
 /// The cross closes the ad at once (a rewarded video then pays nothing, and the card says so); tapping the card
 /// counts as a click on the ad. A new set of objects shows with each ad.
 /// </summary>
-public sealed class AdVideoCard : Behaviour
+public sealed class AdVideoCard : Behaviour, IStackedPanel
 {
     /// <summary>Seconds one turn of the circling objects takes.</summary>
     public const float OrbitSeconds = 9;
@@ -39,6 +39,7 @@ public sealed class AdVideoCard : Behaviour
 
     protected override void OnDestroy()
     {
+        PanelStack.current?.Remove(this);
         closeButton?.onClick.RemoveListener(Close);
         cardButton?.onClick.RemoveListener(Click);
     }
@@ -52,6 +53,13 @@ public sealed class AdVideoCard : Behaviour
 
     private static void Close() => AdsNetwork.current?.CloseVideo();
 
+    // Escape is the close button while a video plays, so it can never reach a panel hidden under the card.
+    bool IStackedPanel.HandleEscape()
+    {
+        if (_shown != null) Close();
+        return true;
+    }
+
     private static void Click() => AdsNetwork.current?.ClickVideo();
 
     private void Show(AdVideo? video)
@@ -59,7 +67,12 @@ public sealed class AdVideoCard : Behaviour
         _shown = video;
         screen?.SetActive(video != null);
         column?.SetActive(video != null);
-        if (video == null) return;
+        if (video == null)
+        {
+            PanelStack.current?.Remove(this);
+            return;
+        }
+        PanelStack.current?.Push(this);
         warning?.sceneObject.SetActive(video.format == AdFormat.Rewarded);
         PickObjects();
     }

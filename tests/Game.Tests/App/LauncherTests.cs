@@ -44,8 +44,26 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal("", _errors.ToString());
     }
 
+    [Fact]
+    public void The_game_starts_in_the_loading_scene_and_reports_the_first_frame_of_the_main_scene_that_takes_a_touch()
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--quit-when-ready", "--frames", "60", "--data-dir", _data]));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Matches(@"^ready: ms_since_process_start=\d+ frames=([5-9]|\d\d)\r?\n$", output.ToString());
+    }
+
     [Theory]
-    [InlineData("--autoplay|1", "'Main' has none. Scenes with a bot: PaintSandbox.")]
+    [InlineData("--autoplay|1", "'Loading' has none. Scenes with a bot: PaintSandbox.")]
     [InlineData("--scene|Nowhere", "Unknown scene 'Nowhere'.")]
     public void A_scene_that_cannot_be_played_as_asked_is_a_usage_error(string args, string message)
     {

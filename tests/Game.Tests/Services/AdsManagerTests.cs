@@ -132,6 +132,14 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal([$"closed {type} Caller", "available None "], _heard);
         Assert.Equal(0, Volume);
         Assert.Null(Network.playing);
+
+        // Escape closes the video early, like its close button.
+        _heard.Clear();
+        ads.ShowRewardedVideo(type, caller);
+        Seconds(RewardedSeconds / 2);
+        Host.PressKey(KeyCode.Escape);
+        Seconds(RewardedSeconds);
+        Assert.Equal([$"closed {type} Caller", "available None "], _heard);
     }
 
     [Fact]

@@ -143,6 +143,7 @@ public sealed class EndLevelState : State
             giftPanel.ApplyGaugeChanges(GameSettings.GiftGaugeIncreasePerLevel);
             while (giftPanel.IsCurrentlyActive) yield return null;
         }
+        RatingPrompt.current?.RequestReview();
         PlayerData.AddDiamonds(GameSettings.DiamondsRewardPerLevel);
         ui.moneyPanel?.RefreshDiamondsWithCounter();
         ui.DisplayEndLevelPanel(job?.salary ?? 0, DVR.MISSION_END_MULTIPLIER, multiplyOffer);

@@ -22,13 +22,16 @@ public static class MainManagersBuilder
     /// </summary>
     public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.36f, 0);
 
+    /// <summary>
+    /// The touch component, and the sounds, haptics and ads when the loading scene has not brought them: a main
+    /// scene opened alone, by a developer or a test, plays, buzzes and shows videos all the same.
+    /// </summary>
     public static SceneObject BuildFeedback()
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<Mobile_Input>();
-        managers.AddComponent<HapticsManager>();
-        SoundDesign.Apply(managers.AddComponent<AudioManager>(), SoundBank.Generate(1), SoundDesign.CreateMixer());
-        AdsBuilder.Build();
+        if (!AudioManager.IsValid()) FeedbackBuilder.Build();
+        if (!AdsManager.IsValid()) AdsBuilder.Build();
         return managers;
     }
 

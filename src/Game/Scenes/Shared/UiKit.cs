@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 
@@ -14,6 +15,9 @@ namespace Lacquerly;
 /// </summary>
 public static class UiKit
 {
+    // A screen asks for the same disc, pill or card shape many times over: each is drawn once per runtime.
+    private static readonly ConditionalWeakTable<EngineRuntime, Dictionary<string, Sprite>> _shapes = [];
+
     /// <summary>An empty rectangle under <paramref name="parent"/>; under a template it is a template too.</summary>
     public static RectTransform Rect(string name, Transform parent)
     {
@@ -148,7 +152,7 @@ public static class UiKit
         int width = Math.Max(1, (int)MathF.Round(size.X * scale)), height = Math.Max(1, (int)MathF.Round(size.Y * scale));
         var half = new Vector2(width, height) / 2 - new Vector2(0.5f);
         float r = Math.Clamp(radius * scale, 0, MathF.Min(half.X, half.Y));
-        return Shape("Rounded rect", width, height, p =>
+        return Shape("Rounded rect", width, height, FormattableString.Invariant($"r{r}"), p =>
         {
             Vector2 q = Vector2.Abs(p) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
@@ -157,17 +161,37 @@ public static class UiKit
 
     /// <summary>
     /// Draws the shape (its distance in pixels from the texture's centre) in white with a one-pixel smooth
-    /// edge. The clear pixels stay white too, so the filtered edge never darkens.
+    /// edge. The clear pixels stay white too, so the filtered edge never darkens. The name, the size and
+    /// <paramref name="variant"/> tell the shape apart from every other one: the same three give the same sprite.
     /// </summary>
-    internal static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance)
+    internal static Sprite Shape(string name, int width, int height, StampsSdf.Shape distance) => Shape(name, width, height, "", distance);
+
+    private static Sprite Shape(string name, int width, int height, string variant, StampsSdf.Shape distance)
     {
-        var pixels = new Color[width * height];
+        string key = FormattableString.Invariant($"{name} {width}x{height} {variant}");
+        var drawn = EngineRuntime.current is { } runtime ? _shapes.GetOrCreateValue(runtime) : null;
+        if (drawn != null && drawn.TryGetValue(key, out var known) && EngineObject.IsAlive(known)) return known;
+        var sprite = Draw(name, width, height, distance);
+        if (drawn != null) drawn[key] = sprite;
+        return sprite;
+    }
+
+    private static Sprite Draw(string name, int width, int height, StampsSdf.Shape distance)
+    {
+        // White RGBA rows written straight into the texture's own layout: only the alpha carries the shape.
+        var rgba = new byte[width * height * 4];
         var centre = new Vector2(width, height) / 2;
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
+        {
             for (int x = 0; x < width; x++)
-                pixels[y * width + x] = new Color(1, 1, 1, Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f) - centre)));
+            {
+                int i = (y * width + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)MathF.Round(255 * Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f) - centre)));
+            }
+        });
         var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels(pixels);
+        texture.LoadRawTextureData(rgba);
         texture.Apply();
         return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f));
     }
