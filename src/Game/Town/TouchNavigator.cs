@@ -90,7 +90,7 @@ public sealed class TouchNavigator : Behaviour
     {
         if (Cam is not { } cam) return Norvane.Math.NullVector3;
         var position = cam.transform.position;
-        var ground = new Plane(Vector3.UnitY, focus);
+        var ground = new Lacquerly.Engine.Plane(Vector3.UnitY, focus);
         return ground.Raycast(new Ray(position, cam.transform.forward), out float enter)
             ? focus - (position + cam.transform.forward * enter) + position
             : Norvane.Math.NullVector3;
