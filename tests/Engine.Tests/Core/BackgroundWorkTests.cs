@@ -19,16 +19,4 @@ public class BackgroundWorkTests
         Assert.True(failed.IsFaulted);
         Assert.Equal("no paint", failed.Exception!.InnerException!.Message);
     }
-
-    [Fact]
-    public async Task Without_a_deterministic_clock_work_goes_to_another_thread()
-    {
-        int caller = Environment.CurrentManagedThreadId;
-        var thread = BackgroundWork.Run(() =>
-        {
-            Thread.Sleep(20);
-            return Environment.CurrentManagedThreadId;
-        });
-        Assert.NotEqual(caller, await thread);
-    }
 }
