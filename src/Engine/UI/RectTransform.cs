@@ -191,6 +191,9 @@ public class RectTransform : Transform
     internal void PlaceChain()
     {
         if (parent is RectTransform up) up.PlaceChain();
+        // Before a canvas's first frame, or just after the window changed size, its fit to the screen is not yet
+        // done: a point placed on the interface then would land at the old scale.
+        else canvasComponent?.FitToScreen(new Vector2(Screen.width, Screen.height));
         Place();
     }
 

@@ -125,9 +125,16 @@ public sealed class GameManager : SingletonBehavior<GameManager>
             return;
         }
         level.SetObjectToDip(entry);
-        currentJob = new Job(level, tutorial.tutorialJobSalary, false, tutorial.tutorialCustomer);
+        currentJob = new Job(level, TutorialSalary(tutorial), false, tutorial.tutorialCustomer);
         SetupLevel(currentJob.level);
     }
+
+    /// <summary>
+    /// The guided level's pay covers the purchase the tutorial leads to next: that step only ends with a purchase
+    /// made with money, and the remote price list may ask more than the tutorial's salary.
+    /// </summary>
+    private int TutorialSalary(TutorialManager tutorial) =>
+        System.Math.Max(tutorial.tutorialJobSalary, (GetCheapestObject()?.priceMoney ?? 0) - PlayerData.CurrentMoney);
 
     protected override void Update() => stateMachine.Update();
 

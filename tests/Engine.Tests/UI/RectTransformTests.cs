@@ -110,5 +110,27 @@ public class RectTransformTests
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, ui.Screen(Vector2.Zero), out _));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void A_point_placed_before_the_first_frame_or_after_a_resize_lands_where_the_screen_shows_it(int width, int height)
+    {
+        using var ui = new UiFixture(540, 960);
+        var box = UiFixture.Box("Box", ui.root, 200);
+        if (width != 540)
+        {
+            ui.host.Step();
+            ui.host.SetScreenSize(width, height);
+        }
+        var target = new Vector2(width * 0.25f, height * 0.75f);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(box, target, out var local));
+        var dot = UiFixture.Box("Dot", box, 10);
+        dot.anchoredPosition = local;
+        ui.host.Step();
+        var centre = dot.GetScreenRect().center;
+        Assert.Equal(target.X, centre.X, 1);
+        Assert.Equal(target.Y, centre.Y, 1);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.x, 1), MathF.Round(r.y, 1), MathF.Round(r.width, 1), MathF.Round(r.height, 1));
 }

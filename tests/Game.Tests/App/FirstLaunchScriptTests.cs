@@ -38,7 +38,8 @@ public sealed class FirstLaunchScriptTests : IDisposable
         // The headless host has no window to take the script's screenshots: saying so is all it may complain about.
         Assert.All(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Contains("no window, so no screenshot", line));
         Assert.Equal(1, PlayerData.GetLevelCount());
-        Assert.Equal(100, PlayerData.CurrentMoney);
+        // The guided level pays for the purchase it leads to: the Smartphone, 150 on the default price list.
+        Assert.Equal(150, PlayerData.CurrentMoney);
         Assert.True(PlayerData.CurrentGiftCompletion > 0);
         Assert.Contains(Directory.EnumerateFiles(_data), file => Path.GetFileName(file).EndsWith("_colors", StringComparison.Ordinal));
 

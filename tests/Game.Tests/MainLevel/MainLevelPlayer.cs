@@ -117,6 +117,57 @@ public sealed class MainLevelPlayer : IDisposable
         return reached;
     }
 
+    /// <summary>A swipe across the screen at the given height, from one side towards the other, lifted at the end.</summary>
+    public void Swipe(float fromX, float toX, float y, int frames = 12)
+    {
+        host.PointerDown(new Vector2(fromX, y));
+        host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            host.PointerMove(new Vector2(fromX + (toX - fromX) * i / frames, y));
+            host.Step();
+        }
+        host.PointerUp(new Vector2(toX, y));
+        host.Step(2);
+    }
+
+    /// <summary>
+    /// Plays the level that waits for the start tap as a player would: a stroke for each colour, a stamp for each
+    /// stamp step, a long stir for the mix, the next button after each, the object held down into the bath.
+    /// </summary>
+    public void PlayLevel()
+    {
+        Tap(ui.tapToStartPanel!.startButton!);
+        Settle();
+        while (state is PaintState paint)
+        {
+            var step = paint.GetCurrentStep()!;
+            if (step.type == EStep.eMixing) Stroke(-0.3f, 40);
+            else if (step.palette?.type == EPaletteType.eStamp) Press(new Vector3(0.3f, 0, 0.2f));
+            else Stroke(0.2f * paint.currentStep - 0.3f);
+            // The guided level asks for a second colour before it lets the player on.
+            if (TutorialManager.TryGet(out var tutorial) && tutorial.GetCurrentStep() == (int)ETutorialStep.eSelectColor)
+            {
+                Tap(ui.levelUIPanel!.colorSelectorPanel!.colorSlots[1].button!);
+                Stroke(-0.4f);
+            }
+            Tap(ui.levelUIPanel!.nextStepButton!);
+            Settle();
+        }
+        if (!Hold(() => state is EndLevelState)) throw new InvalidOperationException("the object never reached the bottom");
+    }
+
+    /// <summary>Takes the reward of the level that just ended and waits for the shelves.</summary>
+    public void Collect()
+    {
+        if (!Until(() => ui.endLevelPanel!.IsActive, 20)) throw new InvalidOperationException("no reward panel");
+        var collect = ui.endLevelPanel!.collectButton!.sceneObject.activeInHierarchy
+            ? ui.endLevelPanel.collectButton
+            : ui.endLevelPanel.collectButtonWithMultiplyButton!;
+        Tap(collect);
+        if (!Until(() => manager.CurrentLevelPlayed == null, 15)) throw new InvalidOperationException("the level never closed");
+    }
+
     public float PaintIn(int layer)
     {
         float sum = 0;

@@ -67,7 +67,8 @@ public sealed class MainLevelTests : IDisposable
         Assert.False(ui.endLevelPanel!.rewardedButton!.sceneObject.activeInHierarchy);
         _player.Tap(ui.endLevelPanel.collectButton!);
         Assert.True(_player.Until(() => manager.CurrentLevelPlayed == null, 15));
-        Assert.Equal(Tutorial.tutorialJobSalary, PlayerData.CurrentMoney);
+        // The pay covers the purchase the tutorial asks for next, even where the price list asks more than its salary.
+        Assert.True(PlayerData.CurrentMoney >= Math.Max(Tutorial.tutorialJobSalary, manager.GetCheapestObject()!.priceMoney));
         Assert.False(ui.endLevelGiftPanel!.IsActive);
         Assert.False(ui.endLevelPanel.IsActive);
         Assert.Null(manager.CurrentDippedObject);
