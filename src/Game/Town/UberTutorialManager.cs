@@ -22,6 +22,8 @@ public sealed class UberTutorialManager : SingletonBehavior<UberTutorialManager>
     public int currentStep;
     public BuildingSlot? slotUsedForTutorial;
 
+    public UberTutorialManager() => dontDestroyOnLoad = false;
+
     public bool IsTutorialSlot(BuildingSlot slot) => ReferenceEquals(slot, slotUsedForTutorial);
 
     public ETutorialStep GetCurrentStep() => (ETutorialStep)currentStep;
