@@ -17,6 +17,7 @@ public sealed class UberMetaManager : SingletonBehavior<UberMetaManager>
     private static readonly DateTime _referenceDate = new(2010, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
     public List<BuildingSlot> buildingSlots = [];
+    public TouchNavigator? touchNavigator;
     public PrefsLong? time;
     public bool saveDateTimeEachSaveTime = true;
     public float saveTimeSeconds = 5;
@@ -24,6 +25,8 @@ public sealed class UberMetaManager : SingletonBehavior<UberMetaManager>
 
     // The town's manager lives and dies with the town scene, which saves everything on the way out.
     public UberMetaManager() => dontDestroyOnLoad = false;
+
+    public TouchNavigator? TouchNavigator => touchNavigator;
 
     public static DateTime ReferenceDate() => _referenceDate;
 
@@ -93,6 +96,10 @@ public sealed class UberMetaManager : SingletonBehavior<UberMetaManager>
     {
         time = new PrefsLong(TimeElapsedKey, 0);
         ApplyElapsedWallClockTime();
+        if (!UberMetaUIManager.TryGet(out var ui)) return;
+        ui.buildingSlotPanel?.Initialize(buildingSlots);
+        ui.moneyPanel?.RefreshAllCurency();
+        ui.buildingSlotPanel?.Open();
     }
 
     protected override void Update()
