@@ -250,12 +250,15 @@ public sealed class BuildingSlot : Behaviour
         if (!CurrentCycleIsFinished()) return;
         PlayerData.AddMoney(GetProductionCycleAmount());
         currentProductionPercentage = 0;
+        if (NotificationManager.TryGet(out var notifications) && !notifications.HasAcceptedNotificationPermission)
+            notifications.RequestAuthorizationForNotification();
         NotificationPendingStartProduction();
     }
 
-    /// <summary>Keeps the one collect reminder at the earliest time a slot finishes; nothing without the notification manager.</summary>
+    /// <summary>Keeps the one collect reminder at the earliest time a slot finishes: a slot only ever brings it forward.</summary>
     public void NotificationPendingStartProduction()
     {
+        if (NotificationManager.TryGet(out var notifications)) notifications.ScheduleCollectNotification(GetNextProductionTime());
     }
 
     /// <summary>Picks what the slot's marker points at: the next upgrade or a cheaper affordable decoration, never one paid by videos.</summary>
