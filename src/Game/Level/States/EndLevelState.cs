@@ -209,6 +209,9 @@ public sealed class EndLevelState : State
         if (TutorialManager.TryGet(out var tutorial)) tutorial.FinishStep(ETutorialStep.eWaitForMainMenu);
         while (AdsService.current is { IsInterstitialPlaying: true }) yield return null;
         if (giftedObject != null) manager?.AddObjectToShelves(giftedObject.name, true, true);
+        if (ui != null && UberTutorialManager.ShouldStartUberMetaTutorial()
+            && ui.goToUberMetaButton?.GetComponent<ChangeSceneButton>() is { } townButton)
+            townButton.DisplayButtonTutorial();
         if (ui?.shelvesPanel is { } shelves && played != null) ShowOnShelf(shelves, played);
         for (float lerp = 0; lerp <= 1;)
         {
