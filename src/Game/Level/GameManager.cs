@@ -13,6 +13,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class GameManager : SingletonBehavior<GameManager>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public GameManager() => dontDestroyOnLoad = false;
+
     /// <summary>A town building slot whose next upgrade the main scene watches.</summary>
     public sealed class BuildingResource
     {

@@ -18,6 +18,7 @@ public sealed class LoadingScene : ISceneBuilder
     {
         new SceneObject("SceneManager").AddComponent<Norvane.SceneManager>();
         FeedbackBuilder.Build();
+        AdsBuilder.Build();
         var manager = new SceneObject("Loading Scene Manager").AddComponent<LoadingSceneManager>();
         manager.mainSceneName = MainScene.Name;
         manager.uberMetaSceneName = TownSceneName;
