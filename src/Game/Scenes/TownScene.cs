@@ -13,10 +13,10 @@ public sealed class TownScene : ISceneBuilder
     /// <summary>The camera looks down at this angle: the fronts of the buildings show as well as their roofs.</summary>
     public const float CameraPitch = 58;
     public const float CameraDistance = 60;
-    public const float DefaultSize = 17;
-    public const float ZoomedSize = 10;
+    public const float DefaultSize = 27;
+    public const float ZoomedSize = 13;
     /// <summary>The camera's free area: the island's blocks, never the open sea.</summary>
-    public static readonly Vector2 BoundsSize = new(7, 16);
+    public static readonly Vector2 BoundsSize = new(4, 17);
     /// <summary>A focused building sits in the upper half of the screen, above the panel.</summary>
     public static readonly Vector2 FocusOffset = new(0, -5.5f);
     private static readonly Color _sky = new(0.55f, 0.8f, 0.93f);
@@ -37,8 +37,8 @@ public sealed class TownScene : ISceneBuilder
         var ui = TownCanvasBuilder.Build(out var labels);
         foreach (var slot in slots)
         {
-            var surface = slot.sceneObject.GetComponentInChildren<TouchableSlotSurface>()!;
-            surface.unlockLevelText = TownCanvasBuilder.LockLabel(labels, slot.transform);
+            var surface = slot.sceneObject.GetComponentInChildren<TouchableSlotSurface>(true)!;
+            surface.unlockLevelText = TownCanvasBuilder.LockLabel(labels, slot.thumbnailPosition!);
         }
         TownTutorialLayout.Build(ui, slots.Count > 0 ? slots[0] : null);
         BuildManagers(slots, navigator);

@@ -164,7 +164,9 @@ public sealed class TouchNavigator : Behaviour
         for (float t = 0; t <= 1;)
         {
             t += Time.deltaTime / duration;
-            float f = focusCurve is { length: > 0 } ? focusCurve.Evaluate(duration * t) : t;
+            // The last step lands on the curve's end rather than a frame past it; the curve itself may still overshoot.
+            float at = MathF.Min(t, 1);
+            float f = focusCurve is { length: > 0 } ? focusCurve.Evaluate(duration * at) : at;
             camera.position = start + (end - start) * f;
             yield return null;
         }

@@ -12,10 +12,11 @@ namespace Lacquerly.Game.Tests.MainLevel;
 /// </summary>
 public sealed class MainLevelPlayer : IDisposable
 {
-    public readonly LevelWorld world = new();
+    public readonly LevelWorld world;
 
-    public MainLevelPlayer(int width = 540, int height = 960)
+    public MainLevelPlayer(int width = 540, int height = 960, Consent? consent = null, bool consentFromFile = false)
     {
+        world = new LevelWorld(consent: consent, consentFromFile: consentFromFile);
         Scenes.RegisterAll(typeof(MainScene).Assembly);
         host.SetScreenSize(width, height);
     }
@@ -61,6 +62,14 @@ public sealed class MainLevelPlayer : IDisposable
         host.Step(2);
     }
 
+    /// <summary>What a finger at the centre of <paramref name="target"/> touches first.</summary>
+    public SceneObject? TopAt(Component target)
+    {
+        _hits.Clear();
+        EventSystem.RaycastAll(Centre(target), _hits);
+        return _hits.Count > 0 ? _hits[0].sceneObject : null;
+    }
+
     private static Vector2 Centre(Component button) => ((RectTransform)button.transform).GetScreenRect().center;
 
     /// <summary>The button is what a finger at its centre touches first, and it has come to rest there.</summary>
@@ -69,9 +78,7 @@ public sealed class MainLevelPlayer : IDisposable
         var before = Centre(button);
         host.Step();
         if (Vector2.Distance(before, Centre(button)) > 0.5f) return false;
-        _hits.Clear();
-        EventSystem.RaycastAll(Centre(button), _hits);
-        return _hits.Count > 0 && _hits[0].sceneObject.transform.IsChildOf(button.transform);
+        return TopAt(button) is { } top && top.transform.IsChildOf(button.transform);
     }
 
     private readonly List<RaycastResult> _hits = [];

@@ -36,15 +36,14 @@ public static class TownCanvasBuilder
     /// <summary>The unlock notice of a locked slot, kept over its lot.</summary>
     public static Text LockLabel(RectTransform labels, Transform over)
     {
-        var plate = UiKit.Panel("Lock Label", labels, new Vector2(0, 0), Vector2.Zero, new Vector2(330, 84), new Color(0.16f, 0.15f, 0.22f, 0.78f), 42);
-        plate.raycastTarget = false;
-        plate.rectTransform.anchorMin = plate.rectTransform.anchorMax = Vector2.Zero;
-        plate.sceneObject.AddComponent<ScreenFollower>().target = over;
-        var text = UiKit.Label("Text", plate.rectTransform, "", UiTheme.SmallText, TextAnchor.MiddleCenter, Color.white);
-        text.rectTransform.Stretch();
+        var text = UiKit.Label("Lock Label", labels, "", UiTheme.SmallText, TextAnchor.MiddleCenter, UiTheme.ink);
+        text.font = UiTheme.boldFont;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.raycastTarget = false;
-        plate.sceneObject.SetActive(false);
+        text.rectTransform.anchorMin = text.rectTransform.anchorMax = Vector2.Zero;
+        text.rectTransform.sizeDelta = new Vector2(300, 90);
+        text.sceneObject.AddComponent<ScreenFollower>().target = over;
+        text.sceneObject.SetActive(false);
         return text;
     }
 

@@ -22,6 +22,7 @@ public static class TownPanelsLayout
         var buttonRoot = UiKit.Rect("FirstUpgradeButton", card);
         UiKit.Place(buttonRoot, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(900, 380));
         var button = buttonRoot.sceneObject.AddComponent<FirstUpgradeButton>();
+        panel.firstUpgradeButton = button;
         buttonRoot.sceneObject.AddComponent<Animator>().runtimeAnimatorController = TownPanelAnimations.ShakeController();
         var frame = UiKit.Panel("IconFrame", buttonRoot, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(340, 340), UiTheme.paper, 30);
         frame.raycastTarget = false;
@@ -107,7 +108,7 @@ public static class TownPanelsLayout
         UiKit.Place(play, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(60, 60));
         play.sceneObject.AddComponent<Image>().sprite = UiKit.PlayMark();
         button.payInRewardedsButton = watch;
-        button.payInRewardedsButtonText = watch.sceneObject.GetComponentInChildren<Text>();
+        button.payInRewardedsButtonText = watch.sceneObject.GetComponentInChildren<Text>(true);
         var trough = UiKit.Panel("Gauge", videos, new Vector2(0.5f), new Vector2(0, -80), new Vector2(240, 30), UiTheme.trough, 15);
         trough.raycastTarget = false;
         var fill = UiKit.Panel("Fill", trough.rectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(240, 30), UiTheme.calm, 15);
@@ -217,7 +218,7 @@ public static class TownPanelsLayout
         var image = diamond.sceneObject.AddComponent<Image>();
         image.sprite = art.Diamond;
         image.raycastTarget = false;
-        price = button.sceneObject.GetComponentInChildren<Text>()!;
+        price = button.sceneObject.GetComponentInChildren<Text>(true)!;
         price.font = UiTheme.boldFont;
         UiKit.Place(price.rectTransform, Vector2.Zero, Vector2.One, new Vector2(size.Y * 0.4f, 0), new Vector2(-size.Y * 0.8f, 0));
         return button;
