@@ -17,7 +17,7 @@ public static class TownTutorialLayout
         holder.SetActive(false);
         var guide = holder.AddComponent<UberTutorialManager>();
         guide.slotUsedForTutorial = slot;
-        guide.clickOnSlotScenePosition = slot?.thumbnailPosition ?? slot?.transform;
+        guide.clickOnSlotScenePosition = slot?.transform;
         var hand = new LevelPanelArt().Hand;
         if (ui.homeButton?.transform is RectTransform home)
         {
