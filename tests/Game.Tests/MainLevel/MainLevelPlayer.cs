@@ -52,7 +52,7 @@ public sealed class MainLevelPlayer : IDisposable
     /// <summary>Waits for the button to show (for at most a few seconds), then taps its centre.</summary>
     public void Tap(Selectable button)
     {
-        if (!Until(() => button.sceneObject.activeInHierarchy && button.interactable && IsOnTop(button), 8))
+        if (!Until(() => TouchTarget.IsPressable(button) && IsAtRest(button), 8))
             throw new InvalidOperationException(button.sceneObject.name + " is not shown, not interactable or covered");
         var centre = Centre(button);
         host.PointerDown(centre);
@@ -61,20 +61,15 @@ public sealed class MainLevelPlayer : IDisposable
         host.Step(2);
     }
 
-    private static Vector2 Centre(Component button) => ((RectTransform)button.transform).GetScreenRect().center;
+    private static Vector2 Centre(Component button) => TouchTarget.Centre(button);
 
-    /// <summary>The button is what a finger at its centre touches first, and it has come to rest there.</summary>
-    private bool IsOnTop(Component button)
+    /// <summary>The button has come to rest where it is, and is still pressable there a frame later.</summary>
+    private bool IsAtRest(Selectable button)
     {
         var before = Centre(button);
         host.Step();
-        if (Vector2.Distance(before, Centre(button)) > 0.5f) return false;
-        _hits.Clear();
-        EventSystem.RaycastAll(Centre(button), _hits);
-        return _hits.Count > 0 && _hits[0].sceneObject.transform.IsChildOf(button.transform);
+        return Vector2.Distance(before, Centre(button)) <= 0.5f && TouchTarget.IsPressable(button);
     }
-
-    private readonly List<RaycastResult> _hits = [];
 
     public Vector2 ScreenOf(Vector3 world)
     {
