@@ -58,7 +58,8 @@ public sealed class LevelBenchmark : IBenchmark
         var records = new List<FrameRecord>(2048);
         try
         {
-            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder });
+            // A player past the first launch's consent dialog, which would otherwise wait over the level.
+            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder, consent = new Consent(true, false) });
             using var host = new DesktopHost(new HostOptions { dataDirectory = boot.dataDirectory, width = width, height = height, title = "Level benchmark" });
             Application.targetFrameRate = 0;
             var submission = PhaseClock.Around(host.runtime, FramePhase.Render);

@@ -17,8 +17,14 @@ public static class TouchTarget
     public static bool IsPressable(Selectable? button)
     {
         if (button == null || button.IsDestroyed || !button.sceneObject.activeInHierarchy || !button.interactable) return false;
+        return TopAt(Centre(button)) is { } top && top.transform.IsChildOf(button.transform);
+    }
+
+    /// <summary>What a finger at the screen point touches first, if anything.</summary>
+    public static SceneObject? TopAt(Vector2 screenPoint)
+    {
         var hits = _hits ??= [];
-        EventSystem.RaycastAll(Centre(button), hits);
-        return hits.Count > 0 && hits[0].sceneObject.transform.IsChildOf(button.transform);
+        EventSystem.RaycastAll(screenPoint, hits);
+        return hits.Count > 0 ? hits[0].sceneObject : null;
     }
 }

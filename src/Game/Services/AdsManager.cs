@@ -121,6 +121,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
         if (!initialized || _network is not { } network || !network.IsInterstitialReady()) return;
         if (timeSinceLastInterstitial <= interstitialFrequencyInterval) return;
         network.ShowInterstitial(InterstitialPlacement);
+        AnalyticsManager.OnInterstitialTriggered();
     }
 
     /// <summary>
@@ -134,6 +135,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
         {
             first.value = true;
             first.Save();
+            AnalyticsManager.OnFirstRewardedWatched(type.ToString());
         }
         lastRewardedStartedType = type;
         lastRewardedObjectToUnlock = go;

@@ -112,6 +112,10 @@ public sealed class JobSelectorPanelTests : IDisposable
         jobs.Open();
         _menu.rig.Step();
         var card = _menu.Cards[0];
+        // The golden label takes the order's full pay and leaves the line with the pay it multiplies.
+        var total = card.GetComponentInChildren<TextGoldenCardMultiplier>()!.GetComponent<Text>()!;
+        Assert.Equal("240", total.text);
+        Assert.Equal("+" + 240 / JobGenerator.specialOrderSalaryFactor, card.salaryText!.text);
 
         card.requestSpecialOrderButton!.onClick.Invoke();
         Assert.Equal((RewardedVideoType.SpecialOrder, card.sceneObject), _menu.ads.requests.Single());

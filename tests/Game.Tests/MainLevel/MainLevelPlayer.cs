@@ -12,10 +12,11 @@ namespace Lacquerly.Game.Tests.MainLevel;
 /// </summary>
 public sealed class MainLevelPlayer : IDisposable
 {
-    public readonly LevelWorld world = new();
+    public readonly LevelWorld world;
 
-    public MainLevelPlayer(int width = 540, int height = 960)
+    public MainLevelPlayer(int width = 540, int height = 960, Consent? consent = null, bool consentFromFile = false)
     {
+        world = new LevelWorld(consent: consent, consentFromFile: consentFromFile);
         Scenes.RegisterAll(typeof(MainScene).Assembly);
         host.SetScreenSize(width, height);
     }
@@ -60,6 +61,9 @@ public sealed class MainLevelPlayer : IDisposable
         host.PointerUp(centre);
         host.Step(2);
     }
+
+    /// <summary>What a finger at the centre of <paramref name="target"/> touches first.</summary>
+    public SceneObject? TopAt(Component target) => TouchTarget.TopAt(Centre(target));
 
     private static Vector2 Centre(Component button) => TouchTarget.Centre(button);
 

@@ -118,10 +118,14 @@ public static class JobCardLayout
         var disc = badge.sceneObject.AddComponent<Image>();
         disc.sprite = UiKit.Disc(160);
         disc.color = UiTheme.accent;
-        var factor = UiKit.Label("Text", badge, "x" + JobGenerator.specialOrderSalaryFactor, UiTheme.HeadingText, TextAnchor.MiddleCenter, Color.white);
-        factor.font = UiTheme.boldFont;
-        factor.rectTransform.Stretch();
-        badge.sceneObject.AddComponent<TextGoldenCardMultiplier>().priceText = factor;
+        var factor = UiKit.Label("Factor", badge, "x" + JobGenerator.specialOrderSalaryFactor, UiTheme.BodyText, TextAnchor.MiddleCenter, Color.white);
+        UiKit.Place(factor.rectTransform, new Vector2(0, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        // The card's salary line shows the order's full pay when it is set; the label takes that figure and
+        // leaves the line with the ordinary pay it multiplies, so the card reads "+156" beside "x3 470".
+        var total = UiKit.Label("Total", badge, "", UiTheme.LabelText, TextAnchor.MiddleCenter, Color.white);
+        total.font = UiTheme.boldFont;
+        UiKit.Place(total.rectTransform, Vector2.Zero, new Vector2(1, 0.6f), Vector2.Zero, Vector2.Zero);
+        total.sceneObject.AddComponent<TextGoldenCardMultiplier>().priceText = slot.salaryText;
 
         slot.requestSpecialOrderButton = AddBottomButton(card, Localization.Localize("Jobs_WatchToStart", "Watch to start"), UiTheme.primaryButton);
         var play = UiKit.Rect("VideoIcon", slot.requestSpecialOrderButton.rectTransform);

@@ -239,7 +239,8 @@ public static class LevelPanelLayout
         sheen.rectTransform.Stretch();
         sheen.sceneObject.SetActive(false);
         slot.alternateMetallic = sheen.sceneObject;
-        slot.stampImage = Picture("Stamp", pivot.rectTransform, null, UiTheme.ink);
+        // Untinted: a stamp shows in its own colours, as it prints on the bath.
+        slot.stampImage = Picture("Stamp", pivot.rectTransform, null, Color.white);
         Inset(slot.stampImage.rectTransform, 0.14f);
         slot.stampImage.sceneObject.SetActive(false);
 
