@@ -17,6 +17,7 @@ public sealed partial class GameBot
     private IEnumerable? NextAction()
     {
         if (AdsNetwork.current?.playing != null) return null;
+        if (Consent() is { } answer) return answer;
         var ui = UIManager.Instance!;
         if (EngineObject.FindObjectsOfType<DialogPanel>().FirstOrDefault(d => d.IsActive) is { } dialog)
             return Tap(Pressable(dialog.confirmButton) ? dialog.confirmButton : dialog.closeButton, 1);
@@ -32,6 +33,20 @@ public sealed partial class GameBot
         if (Shown(ui.jobSelectorPanel)) return ChooseJob(ui.jobSelectorPanel!);
         if (Shown(ui.mainButtonsPanel)) return Menu(ui, ui.mainButtonsPanel!);
         return null;
+    }
+
+    /// <summary>Answers the consent dialog when it asks: the terms accepted, analytics sometimes switched first.</summary>
+    private IEnumerable? Consent()
+    {
+        var dialog = EngineObject.FindObjectOfType<ConsentDialog>();
+        return dialog is { IsShown: true } && Pressable(dialog.acceptButton) ? AnswerConsent(dialog) : null;
+    }
+
+    private IEnumerable AnswerConsent(ConsentDialog dialog)
+    {
+        if (Chance(0.5)) yield return Tap(dialog.analyticsToggle?.GetComponentInChildren<Selectable>(), 1);
+        yield return Tap(dialog.acceptButton);
+        yield return Wait(10);
     }
 
     private bool MenuIsIdle() =>

@@ -76,7 +76,7 @@ public sealed partial class GameBot : ISceneBot
 
     private IEnumerable Plan()
     {
-        while (!UIManager.TryGet(out _)) yield return null;
+        while (!UIManager.TryGet(out _)) yield return Consent() ?? Wait(1);
         _startLevels = PlayerData.GetLevelCount();
         _levelStartedAt = Time.time;
         while (_levels < _target)

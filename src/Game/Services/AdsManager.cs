@@ -49,8 +49,9 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     protected override void SingletonAwake() => InitializeAds();
 
     /// <summary>
-    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. Without
-    /// consent ads stay off for this run: there is no later retry.
+    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. A first
+    /// launch asks for consent while this scene is already up: the network then starts on the answer, so the
+    /// offers shown in that first run play their videos. Declined, ads stay off for the run.
     /// </summary>
     private void InitializeAds()
     {
@@ -58,7 +59,16 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
         // A service installed before the manager (a test's stand-in) keeps answering the panels.
         AdsService.current ??= this;
         if (Consent.current.termsAccepted && !initialized && AdsNetwork.current is { } network) StartNetwork(network);
+        else if (!Consent.current.answered) Consent.answeredEvent += OnConsentAnswered;
         bannerBackground?.Hide();
+    }
+
+    private void OnConsentAnswered(Consent answers)
+    {
+        Consent.answeredEvent -= OnConsentAnswered;
+        if (!answers.termsAccepted || initialized || IsDestroyed || AdsNetwork.current is not { } network) return;
+        StartNetwork(network);
+        StartTimedTask(LoadBanner());
     }
 
     private void StartNetwork(AdsNetwork network)
@@ -91,6 +101,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     protected override void SingletonDestroy()
     {
         if (AdsService.current == this) AdsService.current = null;
+        Consent.answeredEvent -= OnConsentAnswered;
         firstRewardedWatched?.Release();
         if (_network is not { } network) return;
         network.InterstitialReady -= OnInterstitialReady;

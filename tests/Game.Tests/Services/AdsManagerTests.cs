@@ -28,9 +28,9 @@ public sealed class AdsManagerTests : IDisposable
     private HeadlessHost Host => _world.host;
     private AdsNetwork Network => AdsNetwork.current!;
 
-    private AdsManager Start(bool termsAccepted = true, float fillRate = 1, float failureRate = 0, float interval = 30)
+    private AdsManager Start(bool termsAccepted = true, float fillRate = 1, float failureRate = 0, float interval = 30, bool answered = true)
     {
-        Consent.current = new Consent(termsAccepted, false);
+        Consent.current = answered ? new Consent(termsAccepted, false) : Consent.Unanswered;
         Network.loadDelay = 1;
         Network.fillRate = fillRate;
         Network.failureRate = failureRate;
@@ -79,6 +79,23 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(ads.bannerBackground!.sceneObject.activeSelf);
         Assert.Empty(_heard);
         Assert.Same(ads, AdsService.current);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_manager_up_before_the_first_answer_starts_the_network_only_when_the_terms_are_accepted(bool accepted)
+    {
+        var ads = Start(answered: false);
+        Seconds(2);
+        Assert.False(ads.IsRewardedAvailable());
+
+        Consent.Answer(accepted, false);
+        Seconds(1.1f);
+
+        Assert.Equal(accepted, ads.initialized);
+        Assert.Equal(accepted, ads.IsRewardedAvailable());
+        Assert.Equal(accepted, ads.bannerLoaded);
     }
 
     [Fact]
