@@ -29,6 +29,7 @@ public sealed class GameBoot : IDisposable
         Scenes.RegisterAll(typeof(GameAssembly).Assembly);
         SceneBots.RegisterAll(typeof(GameAssembly).Assembly);
         LevelResources.Register();
+        BuildingProfiles.Register();
         string dataDirectory = DataDirectory.Resolve(settings.dataDirectory);
         if (settings.debugLog) new DebugLogData { enabled = true }.Register();
         if (settings.seed is { } seed) RandomSource.InitState(seed);

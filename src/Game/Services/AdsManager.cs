@@ -49,26 +49,30 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     protected override void SingletonAwake() => InitializeAds();
 
     /// <summary>
-    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. A first
-    /// launch asks for consent while this scene is already up: the network then starts on the answer, so the
-    /// offers shown in that first run play their videos. Declined, ads stay off for the run.
+    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. Terms
+    /// declined keep ads off for this run: there is no later retry. On a first launch the terms are asked in
+    /// the game's own dialog after the manager exists, so an unanswered consent waits for that answer.
     /// </summary>
     private void InitializeAds()
     {
         firstRewardedWatched = new PrefsBool(FirstRewardedWatchedKey, false);
         // A service installed before the manager (a test's stand-in) keeps answering the panels.
         AdsService.current ??= this;
-        if (Consent.current.termsAccepted && !initialized && AdsNetwork.current is { } network) StartNetwork(network);
-        else if (!Consent.current.answered) Consent.answeredEvent += OnConsentAnswered;
+        if (!Consent.current.answered) Consent.answeredEvent += OnConsentAnswered;
+        else TryStartNetwork();
         bannerBackground?.Hide();
     }
 
     private void OnConsentAnswered(Consent answers)
     {
         Consent.answeredEvent -= OnConsentAnswered;
-        if (!answers.termsAccepted || initialized || IsDestroyed || AdsNetwork.current is not { } network) return;
-        StartNetwork(network);
-        StartTimedTask(LoadBanner());
+        TryStartNetwork();
+        if (initialized && isActiveAndEnabled) StartBannerLoading();
+    }
+
+    private void TryStartNetwork()
+    {
+        if (Consent.current.termsAccepted && !initialized && AdsNetwork.current is { } network) StartNetwork(network);
     }
 
     private void StartNetwork(AdsNetwork network)
@@ -92,7 +96,11 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     /// <summary>Timed tasks run from the first frame on, so the banner's loading starts here.</summary>
     protected override void Start()
     {
-        if (!initialized) return;
+        if (initialized) StartBannerLoading();
+    }
+
+    private void StartBannerLoading()
+    {
         Debug.Log("BANNER LOAD A");
         StartTimedTask(LoadBanner());
         Debug.Log("BANNER LOAD B");
@@ -100,8 +108,8 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
 
     protected override void SingletonDestroy()
     {
-        if (AdsService.current == this) AdsService.current = null;
         Consent.answeredEvent -= OnConsentAnswered;
+        if (AdsService.current == this) AdsService.current = null;
         firstRewardedWatched?.Release();
         if (_network is not { } network) return;
         network.InterstitialReady -= OnInterstitialReady;

@@ -78,9 +78,17 @@ public static class AnalyticsManager
     public static void OnRewardedWatched(string category, string rewardName) =>
         SendDesignEvent("Rewarded:" + category + ":" + rewardName + ":Watched");
 
-    public static void OpenApplicationFromNotif(int id) => Analytics.DesignEvent("Notification:" + GetNotificationName(id) + ":Clicked");
+    // The notification events need not wait for analytics to start (a notification may open the game before
+    // it does), but they are analytics all the same: a player who has not granted them sends none.
+    public static void OpenApplicationFromNotif(int id)
+    {
+        if (Consent.current.analyticsGranted) Analytics.DesignEvent("Notification:" + GetNotificationName(id) + ":Clicked");
+    }
 
-    public static void OnNotificationRecieved(int id) => Analytics.DesignEvent("Notification:" + GetNotificationName(id) + ":Received");
+    public static void OnNotificationRecieved(int id)
+    {
+        if (Consent.current.analyticsGranted) Analytics.DesignEvent("Notification:" + GetNotificationName(id) + ":Received");
+    }
 
     public static string GetNotificationName(int id) => id switch
     {

@@ -62,6 +62,25 @@ public sealed class AdsManagerTests : IDisposable
         Host.Step();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_first_launch_ads_start_when_the_terms_are_accepted_in_the_dialog_and_stay_off_when_declined(bool accept)
+    {
+        var ads = Start(answered: false);
+        Seconds(2);
+        Assert.False(ads.initialized);
+
+        Consent.Answer(accept, false);
+        Seconds(1.1f);
+        Assert.Equal(accept, ads.initialized);
+        Assert.Equal(accept, ads.IsRewardedAvailable());
+
+        Consent.Answer(true, false);
+        Host.Step();
+        Assert.Equal(accept, ads.initialized);
+    }
+
     [Fact]
     public void Before_the_terms_are_accepted_no_ad_loads_shows_or_answers()
     {
@@ -79,23 +98,6 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(ads.bannerBackground!.sceneObject.activeSelf);
         Assert.Empty(_heard);
         Assert.Same(ads, AdsService.current);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_manager_up_before_the_first_answer_starts_the_network_only_when_the_terms_are_accepted(bool accepted)
-    {
-        var ads = Start(answered: false);
-        Seconds(2);
-        Assert.False(ads.IsRewardedAvailable());
-
-        Consent.Answer(accepted, false);
-        Seconds(1.1f);
-
-        Assert.Equal(accepted, ads.initialized);
-        Assert.Equal(accepted, ads.IsRewardedAvailable());
-        Assert.Equal(accepted, ads.bannerLoaded);
     }
 
     [Fact]

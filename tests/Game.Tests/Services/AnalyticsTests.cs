@@ -85,19 +85,20 @@ public sealed class AnalyticsTests
         Assert.False(File.Exists(Path.Combine(player.world.dataPath, Analytics.FileName)));
     }
 
-    [Fact]
-    public void Notifications_are_reported_even_before_consent_and_named_by_their_id()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Notifications_are_reported_before_analytics_start_only_when_granted_and_named_by_their_id(bool granted)
     {
-        using var world = new LevelWorld(consent: Consent.Unanswered);
-        AnalyticsManager.InitializeAnalytics();
+        using var world = new LevelWorld(consent: new Consent(true, granted));
         AnalyticsManager.OpenApplicationFromNotif(65535);
         AnalyticsManager.OnNotificationRecieved(65534);
         AnalyticsManager.OnNotificationRecieved(12);
         AnalyticsManager.OnLevelStarted(0);
 
         Assert.False(AnalyticsManager.Initialized);
-        Assert.Equal(["Notification:Reminder:Clicked", "Notification:BuildingProduction:Received", "Notification:Unknown:Received"],
-            ReadLines(world.dataPath).Select(line => line.name));
+        string[] expected = granted ? ["Notification:Reminder:Clicked", "Notification:BuildingProduction:Received", "Notification:Unknown:Received"] : [];
+        Assert.Equal(expected, ReadLines(world.dataPath).Select(line => line.name));
     }
 
     [Fact]
