@@ -41,6 +41,7 @@ public sealed class LevelBenchmark : IBenchmark
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
             $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
         yield return "level-steps: " + string.Join(" ", MainLevelScript.Steps.Select(step => StepSummary(step, steady)));
+        yield return "level-spikes: " + SpikeSummary(frames);
     }
 
     private static string StepSummary(string step, List<FrameRecord> frames)
@@ -50,6 +51,14 @@ public sealed class LevelBenchmark : IBenchmark
         var times = mine.Select(f => f.frameMs).ToList();
         return $"{step}(frames={mine.Count} median_ms={Stats.Median(times):F2} p95_ms={Stats.Percentile(times, 95):F2} worst_ms={times.Max():F2} " +
             $"alloc_bytes_per_frame={mine.Average(f => (double)f.allocated):F0})";
+    }
+
+    /// <summary>Every frame after the first over the ceiling, as frame:step:ms, so a hitch can be told from its neighbours.</summary>
+    private static string SpikeSummary(List<FrameRecord> frames)
+    {
+        var spikes = frames.Select((f, index) => (f, index)).Skip(1).Where(p => p.f.frameMs > FrameCeilingMs)
+            .Select(p => $"{p.index}:{p.f.step}:{p.f.frameMs:F0}").ToList();
+        return spikes.Count == 0 ? "none" : string.Join(" ", spikes);
     }
 
     private static List<FrameRecord> Play(int width, int height, out string device, out string? failure)
