@@ -60,7 +60,7 @@ public sealed class MainLevelPlayer : IDisposable
     /// <summary>Waits for the button to show (for at most a few seconds), then taps its centre.</summary>
     public void Tap(Selectable button)
     {
-        if (!Until(() => TouchTarget.IsPressable(button) && IsAtRest(button), 8))
+        if (!Until(() => button.sceneObject.activeInHierarchy && button.interactable && IsOnTop(button), 8))
             throw new InvalidOperationException(button.sceneObject.name + " is not shown, not interactable or covered");
         var centre = Centre(button);
         host.PointerDown(centre);
@@ -70,17 +70,25 @@ public sealed class MainLevelPlayer : IDisposable
     }
 
     /// <summary>What a finger at the centre of <paramref name="target"/> touches first.</summary>
-    public SceneObject? TopAt(Component target) => TouchTarget.TopAt(Centre(target));
+    public SceneObject? TopAt(Component target)
+    {
+        _hits.Clear();
+        EventSystem.RaycastAll(Centre(target), _hits);
+        return _hits.Count > 0 ? _hits[0].sceneObject : null;
+    }
 
-    private static Vector2 Centre(Component button) => TouchTarget.Centre(button);
+    private static Vector2 Centre(Component button) => ((RectTransform)button.transform).GetScreenRect().center;
 
-    /// <summary>The button has come to rest where it is, and is still pressable there a frame later.</summary>
-    private bool IsAtRest(Selectable button)
+    /// <summary>The button is what a finger at its centre touches first, and it has come to rest there.</summary>
+    private bool IsOnTop(Component button)
     {
         var before = Centre(button);
         host.Step();
-        return Vector2.Distance(before, Centre(button)) <= 0.5f && TouchTarget.IsPressable(button);
+        if (Vector2.Distance(before, Centre(button)) > 0.5f) return false;
+        return TopAt(button) is { } top && top.transform.IsChildOf(button.transform);
     }
+
+    private readonly List<RaycastResult> _hits = [];
 
     public Vector2 ScreenOf(Vector3 world)
     {
