@@ -18,5 +18,7 @@ public sealed class MainScene : ISceneBuilder
         MainBathBuilder.Build(PaintingProps.CreateLibrary());
         MainCanvasBuilder.Build(camera);
         MainManagersBuilder.BuildLevelManagers(camera);
+        // Last: the sound bank has been made on a worker thread while the rest was built.
+        FeedbackBuilder.FinishSounds();
     }
 }
