@@ -41,6 +41,7 @@ public sealed class LevelBenchmark : IBenchmark
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
             $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
         yield return "level-steps: " + string.Join(" ", MainLevelScript.Steps.Select(step => StepSummary(step, steady)));
+        yield return "level-spikes: " + SpikeSummary(frames);
     }
 
     private static string StepSummary(string step, List<FrameRecord> frames)
@@ -52,13 +53,22 @@ public sealed class LevelBenchmark : IBenchmark
             $"alloc_bytes_per_frame={mine.Average(f => (double)f.allocated):F0})";
     }
 
+    /// <summary>Every frame after the first over the ceiling, as frame:step:ms, so a hitch can be told from its neighbours.</summary>
+    private static string SpikeSummary(List<FrameRecord> frames)
+    {
+        var spikes = frames.Select((f, index) => (f, index)).Skip(1).Where(p => p.f.frameMs > FrameCeilingMs)
+            .Select(p => $"{p.index}:{p.f.step}:{p.f.frameMs:F0}").ToList();
+        return spikes.Count == 0 ? "none" : string.Join(" ", spikes);
+    }
+
     private static List<FrameRecord> Play(int width, int height, out string device, out string? failure)
     {
         string folder = Directory.CreateTempSubdirectory("lacquerly-level-bench-").FullName;
         var records = new List<FrameRecord>(2048);
         try
         {
-            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder });
+            // A player past the first launch's consent dialog, which would otherwise wait over the level.
+            using var boot = GameBoot.Start(new BootSettings { dataDirectory = folder, consent = new Consent(true, false) });
             using var host = new DesktopHost(new HostOptions { dataDirectory = boot.dataDirectory, width = width, height = height, title = "Level benchmark" });
             Application.targetFrameRate = 0;
             var submission = PhaseClock.Around(host.runtime, FramePhase.Render);

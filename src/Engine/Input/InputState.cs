@@ -23,6 +23,9 @@ internal sealed class InputState
     private readonly bool[] _buttonsUp = new bool[3];
     private readonly List<PointerEvent> _deferred = [];
 
+    /// <summary>Hears every raw event as it takes effect; the play recorder listens here.</summary>
+    public Action<PointerEvent>? applied;
+
     public Vector2 mousePosition { get; private set; }
     public Vector2 scrollDelta { get; private set; }
 
@@ -63,6 +66,7 @@ internal sealed class InputState
 
     private void Apply(PointerEvent e)
     {
+        applied?.Invoke(e);
         switch (e.kind)
         {
             case PointerEventKind.FingerDown:

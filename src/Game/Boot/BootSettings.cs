@@ -14,6 +14,9 @@ public sealed record BootSettings
     /// <summary>The configuration itself, in place of the game's files; a test's "no configuration" is an empty one.</summary>
     public RemoteConfig? remoteConfig { get; init; }
 
+    /// <summary>The player's consent, in place of the answers kept in the data directory.</summary>
+    public Consent? consent { get; init; }
+
     /// <summary>Seeds the random generator; null leaves it arbitrary.</summary>
     public int? seed { get; init; }
 

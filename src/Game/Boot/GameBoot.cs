@@ -7,7 +7,7 @@ namespace Lacquerly;
 
 /// <summary>
 /// The game's start-up, the same for the executable and for the test rigs: scenes, bots and level resources
-/// registered, the data directory and its store opened, the random generator seeded, the remote configuration
+/// registered, the data directory and its store opened, the player's consent read, the random generator seeded, the remote configuration
 /// read into the remote variables and the player's record loaded from the store.
 /// </summary>
 public sealed class GameBoot : IDisposable
@@ -29,10 +29,12 @@ public sealed class GameBoot : IDisposable
         Scenes.RegisterAll(typeof(GameAssembly).Assembly);
         SceneBots.RegisterAll(typeof(GameAssembly).Assembly);
         LevelResources.Register();
+        BuildingProfiles.Register();
         string dataDirectory = DataDirectory.Resolve(settings.dataDirectory);
         if (settings.debugLog) new DebugLogData { enabled = true }.Register();
         if (settings.seed is { } seed) RandomSource.InitState(seed);
         var boot = new GameBoot(dataDirectory, ProcessState.OpenStore(dataDirectory));
+        Consent.current = settings.consent ?? Consent.Load();
         Configure(settings.remoteConfig ?? RemoteConfig.ForGame(settings.remoteConfigFile));
         LoadPlayerRecord();
         return boot;
@@ -62,11 +64,13 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>
     /// Puts back what <see cref="Start"/> set, for test rigs between tests: the engine's process-wide state,
-    /// the remote variables at their defaults and no saved variable bound.
+    /// the remote variables at their defaults, no saved variable bound and analytics not started.
     /// </summary>
     public static void ResetForTests()
     {
         ProcessState.ResetForTests();
+        AnalyticsManager.Initialized = false;
+        AnalyticsManager.playRecordingEnabled = false;
         DVR.Load(RemoteConfig.current);
         PrefsData.variables.Clear();
     }

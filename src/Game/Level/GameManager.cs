@@ -13,6 +13,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class GameManager : SingletonBehavior<GameManager>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public GameManager() => dontDestroyOnLoad = false;
+
     /// <summary>A town building slot whose next upgrade the main scene watches.</summary>
     public sealed class BuildingResource
     {
@@ -95,6 +98,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
         }
         InitializeObjectsInSlots();
         if (JobGenerator.TryGet(out var generator)) generator.objectsToDip = objectsToDip?.objectsToDip ?? [];
+        AnalyticsManager.InitializeAnalytics();
         GameSettings.SetupGame();
         if (firstLaunch) StartFirstLaunch();
         else
@@ -227,6 +231,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
         }
         if (level.objectToDip != null) PlayerData.PlayObject(level.objectToDip.name);
         StartTimedTask(SlideObjectAway());
+        AnalyticsManager.OnLevelStarted(PlayerData.GetLevelCount());
         stateMachine.SetCurrentState<PaintState>(level);
     }
 
@@ -341,6 +346,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
             refreshPanels(ui);
             ui.storePanel?.UnlockObject(objectToDip);
         }
+        AnalyticsManager.OnObjectPurchased(objectToDip.name);
         AddObjectToShelves(objectToDip.name, true, true);
         if (GameSettings.DiamondsPricePerObjectBought != 0)
         {
@@ -492,6 +498,7 @@ public sealed class GameManager : SingletonBehavior<GameManager>
 
     public void Callback_EndDip()
     {
+        AnalyticsManager.OnLevelComplete(PlayerData.GetLevelCount());
         PlayerData.IncrementLevelIndex(currentJob != null);
         PrefsData.FlushStore();
         stateMachine.SetCurrentState<EndLevelState>(currentLevelPlayed);

@@ -9,6 +9,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class JobGenerator : SingletonBehavior<JobGenerator>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public JobGenerator() => dontDestroyOnLoad = false;
+
     /// <summary>Salary factor of special orders, shown on the golden card.</summary>
     public static int specialOrderSalaryFactor = DVR.MISSION_SPECIAL_START_MULTIPLIER;
 

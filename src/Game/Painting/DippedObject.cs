@@ -32,8 +32,10 @@ public sealed class DippedObject
     public static void SaveDippedObject(ObjectToDip? entry, Texture2D? colors, Texture2D? data)
     {
         if (entry == null || colors == null || data == null) return;
-        SaveSystem.SaveTextureCompressed(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
-        SaveSystem.SaveTextureCompressed(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        // Encoding the two full-size textures takes several frames: it runs on a worker thread, and any read of the
+        // files (the shelves' copy, a later level) waits for it.
+        SaveSystem.SaveTextureCompressedInBackground(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        SaveSystem.SaveTextureCompressedInBackground(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
     }
 
     /// <summary>Saves the captures held by the object's dip component under the entry's name.</summary>
@@ -60,19 +62,39 @@ public sealed class DippedObject
     /// reported and the object is then shown unpainted, never half-loaded. Reduced, each texture is replaced by
     /// its showcase mip level; a texture without that level leaves its slot empty.
     /// </summary>
-    public static DippedObject? LoadDippedObject(ObjectToDip entry, bool reduce)
+    public static DippedObject? LoadDippedObject(ObjectToDip entry, bool reduce) => Finish(entry, ReadSavedPaint(entry.name, reduce));
+
+    /// <summary>
+    /// <see cref="LoadDippedObject(ObjectToDip, bool)"/> with the reading and decoding on a worker thread (after any
+    /// save of the files still running): the game's thread takes the result once it is done.
+    /// </summary>
+    public static DippedObjectLoad LoadDippedObjectInBackground(ObjectToDip entry, bool reduce)
     {
-        if (!ObjectHasBeenDipped(entry.name)) return null;
-        var colors = ReadSave(entry.name + ColorsSuffix);
-        var data = ReadSave(entry.name + DataSuffix);
-        if (colors == null || data == null)
+        string name = entry.name;
+        return new DippedObjectLoad(entry, BackgroundWork.Run(() => ReadSavedPaint(name, reduce)));
+    }
+
+    /// <summary>The files' textures, made without touching the game's objects, so that it can run on any thread.</summary>
+    private static SavedPaint ReadSavedPaint(string objectName, bool reduce)
+    {
+        if (!ObjectHasBeenDipped(objectName)) return new SavedPaint(false, false, null, null, []);
+        var colors = ReadSave(objectName + ColorsSuffix);
+        var data = ReadSave(objectName + DataSuffix);
+        if (colors == null || data == null) return new SavedPaint(true, true, null, null, [colors, data]);
+        return reduce ? new SavedPaint(true, false, Reduce(colors), Reduce(data), [colors, data]) : new SavedPaint(true, false, colors, data, []);
+    }
+
+    /// <summary>On the game's thread: the paint read, its full-size textures let go once reduced, a damaged save reported.</summary>
+    internal static DippedObject? Finish(ObjectToDip entry, SavedPaint paint)
+    {
+        foreach (var discarded in paint.discarded) EngineObject.Destroy(discarded);
+        if (!paint.found) return null;
+        if (paint.damaged)
         {
             Debug.LogWarning("The saved paint of " + entry.name + " is damaged: the object is shown unpainted");
-            EngineObject.Destroy(colors);
-            EngineObject.Destroy(data);
             return null;
         }
-        return reduce ? new DippedObject(entry, Reduce(colors), Reduce(data)) : new DippedObject(entry, colors, data);
+        return new DippedObject(entry, paint.colors, paint.data);
     }
 
     /// <summary>The saved paint of the catalogue entry of that name; null without one.</summary>
@@ -99,13 +121,8 @@ public sealed class DippedObject
         }
     }
 
-    private static Texture2D? Reduce(Texture2D? loaded)
-    {
-        if (loaded == null) return null;
-        var mip = GraphicsHelper.GetMipMapTexture(loaded, GameSettings.MipMapLevelUseForShowcaseObject, false);
-        EngineObject.Destroy(loaded);
-        return mip;
-    }
+    private static Texture2D? Reduce(Texture2D loaded) =>
+        GraphicsHelper.GetMipMapTexture(loaded, GameSettings.MipMapLevelUseForShowcaseObject, false);
 
     /// <summary>A painted copy of the entry's showcase model (its level model when it has none).</summary>
     public SceneObject? Instantiate(Transform? parent) => Show(_dipObject.showcaseTemplate ?? _dipObject.obj, parent);

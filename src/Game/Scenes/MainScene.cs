@@ -2,7 +2,7 @@ using Lacquerly.Engine;
 
 namespace Lacquerly;
 
-/// <summary>The main scene: the studio room, the bath, the camera rig, the level's managers and every panel of the level.</summary>
+/// <summary>The main scene: the studio room, the bath, the camera rig, the level's managers, every panel of the level and, on a first launch, the consent dialog.</summary>
 public sealed class MainScene : ISceneBuilder
 {
     public const string Name = "Main";
@@ -18,6 +18,7 @@ public sealed class MainScene : ISceneBuilder
         MainBathBuilder.Build(PaintingProps.CreateLibrary());
         MainCanvasBuilder.Build(camera);
         MainManagersBuilder.BuildLevelManagers(camera);
+        new SceneObject("Consent").AddComponent<ConsentDialog>();
         // Last: the sound bank has been made on a worker thread while the rest was built.
         FeedbackBuilder.FinishSounds();
     }

@@ -49,16 +49,30 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     protected override void SingletonAwake() => InitializeAds();
 
     /// <summary>
-    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. Without
-    /// consent ads stay off for this run: there is no later retry.
+    /// Opens the saved flag and, once the terms are accepted, starts the network and listens to it. Terms
+    /// declined keep ads off for this run: there is no later retry. On a first launch the terms are asked in
+    /// the game's own dialog after the manager exists, so an unanswered consent waits for that answer.
     /// </summary>
     private void InitializeAds()
     {
         firstRewardedWatched = new PrefsBool(FirstRewardedWatchedKey, false);
         // A service installed before the manager (a test's stand-in) keeps answering the panels.
         AdsService.current ??= this;
-        if (Consent.current.termsAccepted && !initialized && AdsNetwork.current is { } network) StartNetwork(network);
+        if (!Consent.current.answered) Consent.answeredEvent += OnConsentAnswered;
+        else TryStartNetwork();
         bannerBackground?.Hide();
+    }
+
+    private void OnConsentAnswered(Consent answers)
+    {
+        Consent.answeredEvent -= OnConsentAnswered;
+        TryStartNetwork();
+        if (initialized && isActiveAndEnabled) StartBannerLoading();
+    }
+
+    private void TryStartNetwork()
+    {
+        if (Consent.current.termsAccepted && !initialized && AdsNetwork.current is { } network) StartNetwork(network);
     }
 
     private void StartNetwork(AdsNetwork network)
@@ -82,7 +96,11 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
     /// <summary>Timed tasks run from the first frame on, so the banner's loading starts here.</summary>
     protected override void Start()
     {
-        if (!initialized) return;
+        if (initialized) StartBannerLoading();
+    }
+
+    private void StartBannerLoading()
+    {
         Debug.Log("BANNER LOAD A");
         StartTimedTask(LoadBanner());
         Debug.Log("BANNER LOAD B");
@@ -90,6 +108,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
 
     protected override void SingletonDestroy()
     {
+        Consent.answeredEvent -= OnConsentAnswered;
         if (AdsService.current == this) AdsService.current = null;
         firstRewardedWatched?.Release();
         if (_network is not { } network) return;
@@ -121,6 +140,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
         if (!initialized || _network is not { } network || !network.IsInterstitialReady()) return;
         if (timeSinceLastInterstitial <= interstitialFrequencyInterval) return;
         network.ShowInterstitial(InterstitialPlacement);
+        AnalyticsManager.OnInterstitialTriggered();
     }
 
     /// <summary>
@@ -134,6 +154,7 @@ public sealed class AdsManager : SingletonBehavior<AdsManager>, IAdsService
         {
             first.value = true;
             first.Save();
+            AnalyticsManager.OnFirstRewardedWatched(type.ToString());
         }
         lastRewardedStartedType = type;
         lastRewardedObjectToUnlock = go;

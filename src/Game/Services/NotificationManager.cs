@@ -242,7 +242,7 @@ public sealed class NotificationManager : SingletonBehavior<NotificationManager>
         if (channels.Count > 0) wrapper.Initialize(channels);
         Debug.Log("[Lacquerly]Notification : Notification Manager Initialized");
         _isInitialized = true;
-        if (wrapper.lastNotification?.id is { } opened) OpenApplicationFromNotif(opened);
+        if (wrapper.lastNotification?.id is { } opened) AnalyticsManager.OpenApplicationFromNotif(opened);
         FlushWaitingNotificationsToPending();
         wrapper.notificationReceived += OnReceived;
         wrapper.notificationOpened += OnOpened;
@@ -256,14 +256,10 @@ public sealed class NotificationManager : SingletonBehavior<NotificationManager>
         return notificationManager!.ScheduleNotification(notification, shouldRescedule);
     }
 
-    private void OnReceived(LocalNotification notification) => OnNotificationRecieved(notification.id ?? 0);
+    private void OnReceived(LocalNotification notification) => AnalyticsManager.OnNotificationRecieved(notification.id ?? 0);
 
     // On the desktop the game is open when the player clicks one of its notifications: that click is the way back in.
-    private void OnOpened(LocalNotification notification) => OpenApplicationFromNotif(notification.id ?? 0);
-
-    private static void OpenApplicationFromNotif(int id) => Debug.Log("[Lacquerly]Notification : opened from notification " + id);
-
-    private static void OnNotificationRecieved(int id) => Debug.Log("[Lacquerly]Notification : received notification " + id);
+    private void OnOpened(LocalNotification notification) => AnalyticsManager.OpenApplicationFromNotif(notification.id ?? 0);
 
     private static string Format(DateTime time) => time.ToString(LoggedDateFormat, CultureInfo.InvariantCulture);
 

@@ -1,12 +1,17 @@
-// TODO(town issue): name, decorations and the rest of the building's data
 namespace Lacquerly;
 
-/// <summary>A town building: how many owned objects unlock its slot and its upgrades, level 1 first.</summary>
+/// <summary>
+/// A town building: its shop name (a localisation key), how many owned objects unlock its slot, its upgrades
+/// (level 1 first) and its decorations (a decoration's index is its id within the slot).
+/// </summary>
 public sealed class BuildingProfile
 {
+    /// <summary>The asset's own name, as the data names it.</summary>
+    public string name = "";
     public string buildingName = "";
     public int objectsToUnlock;
     public List<BuildingUpgrade> upgrades = [];
+    public List<BuildingDecoration> decorations = [];
 
     public int GetMaxLevel() => upgrades.Count;
 

@@ -1,9 +1,7 @@
-// TODO(town issue): the upgrade's model parts and production cycle
 namespace Lacquerly;
 
-/// <summary>One level of a town building: what it costs to build.</summary>
-public sealed class BuildingUpgrade
+/// <summary>One level of a town building: its model, gain and price, and the length of its production cycle.</summary>
+public sealed class BuildingUpgrade : BuildingParts
 {
-    /// <summary>Diamonds to pay; for a decoration paid by rewarded videos, the number of videos.</summary>
-    public int price;
+    public float productivityCycleTimeInSeconds;
 }

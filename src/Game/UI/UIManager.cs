@@ -6,6 +6,9 @@ namespace Lacquerly;
 /// <summary>The main scene's directory of panels and the few transitions between them that the game flow needs.</summary>
 public sealed class UIManager : SingletonBehavior<UIManager>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public UIManager() => dontDestroyOnLoad = false;
+
     public delegate void PanelEvent();
 
     public TapToStartPanel? tapToStartPanel;

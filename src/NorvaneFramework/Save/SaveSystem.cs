@@ -6,7 +6,8 @@ namespace Norvane.Save;
 /// <summary>
 /// Binary files in the data directory, above all textures: a raw format of 32-bit float pixels and a
 /// compressed one holding a JPEG. Every write replaces the file atomically, so a crash never leaves
-/// half a file.
+/// half a file. A compressed save can be encoded and written on a worker thread: every other use of that
+/// file (a read, a check, another write) waits for it first, and the application's quit waits for them all.
 /// </summary>
 public static class SaveSystem
 {
@@ -25,19 +26,32 @@ public static class SaveSystem
 
     const string Category = "SaveSystem";
     const int RawHeaderSize = 12;
+    const string NotCompressible = "The texture is not compressible, use SaveTextureRaw instead";
+
+    static readonly object _pendingLock = new();
+    static readonly Dictionary<string, PendingSave> _pendingSaves = [];
+
+    /// <summary>A write running on a worker thread; its task gives the reason it wrote nothing, or null once written.</summary>
+    sealed record PendingSave(Task<string?> write, string textureName);
 
     public static string GetFullpath(string fileName) => DataFiles.FullPath(fileName);
 
-    public static bool SavedFileExist(string fileName) => DataFiles.Exists(fileName);
+    public static bool SavedFileExist(string fileName)
+    {
+        CompletePendingSave(fileName);
+        return DataFiles.Exists(fileName);
+    }
 
     public static void SaveBytes(byte[] bytes, string fileName, EWriteProperty property)
     {
+        CompletePendingSave(fileName);
         if (!KeepsExisting(fileName, property))
             DataFiles.WriteAllBytes(fileName, bytes);
     }
 
     public static void SaveTextureRaw(Texture2D texture, string fileName, EWriteProperty property)
     {
+        CompletePendingSave(fileName);
         if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
             return;
         DataFiles.WriteAllBytes(fileName, EncodeRaw(texture));
@@ -45,24 +59,45 @@ public static class SaveSystem
 
     public static void SaveTextureCompressed(Texture2D texture, string fileName, int quality, EWriteProperty property)
     {
+        CompletePendingSave(fileName);
         if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
             return;
-        var jpeg = ImageConversion.EncodeToJPG(texture, quality);
-        if (jpeg == null || jpeg.Length == 0)
-        {
-            Error(texture, fileName, "The texture is not compressible, use SaveTextureRaw instead");
+        if (WriteCompressed(texture, fileName, quality) is { } failure)
+            Error(texture.name, fileName, failure);
+    }
+
+    /// <summary>
+    /// <see cref="SaveTextureCompressed"/> with the encoding and the write on a worker thread, from a copy of the
+    /// texture taken now: the texture may change or be destroyed at once. The file is the same, byte for byte.
+    /// </summary>
+    public static void SaveTextureCompressedInBackground(Texture2D texture, string fileName, int quality, EWriteProperty property)
+    {
+        CompletePendingSave(fileName);
+        if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
             return;
-        }
-        using var stream = OpenStream(fileName);
-        Span<byte> id = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(id, textureCompressedId);
-        stream.Write(id);
-        stream.Write(jpeg);
+        var copy = new Texture2D(texture.width, texture.height, texture.format, false) { name = texture.name };
+        copy.LoadRawTextureData(texture.GetRawTextureData());
+        var write = BackgroundWork.Run(() => WriteCompressed(copy, fileName, quality));
+        lock (_pendingLock)
+            _pendingSaves[fileName] = new PendingSave(write, texture.name);
+        Application.quitting -= FlushPendingSaves;
+        Application.quitting += FlushPendingSaves;
+    }
+
+    /// <summary>Waits for every save still running on a worker thread and reports the ones that failed.</summary>
+    public static void FlushPendingSaves()
+    {
+        string[] pending;
+        lock (_pendingLock)
+            pending = [.. _pendingSaves.Keys];
+        foreach (var fileName in pending)
+            CompletePendingSave(fileName);
     }
 
     /// <summary>A new texture from either format; none for a missing, unknown, damaged or truncated file.</summary>
     public static Texture2D? LoadTexture(string fileName)
     {
+        CompletePendingSave(fileName);
         if (!DataFiles.Exists(fileName))
             return null;
         var bytes = DataFiles.ReadAllBytes(fileName);
@@ -79,12 +114,18 @@ public static class SaveSystem
     /// <summary>Replaces the first file by the second, in one rename; nothing when the second is missing.</summary>
     public static void OverwriteFiles(string fileToOverwrite, string file)
     {
+        CompletePendingSave(fileToOverwrite);
+        CompletePendingSave(file);
         if (DataFiles.Exists(file))
             DataFiles.Move(file, fileToOverwrite);
     }
 
     /// <summary>A stream whose content replaces the file when it is disposed.</summary>
-    public static Stream OpenStream(string fileName) => DataFiles.OpenWrite(fileName);
+    public static Stream OpenStream(string fileName)
+    {
+        CompletePendingSave(fileName);
+        return DataFiles.OpenWrite(fileName);
+    }
 
     public static void SetInt(byte[] array, int index, int value) =>
         BinaryPrimitives.WriteInt32LittleEndian(array.AsSpan(index), value);
@@ -97,13 +138,47 @@ public static class SaveSystem
     public static float GetFloat(byte[] array, int index) =>
         BinaryPrimitives.ReadSingleLittleEndian(array.AsSpan(index));
 
+    /// <summary>Waits for the file's save running on a worker thread, if any, and reports its failure.</summary>
+    static void CompletePendingSave(string fileName)
+    {
+        PendingSave? pending;
+        lock (_pendingLock)
+            if (!_pendingSaves.Remove(fileName, out pending))
+                return;
+        string? failure;
+        try
+        {
+            failure = pending.write.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+        }
+        if (failure != null)
+            Error(pending.textureName, fileName, failure);
+    }
+
+    /// <summary>Encodes and writes a compressed texture file; the reason nothing was written, or null.</summary>
+    static string? WriteCompressed(Texture2D texture, string fileName, int quality)
+    {
+        var jpeg = ImageConversion.EncodeToJPG(texture, quality);
+        if (jpeg == null || jpeg.Length == 0)
+            return NotCompressible;
+        using var stream = DataFiles.OpenWrite(fileName);
+        Span<byte> id = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(id, textureCompressedId);
+        stream.Write(id);
+        stream.Write(jpeg);
+        return null;
+    }
+
     static bool KeepsExisting(string fileName, EWriteProperty property) =>
         property == EWriteProperty.eNormal && DataFiles.Exists(fileName);
 
     static bool IsReadable(Texture2D texture, string fileName)
     {
         if (!texture.isReadable)
-            Error(texture, fileName, "The texture is not readable");
+            Error(texture.name, fileName, "The texture is not readable");
         return texture.isReadable;
     }
 
@@ -156,7 +231,7 @@ public static class SaveSystem
         return null;
     }
 
-    static void Error(Texture2D texture, string fileName, string reason) =>
+    static void Error(string textureName, string fileName, string reason) =>
         Log.LogMsg(Log.EMsgType.eError, Category,
-            "Unable to save texture " + texture.name + " to " + fileName + " " + reason);
+            "Unable to save texture " + textureName + " to " + fileName + " " + reason);
 }

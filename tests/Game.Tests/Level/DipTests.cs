@@ -99,4 +99,34 @@ public sealed class DipTests : IDisposable
         _rig.Step(30);
         Assert.Equal(hung, Height);
     }
+
+    [Fact]
+    public void AnObjectHeldAboveTheSurfaceRestsOnItUntilReleased()
+    {
+        var cube = EngineObject.Instantiate(LevelRig.Cube("Box"));
+        cube.transform.position = new Vector3(0, 1, 0);
+        var renderer = cube.GetComponent<Renderer>()!;
+        _rig.Step();
+        _rig.mover.SetTargetObject(cube, renderer);
+        _rig.mover.holdAboveSurface = true;
+        float surface = SceneObject.FindWithTag(DipState.DipSurfaceTag)!.transform.position.Y;
+
+        _rig.Down(Vector3.Zero);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            _rig.mover.MoveObject();
+            _rig.Step();
+        }
+        Assert.Equal(surface, renderer.bounds.min.Y, 3);
+        Assert.False(_rig.mover.reachedBottom);
+
+        _rig.mover.holdAboveSurface = false;
+        for (int frame = 0; frame < 120 && !_rig.mover.reachedBottom; frame++)
+        {
+            _rig.mover.MoveObject();
+            _rig.Step();
+        }
+        Assert.True(_rig.mover.reachedBottom);
+        Assert.True(renderer.bounds.max.Y < surface);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class LevelStateCollection
 
 /// <summary>
 /// The game started as the launcher starts it, with its own data directory, no remote configuration (every
-/// remote variable at its default) and a fixed seed, on a headless engine, with every console message captured.
+/// remote variable at its default), the player's consent given and a fixed seed, on a headless engine, with every console message captured.
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
@@ -22,16 +22,19 @@ public sealed class LevelWorld : IDisposable
     public readonly List<(LogType type, string text)> messages = [];
     private readonly GameBoot _boot;
 
-    public LevelWorld(int seed = 1)
+    /// <param name="consent">The player's consent; by default the terms accepted and analytics refused, so no dialog waits.</param>
+    /// <param name="consentFromFile">The consent is read from the data directory, as a launch reads it.</param>
+    public LevelWorld(int seed = 1, Consent? consent = null, bool consentFromFile = false)
     {
         Log.enabled = false;
         Debug.writeToConsole = false;
         Debug.messageLogged += Capture;
-        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed });
+        _boot = GameBoot.Start(new BootSettings { dataDirectory = dataPath, remoteConfig = new RemoteConfig(), seed = seed, consent = consentFromFile ? null : consent ?? new Consent(true, false) });
         host = new HeadlessHost(new HostOptions { dataDirectory = _boot.dataDirectory });
     }
 
     public KeyValueStore store => _boot.store;
+
 
     public IEnumerable<string> Errors => messages.Where(m => m.type == LogType.Error).Select(m => m.text);
 

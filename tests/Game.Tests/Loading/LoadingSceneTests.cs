@@ -160,13 +160,13 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void A_scene_that_is_not_registered_is_reported_and_the_current_scene_stays_shown()
     {
-        var manager = Loading(townName: "Town");
+        var manager = Loading(townName: "Harbour");
         Follow(manager, manager.firstLoadingScreen, Studio);
 
         manager.LoadUberMetaScene();
         _world.host.Step(5);
 
-        Assert.Contains(_world.Errors, e => e.Contains("\"Town\" is not registered"));
+        Assert.Contains(_world.Errors, e => e.Contains("\"Harbour\" is not registered"));
         Assert.Equal([Studio], ContentScenes());
         Assert.Equal(Studio, Scenes.GetActiveScene()!.name);
         Assert.False(manager.ubermetaLoadingScreen.screenRoot!.activeSelf || manager.loadingUICamera!.enabled);

@@ -12,10 +12,11 @@ namespace Lacquerly.Game.Tests.MainLevel;
 /// </summary>
 public sealed class MainLevelPlayer : IDisposable
 {
-    public readonly LevelWorld world = new();
+    public readonly LevelWorld world;
 
-    public MainLevelPlayer(int width = 540, int height = 960)
+    public MainLevelPlayer(int width = 540, int height = 960, Consent? consent = null, bool consentFromFile = false)
     {
+        world = new LevelWorld(consent: consent, consentFromFile: consentFromFile);
         Scenes.RegisterAll(typeof(MainScene).Assembly);
         host.SetScreenSize(width, height);
     }
@@ -32,10 +33,17 @@ public sealed class MainLevelPlayer : IDisposable
         return manager;
     }
 
-    /// <summary>Steps frames until the condition holds; false when it still fails after the given seconds.</summary>
+    /// <summary>
+    /// Steps frames until the condition holds; false when it still fails after the given seconds. The game's
+    /// saving and decoding run on worker threads in real time, so every frame waited also lets a millisecond pass.
+    /// </summary>
     public bool Until(Func<bool> condition, float seconds = 10)
     {
-        for (int frame = 0; frame < seconds * 60 && !condition(); frame++) host.Step();
+        for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
         return condition();
     }
 
@@ -61,6 +69,14 @@ public sealed class MainLevelPlayer : IDisposable
         host.Step(2);
     }
 
+    /// <summary>What a finger at the centre of <paramref name="target"/> touches first.</summary>
+    public SceneObject? TopAt(Component target)
+    {
+        _hits.Clear();
+        EventSystem.RaycastAll(Centre(target), _hits);
+        return _hits.Count > 0 ? _hits[0].sceneObject : null;
+    }
+
     private static Vector2 Centre(Component button) => ((RectTransform)button.transform).GetScreenRect().center;
 
     /// <summary>The button is what a finger at its centre touches first, and it has come to rest there.</summary>
@@ -69,9 +85,7 @@ public sealed class MainLevelPlayer : IDisposable
         var before = Centre(button);
         host.Step();
         if (Vector2.Distance(before, Centre(button)) > 0.5f) return false;
-        _hits.Clear();
-        EventSystem.RaycastAll(Centre(button), _hits);
-        return _hits.Count > 0 && _hits[0].sceneObject.transform.IsChildOf(button.transform);
+        return TopAt(button) is { } top && top.transform.IsChildOf(button.transform);
     }
 
     private readonly List<RaycastResult> _hits = [];

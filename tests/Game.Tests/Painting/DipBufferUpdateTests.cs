@@ -94,6 +94,38 @@ public sealed class DipBufferUpdateTests : IDisposable
     }
 
     [Fact]
+    public void PaintRedrawnInTheBackgroundReachesTheMaterialsOnlyWhenDoneAndMatchesTheDirectRedraw()
+    {
+        var direct = Paintable("Lacquerly/Dippable");
+        var background = Paintable("Lacquerly/Dippable");
+        foreach (var dip in new[] { direct, background })
+        {
+            dip.transform.SetPositionAndRotation(new Vector3(0.3f, 1, 0.2f), Quat.Euler(0, 35, 0));
+            dip.transform.localScale = new Vector3(1.4f);
+        }
+        _host.Step();
+        var bath = Bath();
+        direct.SetDipSurface(bath, Capture(), Capture());
+
+        background.SetDipSurfaceInBackground(bath, Capture(), Capture());
+        // The pose is the one at the hand-over, whatever the object does while the redraw runs.
+        background.transform.position = new Vector3(-1, 0, 0);
+        Assert.True(background.IsPaintPending);
+        Assert.Null(background.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(DipBufferUpdate.PaintTexProperty));
+
+        for (int frame = 0; frame < 600 && background.IsPaintPending; frame++)
+        {
+            Thread.Sleep(1);
+            _host.Step();
+        }
+        Assert.False(background.IsPaintPending);
+        Assert.Same(background.SurfaceColors, background.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(DipBufferUpdate.PaintTexProperty));
+        Assert.Equal(direct.SurfaceColors!.GetRawTextureData(), background.SurfaceColors!.GetRawTextureData());
+        Assert.Equal(direct.SurfaceData!.GetRawTextureData(), background.SurfaceData!.GetRawTextureData());
+        Assert.Equal(direct.SurfaceColors.GetPixels(2), background.SurfaceColors.GetPixels(2));
+    }
+
+    [Fact]
     public void MaterialsWithoutPaintSlotsStillGetTheWaterAndTheFlag()
     {
         var dip = Paintable("Lacquerly/Dippable", "Standard");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerly.Engine;
+using Lacquerly.Game.Tests.Level;
 using Norvane.Save;
 using Xunit;
 
@@ -79,6 +80,28 @@ public sealed class DippedObjectTests : IDisposable
 
         Assert.Equal((16, 8, 1), (loaded.ColorTexture!.width, loaded.ColorTexture.height, loaded.ColorTexture.mipmapCount));
         Assert.True(loaded.DataTexture!.GetPixel(3, 3).g > 0.9f);
+    }
+
+    /// <summary>Read on a worker right after the save was handed over: the same paint as the direct load, and a damaged save still refused.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABackgroundLoadGivesWhatTheDirectLoadGives(bool reduce)
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(256, 128, Color.red), GraphicsHelperTests.Filled(256, 128, Color.green));
+
+        var load = DippedObject.LoadDippedObjectInBackground(entry, reduce);
+        var loaded = load.Take()!;
+        var direct = DippedObject.LoadDippedObject(entry, reduce)!;
+
+        Assert.Equal(direct.ColorTexture!.GetRawTextureData(), loaded.ColorTexture!.GetRawTextureData());
+        Assert.Equal(direct.DataTexture!.GetRawTextureData(), loaded.DataTexture!.GetRawTextureData());
+        Assert.Equal(direct.ColorTexture.mipmapCount, loaded.ColorTexture.mipmapCount);
+        Assert.Null(DippedObject.LoadDippedObjectInBackground(Entry("Lamp"), reduce).Take());
+
+        LevelRig.WriteDamagedSave("Chair" + DippedObject.DataSuffix);
+        Assert.Null(DippedObject.LoadDippedObjectInBackground(entry, reduce).Take());
     }
 
     [Fact]

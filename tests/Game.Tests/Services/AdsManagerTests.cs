@@ -28,9 +28,9 @@ public sealed class AdsManagerTests : IDisposable
     private HeadlessHost Host => _world.host;
     private AdsNetwork Network => AdsNetwork.current!;
 
-    private AdsManager Start(bool termsAccepted = true, float fillRate = 1, float failureRate = 0, float interval = 30)
+    private AdsManager Start(bool termsAccepted = true, float fillRate = 1, float failureRate = 0, float interval = 30, bool answered = true)
     {
-        Consent.current = new Consent(termsAccepted, false);
+        Consent.current = answered ? new Consent(termsAccepted, false) : Consent.Unanswered;
         Network.loadDelay = 1;
         Network.fillRate = fillRate;
         Network.failureRate = failureRate;
@@ -60,6 +60,25 @@ public sealed class AdsManagerTests : IDisposable
         Host.Step();
         Host.PointerUp(centre);
         Host.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_first_launch_ads_start_when_the_terms_are_accepted_in_the_dialog_and_stay_off_when_declined(bool accept)
+    {
+        var ads = Start(answered: false);
+        Seconds(2);
+        Assert.False(ads.initialized);
+
+        Consent.Answer(accept, false);
+        Seconds(1.1f);
+        Assert.Equal(accept, ads.initialized);
+        Assert.Equal(accept, ads.IsRewardedAvailable());
+
+        Consent.Answer(true, false);
+        Host.Step();
+        Assert.Equal(accept, ads.initialized);
     }
 
     [Fact]

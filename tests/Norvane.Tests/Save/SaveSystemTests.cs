@@ -89,6 +89,59 @@ public class SaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void ABackgroundSaveWritesTheTextureAsItWasAndIsCompleteOnceTheGameHasQuit()
+    {
+        var texture = Gradient(64, 32);
+        SaveTextureCompressedInBackground(texture, "paint_colors", 100, EWriteProperty.eReplace);
+        Fill(texture, new Color(1, 0, 0, 1));
+        SaveTextureCompressed(Gradient(64, 32), "reference", 100, EWriteProperty.eReplace);
+        string path = GetFullpath("paint_colors");
+
+        _world.host.Dispose();
+
+        Assert.Equal(Bytes("reference"), File.ReadAllBytes(path));
+        Assert.DoesNotContain(Directory.GetFiles(_world.dataPath), file => file.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryUseOfAFileWaitsForItsBackgroundSave()
+    {
+        var texture = Gradient(64, 32);
+        SaveTextureCompressed(texture, "reference", 100, EWriteProperty.eReplace);
+        var expected = LoadTexture("reference")!.GetPixels();
+
+        SaveTextureCompressedInBackground(texture, "fresh", 100, EWriteProperty.eReplace);
+        Assert.True(SavedFileExist("fresh"));
+        SaveTextureCompressedInBackground(texture, "loaded", 100, EWriteProperty.eReplace);
+        Assert.Equal(expected, LoadTexture("loaded")!.GetPixels());
+        var kept = Bytes("reference");
+        SaveTextureCompressedInBackground(Gradient(8, 8), "reference", 100, EWriteProperty.eNormal);
+        Assert.Equal(kept, Bytes("reference"));
+        SaveTextureCompressedInBackground(Gradient(8, 8), "replaced", 100, EWriteProperty.eReplace);
+        SaveBytes([1, 2, 3, 4], "replaced", EWriteProperty.eReplace);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, Bytes("replaced"));
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
+    public void ABackgroundSaveThatCannotBeWrittenIsReportedWhenFlushed()
+    {
+        Directory.CreateDirectory(GetFullpath("blocked"));
+
+        SaveTextureCompressedInBackground(Gradient(4, 4), "blocked", 75, EWriteProperty.eReplace);
+        FlushPendingSaves();
+
+        Assert.Single(_world.Errors, error => error.StartsWith("<SaveSystem>Unable to save texture Paint to blocked", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(GetFullpath("blocked")));
+    }
+
+    static void Fill(Texture2D texture, Color color)
+    {
+        texture.SetPixels(Enumerable.Repeat(color, texture.width * texture.height).ToArray());
+        texture.Apply();
+    }
+
+    [Fact]
     public void ATextureThatIsNotReadableIsReportedAndNotSaved()
     {
         var texture = Gradient(2, 2);

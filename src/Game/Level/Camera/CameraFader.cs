@@ -9,6 +9,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class CameraFader : SingletonBehavior<CameraFader>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public CameraFader() => dontDestroyOnLoad = false;
+
     public Texture2D? texture;
     public Color backColor = new(0, 0, 0, 1);
     public bool enabledByDefault;

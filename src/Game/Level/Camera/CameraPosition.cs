@@ -13,6 +13,9 @@ namespace Lacquerly;
 /// </summary>
 public sealed class CameraPosition : SingletonBehavior<CameraPosition>
 {
+    // The main scene's own: it goes with the scene when the player leaves for the town.
+    public CameraPosition() => dontDestroyOnLoad = false;
+
     public delegate void CameraEvent(ECameraPosition position);
 
     public event CameraEvent? OnStartMove;

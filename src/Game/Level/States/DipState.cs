@@ -20,6 +20,7 @@ public sealed class DipState : State
     public Texture2D? fluidData;
 
     private FluidSurface? _fluidSurface;
+    private bool _paintGiven;
 
     public override void OnCreate(object? data)
     {
@@ -31,6 +32,7 @@ public sealed class DipState : State
         _fluidSurface = EngineObject.FindObjectOfType<FluidSurface>();
         shouldFetchTexture = true;
         waitInteraction = true;
+        _paintGiven = false;
         if (dipSceneObject == null) return;
         // An object without a dip component is still measured by its own renderer, so that its dip can end.
         var renderer = DipBuffer()?.GetComponent<Renderer>() ?? dipSceneObject.GetComponentInChildren<Renderer>(true);
@@ -42,6 +44,8 @@ public sealed class DipState : State
         }
         if (objectMover == null) return;
         objectMover.SetTargetObject(dipSceneObject, renderer);
+        // The paint reaches the object a few frames into the dip: until then it must not enter the bath unpainted.
+        objectMover.holdAboveSurface = DipBuffer() != null;
         objectMover.OnObjectReachBottom += Mover_OnObjectReachBottom;
     }
 
@@ -81,10 +85,14 @@ public sealed class DipState : State
             StartTimedTask(CaptureBath());
             shouldFetchTexture = false;
         }
+        if (objectMover != null && _paintGiven && DipBuffer() is not { IsPaintPending: true }) objectMover.holdAboveSurface = false;
         objectMover?.MoveObject();
     }
 
-    /// <summary>Renders and reads back the bath's two captures, one step a frame so that each read-back has a frame to finish.</summary>
+    /// <summary>
+    /// Renders and reads back the bath's two captures, one step a frame so that each read-back has a frame to
+    /// finish, then hands them over to be redrawn on the object off the game's thread.
+    /// </summary>
     private IEnumerator CaptureBath()
     {
         _fluidSurface?.RenderColorTexture();
@@ -102,7 +110,12 @@ public sealed class DipState : State
     {
         fluidTexture ??= _fluidSurface?.FetchColorTexture();
         fluidData ??= _fluidSurface?.FetchDataTexture();
-        DipBuffer()?.SetDipSurface(dipObjectSurface, fluidTexture, fluidData);
+        if (DipBuffer() is { } buffer)
+        {
+            if (dipObjectSurface != null) buffer.SetDipSurfaceInBackground(dipObjectSurface, fluidTexture, fluidData);
+            else buffer.SetDipSurface(null, fluidTexture, fluidData);
+        }
+        _paintGiven = true;
     }
 
     public void Finish() => RaiseEvent(StateEvents.EndDip);

@@ -51,7 +51,9 @@ public sealed class EndLevelState : State
     {
         oldObject = null;
         if (targetObject == null || !PlayerData.PossessObject(targetObject.name)) yield break;
-        if (DippedObject.LoadDippedObject(targetObject.name, true) is not { } saved) yield break;
+        var load = DippedObject.LoadDippedObjectInBackground(targetObject, true);
+        while (!load.IsDone) yield return null;
+        if (load.Take() is not { } saved) yield break;
         var picture = EngineObject.FindObjectOfType<PictureObject>();
         var copy = picture != null ? saved.Instantiate(null) : null;
         if (copy == null)
@@ -182,6 +184,8 @@ public sealed class EndLevelState : State
     private IEnumerator FadeToShelves()
     {
         var played = targetObject;
+        // Decoding the saved paint takes several frames: it is read while the screen fades to black.
+        var shelfPaint = played != null ? DippedObject.LoadDippedObjectInBackground(played, true) : null;
         UIManager.TryGet(out var ui);
         while (ui?.moneyPanel is { IsPlayingAnimation: true }) yield return null;
         ui?.endLevelPanel?.ForceClosePanel();
@@ -209,7 +213,10 @@ public sealed class EndLevelState : State
         if (TutorialManager.TryGet(out var tutorial)) tutorial.FinishStep(ETutorialStep.eWaitForMainMenu);
         while (AdsService.current is { IsInterstitialPlaying: true }) yield return null;
         if (giftedObject != null) manager?.AddObjectToShelves(giftedObject.name, true, true);
-        if (ui?.shelvesPanel is { } shelves && played != null) ShowOnShelf(shelves, played);
+        while (shelfPaint is { IsDone: false }) yield return null;
+        var paint = shelfPaint?.Take();
+        if (ui?.shelvesPanel is { } shelves && played != null) ShowOnShelf(shelves, played, paint);
+        else DestroyPaint(paint);
         for (float lerp = 0; lerp <= 1;)
         {
             lerp = half > 0 ? lerp + Time.deltaTime / half : 2;
@@ -224,16 +231,26 @@ public sealed class EndLevelState : State
     /// The played object's saved paint goes into its slot, popping in unless the shelves show one object's page
     /// and that slot is not on the page of the next object to buy; the shelves then jump to the slot's page.
     /// </summary>
-    private static void ShowOnShelf(ShelvesPanel shelves, ObjectToDip played)
+    private static void ShowOnShelf(ShelvesPanel shelves, ObjectToDip played, DippedObject? paint)
     {
         int slot = PlayerData.GetObjectSlotId(played.name);
-        if (slot == -1) return;
-        if (DippedObject.LoadDippedObject(played.name, true)?.Instantiate(null) is { } copy)
+        if (slot == -1)
+        {
+            DestroyPaint(paint);
+            return;
+        }
+        if (paint?.Instantiate(null) is { } copy)
         {
             bool pop = shelves.PanelMode != EPanelMode.eOneObject || shelves.IdOnSamePage(slot, shelves.GetFutureCheapestObjectSlotId());
             shelves.PopulateSlot(slot, copy, pop, true);
         }
         shelves.EndLevelSnapDefault(slot, true);
+    }
+
+    private static void DestroyPaint(DippedObject? paint)
+    {
+        EngineObject.Destroy(paint?.ColorTexture);
+        EngineObject.Destroy(paint?.DataTexture);
     }
 
     public override void OnClosed()

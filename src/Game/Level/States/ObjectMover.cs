@@ -16,6 +16,9 @@ public sealed class ObjectMover : Behaviour
     public float yStartPos;
     public float moveSpeed;
     public bool reachedBottom;
+
+    /// <summary>While set, the object is lowered no further than to rest its lowest point on the surface.</summary>
+    public bool holdAboveSurface;
     public Renderer? objectRenderer;
 
     protected override void Start()
@@ -44,10 +47,16 @@ public sealed class ObjectMover : Behaviour
         var position = targetObject!.transform.position;
         float surfaceHeight = IsAlive(surface) ? surface!.transform.position.Y : 0;
         bool atBottom = objectRenderer != null && objectRenderer.bounds.max.Y < surfaceHeight;
-        if (!atBottom) position.Y -= moveSpeed * Time.deltaTime;
+        if (!atBottom) position.Y -= Step(surfaceHeight);
         targetObject.transform.position = position;
         if (!atBottom || reachedBottom) return;
         reachedBottom = true;
         OnObjectReachBottom?.Invoke(targetObject);
+    }
+
+    private float Step(float surfaceHeight)
+    {
+        float step = moveSpeed * Time.deltaTime;
+        return holdAboveSurface && objectRenderer != null ? System.Math.Min(step, System.Math.Max(0, objectRenderer.bounds.min.Y - surfaceHeight)) : step;
     }
 }

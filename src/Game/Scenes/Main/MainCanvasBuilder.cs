@@ -24,6 +24,15 @@ public static class MainCanvasBuilder
         return ui;
     }
 
+    /// <summary>The way to the town, at the top right, shaking while a building there has finished or can be built.</summary>
+    private static ChangeSceneButton TownButton(RectTransform canvas)
+    {
+        var button = TownCanvasBuilder.SceneSwitch(canvas, "TownButton", ESceneToLoad.eUberMetaScene, Localization.Localize("Meta_Town", "Town"), UiTheme.on);
+        button.animator = button.sceneObject.AddComponent<Animator>();
+        button.animator.runtimeAnimatorController = TownPanelAnimations.TownButtonController();
+        return button;
+    }
+
     /// <summary>Later panels draw over earlier ones: the level under the end of the level, the banner over all.</summary>
     private static void Wire(UIManager ui, TutorialUIManager hints, RectTransform canvas, Camera camera)
     {
@@ -37,6 +46,7 @@ public static class MainCanvasBuilder
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
         ui.storePanel = StoreLayout.Build(canvas);
+        ui.goToUberMetaButton = TownButton(canvas).button;
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;

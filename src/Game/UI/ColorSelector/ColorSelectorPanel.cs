@@ -40,6 +40,8 @@ public sealed class ColorSelectorPanel : Panel
         var group = NewStrip(forward, firstPaletteAppeared ? EnterTrigger(forward) : InstantCenter);
         firstPaletteAppeared = true;
         foreach (var entry in colors) AddSlot(group, colors.Count)?.SetColorAndLock(entry);
+        if (colorSlots.Any(slot => slot.locked))
+            AnalyticsManager.OnRewardedDisplayed(nameof(RewardedVideoType.ColorUnlock), nameof(RewardedVideoType.ColorUnlock));
         ConnectSelection();
     }
 

@@ -78,6 +78,7 @@ public sealed class ColorSlot : Behaviour
             button.interactable = true;
         }
         OnUnlocked?.Invoke(this);
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.ColorUnlock), stampImage is { sceneObject.activeSelf: true } ? "Stamp" : "Color");
     }
 
     public void OnClicked()

@@ -18,6 +18,7 @@ public sealed class EndLevelGiftPanel : Panel
     public const string PopupClip = "GiftPanelPoppupApparition";
     public const string OpeningClip = "GiftOpening";
     public const float FullGauge = 100;
+    public const string GiftRewardName = "Gift";
 
     public delegate void GiftEvent(Gift gift);
 
@@ -158,6 +159,7 @@ public sealed class EndLevelGiftPanel : Panel
         loseGiftButton?.sceneObject.SetActive(false);
         yield return null;
         while (panelAnimator != null && AnimationHelper.AnimatorIsPlaying(panelAnimator)) yield return null;
+        AnalyticsManager.OnRewardedDisplayed(nameof(RewardedVideoType.GiftRetrieve), GiftRewardName);
         yield return new WaitForSeconds(loseGiftButtonDelay);
         if (!openAnimation) loseGiftButton?.sceneObject.SetActive(true);
         animated = false;
@@ -183,6 +185,7 @@ public sealed class EndLevelGiftPanel : Panel
     {
         // One offer pays one gift, however many rewards the service reports for it.
         if (type != RewardedVideoType.GiftRetrieve || caller != sceneObject || !currentlyActive || gift != null) return;
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.GiftRetrieve), GiftRewardName);
         gift = giftGenerator() ?? FallbackGift();
         ShowPrize(gift);
         OnRetrieveGiftPressed?.Invoke(gift);

@@ -65,10 +65,12 @@ public sealed class EndLevelPanel : Panel
         if (clientSprite != null && GameManager.TryGet(out var manager) && manager.CurrentJob?.customerCharacter is { } customer)
             clientSprite.sprite = customer;
         clientBubbles?.SetRandomBubble();
-        if (rewardFactorText != null) rewardFactorText.text = "x" + factor.ToString(CultureInfo.InvariantCulture);
+        if (rewardFactorText != null) rewardFactorText.text = "x" + FactorName();
         StopTimedTask(_collectButtonsTask);
         SetCollectButtonsShown(!multiplyOfferEnabled);
-        if (multiplyOfferEnabled) _collectButtonsTask = StartTimedTask(ShowCollectButtonsLater());
+        if (!multiplyOfferEnabled) return;
+        AnalyticsManager.OnRewardedDisplayed(nameof(RewardedVideoType.MultiplyReward), FactorName());
+        _collectButtonsTask = StartTimedTask(ShowCollectButtonsLater());
     }
 
     public void DisplayOldObject(Texture2D picture)
@@ -130,6 +132,7 @@ public sealed class EndLevelPanel : Panel
     private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
     {
         if (type != RewardedVideoType.MultiplyReward || caller != sceneObject) return;
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.MultiplyReward), FactorName());
         ShowLayout(false);
         int from = rewardValue;
         rewardValue = rewardedFactor * from;
@@ -137,6 +140,8 @@ public sealed class EndLevelPanel : Panel
         SetCollectButtonsShown(true);
         StartTimedTask(CountUp(from, rewardValue));
     }
+
+    private string FactorName() => rewardedFactor.ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator CountUp(int from, int to)
     {

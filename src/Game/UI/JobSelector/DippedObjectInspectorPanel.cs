@@ -72,6 +72,7 @@ public sealed class DippedObjectInspectorPanel : Panel
         SetCloseButton(displayStartJob ? startJobCloseButton : defaultCloseButton);
         foreach (var shown in defaultDisplayObjects) shown.SetActive(!displayStartJob);
         foreach (var shown in startJobDisplayObjects) shown.SetActive(displayStartJob);
+        if (displayStartJob) AnalyticsManager.OnRewardedDisplayed(nameof(RewardedVideoType.StartJobWithInsepctor), ShownObjectName());
     }
 
     protected override void OnClose() => DestroyShownObject();
@@ -94,11 +95,17 @@ public sealed class DippedObjectInspectorPanel : Panel
     private void OnRewardedValidated(RewardedVideoType type, SceneObject? requester)
     {
         if (type != RewardedVideoType.StartJobWithInsepctor || requester != sceneObject) return;
-        var entry = IsAlive(instantiatedDippedObject) ? DippedObject.GetObjectToDipFromSceneObject(instantiatedDippedObject!) : null;
+        var entry = ShownEntry();
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.StartJobWithInsepctor), entry?.name ?? AnalyticsManager.UnknownRewardName);
         if (entry != null && JobGenerator.TryGet(out var generator) && GameManager.TryGet(out var game))
             game.SetupJob(generator.GenerateSelectedObjectJob(entry));
         ForceClosePanel();
     }
+
+    private ObjectToDip? ShownEntry() =>
+        IsAlive(instantiatedDippedObject) ? DippedObject.GetObjectToDipFromSceneObject(instantiatedDippedObject!) : null;
+
+    private string ShownObjectName() => ShownEntry()?.name ?? AnalyticsManager.UnknownRewardName;
 
     private void DestroyShownObject()
     {

@@ -87,6 +87,9 @@ public sealed class JobSelectorPanel : Panel
         StopTimedTask(_hideTask);
         _hideTask = null;
         animator?.SetTrigger(OnTrigger);
+        foreach (var slot in currentJobs)
+            if (slot.JobProposed is { specialOrder: true })
+                AnalyticsManager.OnRewardedDisplayed(nameof(RewardedVideoType.SpecialOrder), slot.ObjectName());
         ShowSettingsButton(false);
     }
 

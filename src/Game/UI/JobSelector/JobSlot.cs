@@ -105,11 +105,15 @@ public sealed class JobSlot : Behaviour
         if (UIManager.TryGet(out var ui)) ui.jobSelectorPanel?.ForceClosePanel();
     }
 
+    /// <summary>The name of the object the card's job paints, as the video offers report it.</summary>
+    public string ObjectName() => jobOfThisSlot?.level.objectToDip?.name ?? AnalyticsManager.UnknownRewardName;
+
     public void RequestSpecialOrder() => AdsService.current?.ShowRewardedVideo(RewardedVideoType.SpecialOrder, sceneObject);
 
     private void OnRewardedValidated(RewardedVideoType type, SceneObject? requester)
     {
         if (type != RewardedVideoType.SpecialOrder || requester != sceneObject) return;
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.SpecialOrder), ObjectName());
         StartJob();
     }
 }

@@ -280,6 +280,7 @@ public sealed class StorePanel : Panel
             OnObjectUnlockedWithRewarded?.Invoke(item);
             Acquire(item);
         }
+        AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.ObjectUnlock), item.name);
         UpdateButtons();
     }
 
