@@ -11,7 +11,7 @@ public sealed class SoundBankLoader : Behaviour
 {
     [NotCloned] private Task<SoundBank>? _bank;
 
-    public void Begin(int seed) => _bank = Task.Run(() => SoundBank.Generate(seed));
+    public void Begin(int seed) => _bank = BackgroundWork.Run(() => SoundBank.Generate(seed));
 
     protected override void Update()
     {
