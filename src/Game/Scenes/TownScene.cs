@@ -42,6 +42,7 @@ public sealed class TownScene : ISceneBuilder
             surface.unlockLevelText = TownCanvasBuilder.LockLabel(labels, slot.thumbnailPosition!);
         }
         BuildManagers(slots, navigator);
+        FeedbackBuilder.FinishSounds();
     }
 
     public static TouchNavigator BuildCamera()
