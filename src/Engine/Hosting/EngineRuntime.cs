@@ -38,6 +38,12 @@ public sealed class EngineRuntime : IDisposable
     public static EngineRuntime? current => _current;
 
     public string dataPath { get; }
+
+    /// <summary>
+    /// The host's clock is deterministic (the headless host): work that would go to other threads runs in line
+    /// (<see cref="BackgroundWork"/>), so a run repeats exactly however loaded the machine is.
+    /// </summary>
+    public bool deterministic { get; internal set; }
     public int targetFrameRate { get; set; } = 60;
     public bool isFocused { get; private set; } = true;
     public bool isPaused { get; private set; }

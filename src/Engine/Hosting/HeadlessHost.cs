@@ -4,9 +4,11 @@ namespace Lacquerly.Engine;
 /// A host with no window and no GL, on a deterministic clock: each frame advances exactly
 /// <see cref="frameDelta"/> of real and game time. Tests step it frame by frame and inject input.
 /// </summary>
-public sealed class HeadlessHost(HostOptions? options = null) : Host(options)
+public sealed class HeadlessHost : Host
 {
     private double _realtime;
+
+    public HeadlessHost(HostOptions? options = null) : base(options) => runtime.deterministic = true;
 
     /// <summary>Seconds each frame lasts; 1/60 unless a test says otherwise.</summary>
     public float frameDelta { get; set; } = 1f / 60f;

@@ -48,7 +48,7 @@ public sealed class DipBufferUpdate : Behaviour
     {
         Store(dipSurfaceObject, colors, data);
         var projection = ProjectionFromBath(dipSurfaceObject);
-        _projection = projection == null ? Task.CompletedTask : Task.Run(projection);
+        _projection = projection == null ? Task.CompletedTask : BackgroundWork.Run(projection);
     }
 
     /// <summary>Whether captures handed over in the background are still being redrawn, not yet on the materials.</summary>

@@ -71,7 +71,7 @@ public sealed class DippedObject
     public static DippedObjectLoad LoadDippedObjectInBackground(ObjectToDip entry, bool reduce)
     {
         string name = entry.name;
-        return new DippedObjectLoad(entry, Task.Run(() => ReadSavedPaint(name, reduce)));
+        return new DippedObjectLoad(entry, BackgroundWork.Run(() => ReadSavedPaint(name, reduce)));
     }
 
     /// <summary>The files' textures, made without touching the game's objects, so that it can run on any thread.</summary>

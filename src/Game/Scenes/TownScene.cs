@@ -42,6 +42,7 @@ public sealed class TownScene : ISceneBuilder
         }
         TownTutorialLayout.Build(ui, slots.Count > 0 ? slots[0] : null);
         BuildManagers(slots, navigator);
+        FeedbackBuilder.FinishSounds();
     }
 
     /// <summary>The building of each slot, the slot id being the index: the first to unlock first.</summary>

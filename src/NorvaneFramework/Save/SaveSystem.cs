@@ -77,7 +77,7 @@ public static class SaveSystem
             return;
         var copy = new Texture2D(texture.width, texture.height, texture.format, false) { name = texture.name };
         copy.LoadRawTextureData(texture.GetRawTextureData());
-        var write = Task.Run(() => WriteCompressed(copy, fileName, quality));
+        var write = BackgroundWork.Run(() => WriteCompressed(copy, fileName, quality));
         lock (_pendingLock)
             _pendingSaves[fileName] = new PendingSave(write, texture.name);
         Application.quitting -= FlushPendingSaves;
