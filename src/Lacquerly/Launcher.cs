@@ -26,8 +26,9 @@ public static class Launcher
             script?.Advance(running, seconds);
             bot?.Advance(running);
         });
-        if (bot != null) Console.WriteLine(bot.summary);
-        return 0;
+        if (bot == null) return 0;
+        Console.WriteLine(bot.summary);
+        return bot.exitCode;
     }
 
     internal static BootSettings Settings(LaunchOptions options) => new()

@@ -19,10 +19,11 @@ public static class SceneBots
     {
         foreach (var type in assembly.GetTypes())
         {
-            if (type.GetCustomAttribute<SceneBotAttribute>() is not { } bot || type.IsAbstract || !typeof(ISceneBot).IsAssignableFrom(type)) continue;
+            var bots = type.GetCustomAttributes<SceneBotAttribute>().ToArray();
+            if (bots.Length == 0 || type.IsAbstract || !typeof(ISceneBot).IsAssignableFrom(type)) continue;
             var constructor = type.GetConstructor([typeof(int)])
                 ?? throw new InvalidOperationException($"The scene bot {type.Name} needs a public constructor taking the number of rounds.");
-            Register(bot.sceneName, rounds => (ISceneBot)constructor.Invoke([rounds]));
+            foreach (var bot in bots) Register(bot.sceneName, rounds => (ISceneBot)constructor.Invoke([rounds]));
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--autoplay|1", "'Loading' has none. Scenes with a bot: PaintSandbox.")]
+    [InlineData("--scene|InputLab|--autoplay|1", "'InputLab' has none. Scenes with a bot: Loading, Main, PaintSandbox.")]
     [InlineData("--scene|Nowhere", "Unknown scene 'Nowhere'.")]
     public void A_scene_that_cannot_be_played_as_asked_is_a_usage_error(string args, string message)
     {

@@ -1,0 +1,85 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Lacquerly.App;
+using Lacquerly.Engine;
+using Lacquerly.Game.Tests.Level;
+using Norvane.Mobile;
+using Xunit;
+
+namespace Lacquerly.Game.Tests.App;
+
+/// <summary>The game's bot run by the executable on the headless host, from a first launch on a fresh data directory.</summary>
+[Collection(LevelStateCollection.Name)]
+public sealed partial class AutoplayTests : IDisposable
+{
+    private readonly List<string> _dataDirectories = [];
+    private readonly TextWriter _out = Console.Out;
+    private readonly TextWriter _error = Console.Error;
+
+    public void Dispose()
+    {
+        Console.SetOut(_out);
+        Console.SetError(_error);
+        MobileInput.NotifyApplicationPause(true);
+        MobileInput.cameraCache = null;
+        GameBoot.ResetForTests();
+        foreach (string directory in _dataDirectories) Directory.Delete(directory, true);
+    }
+
+    private (int code, string summary, string errors) Autoplay(int levels, int seed)
+    {
+        string data = Directory.CreateTempSubdirectory("lacquerly-autoplay-").FullName;
+        _dataDirectories.Add(data);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            GameBoot.ResetForTests();
+            code = Program.Main(["--autoplay", levels.ToString(), "--headless", "--seed", seed.ToString(), "--data-dir", data]);
+        }
+        finally
+        {
+            Console.SetOut(_out);
+            Console.SetError(_error);
+        }
+        return (code, output.ToString().TrimEnd().Split('\n')[^1].Trim(), errors.ToString());
+    }
+
+    [Fact]
+    public void Three_levels_from_a_first_launch_end_with_the_summary_a_clean_exit_and_the_record_they_played()
+    {
+        var (code, summary, errors) = Autoplay(3, 1);
+
+        Assert.True(code == 0, errors + summary);
+        using var json = JsonDocument.Parse(summary);
+        var root = json.RootElement;
+        string[] fields = ["levels", "money", "diamonds", "objects", "town_slots", "videos", "errors", "frame_ms_median", "frame_ms_worst"];
+        Assert.Equal(fields, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(3, root.GetProperty("levels").GetInt32());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(3, PlayerData.GetLevelCount());
+        Assert.Equal(PlayerData.CurrentMoney, root.GetProperty("money").GetInt32());
+        // The guided level leads to the first purchase: the first object and the bought one.
+        Assert.True(root.GetProperty("objects").GetInt32() >= 2);
+        Assert.Equal(PlayerData.RetrieveInventory().Count, root.GetProperty("objects").GetInt32());
+        Assert.True(root.GetProperty("frame_ms_worst").GetDouble() >= root.GetProperty("frame_ms_median").GetDouble());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        string first = WithoutTimes(Autoplay(2, 7).summary);
+        string second = WithoutTimes(Autoplay(2, 7).summary);
+
+        Assert.Contains("\"levels\":2", first);
+        Assert.Equal(first, second);
+    }
+
+    private static string WithoutTimes(string summary) => FrameTimes().Replace(summary, "");
+
+    [GeneratedRegex(@",""frame_ms_\w+"":[\d.]+")]
+    private static partial Regex FrameTimes();
+}
