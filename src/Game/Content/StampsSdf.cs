@@ -75,7 +75,13 @@ internal static class StampsSdf
         return Vector2.Dot(q, new Vector2(a, b)) - r;
     };
 
-    public static Shape Union(params Shape[] shapes) => p => shapes.Min(shape => shape(p));
+    // A plain loop: this runs for every pixel of every drawn sprite, where a query's enumerator and closure cost more than the shapes.
+    public static Shape Union(params Shape[] shapes) => p =>
+    {
+        float nearest = shapes[0](p);
+        for (int i = 1; i < shapes.Length; i++) nearest = MathF.Min(nearest, shapes[i](p));
+        return nearest;
+    };
 
     public static Shape Cut(Shape shape, Shape hole) => p => MathF.Max(shape(p), -hole(p));
 

@@ -3,6 +3,7 @@ using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Norvane;
 using Norvane.Helper;
+using Norvane.UI;
 
 namespace Lacquerly;
 
@@ -54,14 +55,20 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
     protected override void SingletonAwake()
     {
         SceneManager.OnSceneLoaded += SubscribeAudioToEvents;
+        SceneManager.OnSceneLoaded += ApplyUberMetaAmbiance;
         SceneManager.OnSceneStartUnload += UnsubscribeAudioFromEvents;
     }
 
-    protected override void Start() => SubscribeAudioToEvents();
+    protected override void Start()
+    {
+        SubscribeAudioToEvents();
+        ApplyUberMetaAmbiance();
+    }
 
     protected override void OnDestroy()
     {
         SceneManager.OnSceneLoaded -= SubscribeAudioToEvents;
+        SceneManager.OnSceneLoaded -= ApplyUberMetaAmbiance;
         SceneManager.OnSceneStartUnload -= UnsubscribeAudioFromEvents;
         UnsubscribeAudioFromEvents();
         base.OnDestroy();
@@ -87,6 +94,17 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         SubscribeToInspector();
         SubscribeToStore();
         SubscribeToShelves();
+        SubscribeToTown();
+    }
+
+    /// <summary>
+    /// The town's ambiance plays while the town is loaded. Scenes without the town fade it out only when it plays:
+    /// every launch loads the studio without it, and that is no mistake worth a warning.
+    /// </summary>
+    public void ApplyUberMetaAmbiance()
+    {
+        if (UberMetaUIManager.IsValid()) PlayUberMetaAmbiance();
+        else if (uberMetaAmbiance.sources.Count > 0) StopUberMetaAmbiance();
     }
 
     public void UnsubscribeAudioFromEvents()
@@ -215,21 +233,7 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         });
     }
 
-    private void SubscribeToJobSelector()
-    {
-        if (FindObjectOfType<JobSelectorPanel>(includeInactive: true) is not { } panel) return;
-        panel.OnPanelOpen += PlayMenuOpenSfx;
-        panel.OnPanelOpen += PlayPanelEnterSfx;
-        panel.OnPanelClose += PlayMenuCloseSfx;
-        panel.OnPanelClose += PlayPanelLeaveSfx;
-        OnUnsubscribe(() =>
-        {
-            panel.OnPanelOpen -= PlayMenuOpenSfx;
-            panel.OnPanelOpen -= PlayPanelEnterSfx;
-            panel.OnPanelClose -= PlayMenuCloseSfx;
-            panel.OnPanelClose -= PlayPanelLeaveSfx;
-        });
-    }
+    private void SubscribeToJobSelector() => SubscribeToEnteringPanel(FindObjectOfType<JobSelectorPanel>(includeInactive: true));
 
     private void SubscribeToInspector()
     {
@@ -270,6 +274,37 @@ public sealed class AudioManager : SingletonBehavior<AudioManager>
         ShelvesPanel.SlotEvent populated = _ => PlayItemUnlockSfx();
         shelves.OnSlotPopulated += populated;
         OnUnsubscribe(() => shelves.OnSlotPopulated -= populated);
+    }
+
+    private void SubscribeToTown()
+    {
+        SlotThumbnail.OnProductionClaimed += PlayClaimMoneySfx;
+        BuildingSlot.OnBuildingPartBought += PlayBuildingPartAppearSfx;
+        OnUnsubscribe(() =>
+        {
+            SlotThumbnail.OnProductionClaimed -= PlayClaimMoneySfx;
+            BuildingSlot.OnBuildingPartBought -= PlayBuildingPartAppearSfx;
+        });
+        if (!UberMetaUIManager.TryGet(out var ui)) return;
+        SubscribeToEnteringPanel(ui.buildingFirstUpgradePanel);
+        SubscribeToEnteringPanel(ui.buildingUpgradePanel);
+    }
+
+    /// <summary>A panel that opens with the menu and entering sounds and closes with the menu and leaving ones.</summary>
+    private void SubscribeToEnteringPanel(Panel? panel)
+    {
+        if (!IsAlive(panel)) return;
+        panel!.OnPanelOpen += PlayMenuOpenSfx;
+        panel.OnPanelOpen += PlayPanelEnterSfx;
+        panel.OnPanelClose += PlayMenuCloseSfx;
+        panel.OnPanelClose += PlayPanelLeaveSfx;
+        OnUnsubscribe(() =>
+        {
+            panel.OnPanelOpen -= PlayMenuOpenSfx;
+            panel.OnPanelOpen -= PlayPanelEnterSfx;
+            panel.OnPanelClose -= PlayMenuCloseSfx;
+            panel.OnPanelClose -= PlayPanelLeaveSfx;
+        });
     }
 
     public void PlaySound(AudioObject sound)

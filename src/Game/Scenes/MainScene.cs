@@ -19,5 +19,7 @@ public sealed class MainScene : ISceneBuilder
         MainCanvasBuilder.Build(camera);
         MainManagersBuilder.BuildLevelManagers(camera);
         new SceneObject("Consent").AddComponent<ConsentDialog>();
+        // Last: the sound bank has been made on a worker thread while the rest was built.
+        FeedbackBuilder.FinishSounds();
     }
 }

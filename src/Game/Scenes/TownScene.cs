@@ -32,17 +32,22 @@ public sealed class TownScene : ISceneBuilder
         RenderSettings.ambientLight = _ambient;
         CameraRigBuilder.AddSun(new Vector3(50, -35, 0), 0.85f);
         TownIslandBuilder.Build();
-        var profiles = Resources.LoadAll<BuildingProfile>(BuildingProfiles.ResourceFolder).OrderBy(p => p.objectsToUnlock).ToList();
-        var slots = TownSlotsBuilder.Build(profiles);
+        var slots = TownSlotsBuilder.Build(SlotProfiles());
         var navigator = BuildCamera();
-        TownCanvasBuilder.Build(out var labels);
+        var ui = TownCanvasBuilder.Build(out var labels);
         foreach (var slot in slots)
         {
             var surface = slot.sceneObject.GetComponentInChildren<TouchableSlotSurface>(true)!;
             surface.unlockLevelText = TownCanvasBuilder.LockLabel(labels, slot.thumbnailPosition!);
         }
+        TownTutorialLayout.Build(ui, slots.Count > 0 ? slots[0] : null);
         BuildManagers(slots, navigator);
+        FeedbackBuilder.FinishSounds();
     }
+
+    /// <summary>The building of each slot, the slot id being the index: the first to unlock first.</summary>
+    public static List<BuildingProfile> SlotProfiles() =>
+        Resources.LoadAll<BuildingProfile>(BuildingProfiles.ResourceFolder).OrderBy(p => p.objectsToUnlock).ToList();
 
     public static TouchNavigator BuildCamera()
     {
@@ -71,10 +76,6 @@ public sealed class TownScene : ISceneBuilder
 
     private static void BuildManagers(List<BuildingSlot> slots, TouchNavigator navigator)
     {
-        var guide = new SceneObject("Uber Tutorial Manager");
-        guide.SetActive(false);
-        guide.AddComponent<UberTutorialManager>().slotUsedForTutorial = slots.Count > 0 ? slots[0] : null;
-        guide.SetActive(true);
         var holder = new SceneObject("Uber Meta Manager");
         holder.SetActive(false);
         var manager = holder.AddComponent<UberMetaManager>();

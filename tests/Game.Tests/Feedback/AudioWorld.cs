@@ -3,16 +3,22 @@ using Norvane;
 
 namespace Lacquerly.Tests.Feedback;
 
-/// <summary>A headless engine with an audio manager whose sounds are short test clips, and every message captured.</summary>
+/// <summary>
+/// A headless engine with an audio manager whose sounds are short test clips, and every message captured. Given a
+/// host (a booted game's), it adds the manager to that one and leaves the host to its owner.
+/// </summary>
 public sealed class AudioWorld : IDisposable
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host;
+    private readonly bool _ownsHost;
     public readonly AudioManager manager;
     public readonly AudioMixer mixer = SoundDesign.CreateMixer();
     public readonly List<(LogType type, string text)> messages = [];
 
-    public AudioWorld()
+    public AudioWorld(HeadlessHost? host = null)
     {
+        _ownsHost = host == null;
+        this.host = host ?? new HeadlessHost();
         Log.setupLoaded = true;
         Log.enabled = true;
         Log.useFilters = false;
@@ -23,7 +29,7 @@ public sealed class AudioWorld : IDisposable
         manager.mainAudioMixer = mixer;
         foreach (string name in SoundDesign.soundNames)
             SoundDesign.Sound(manager, name).audioClips = [Clip(name, 0.5f)];
-        host.Step();
+        this.host.Step();
     }
 
     public IEnumerable<string> warnings => messages.Where(m => m.type == LogType.Warning).Select(m => m.text);
@@ -46,6 +52,6 @@ public sealed class AudioWorld : IDisposable
         Debug.messageLogged -= Capture;
         Debug.writeToConsole = true;
         Log.enabled = false;
-        host.Dispose();
+        if (_ownsHost) host.Dispose();
     }
 }

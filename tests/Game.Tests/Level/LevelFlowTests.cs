@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.Level;
@@ -115,6 +116,33 @@ public sealed class LevelFlowTests : IDisposable
 
         Assert.True(_rig.StepUntil(() => manager.CurrentLevelPlayed == null, 3));
         Assert.False(DippedObject.ObjectHasBeenDipped("Sneaker"));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFadeShowsTheTownButtonWithItsHintUntilTheTownTutorialIsCompleted(bool townTutorialCompleted, bool shown)
+    {
+        _rig.world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true, "I_FACTORY_METAGAMEPLAY_ITEM_TO_UNLOCK": 1 }""");
+        if (townTutorialCompleted) PlayerData.NotifyFinishUberMetaTutorial();
+        var (manager, ui) = PlayedBeforeWithPanels();
+        var townButton = new SceneObject("Town button").AddComponent<ChangeSceneButton>();
+        townButton.sceneToLoad = ESceneToLoad.eUberMetaScene;
+        townButton.tutorialDisplay = new SceneObject("Town hint");
+        townButton.tutorialDisplay.transform.SetParent(townButton.transform, false);
+        ui.goToUberMetaButton = townButton.sceneObject.AddComponent<Button>();
+        var level = new Lacquerly.Level { objectToDip = _rig.Entry("Sneaker"), steps = [new(EStep.eMixing)] };
+        StartLevel(manager, level);
+        // A completed tutorial leaves the button as its own start-up set it: shown, without the hint.
+        townButton.sceneObject.SetActive(townTutorialCompleted);
+        manager.stateMachine.SetCurrentState<EndLevelState>(level);
+        _rig.Step();
+
+        Assert.IsType<EndLevelState>(_rig.Current).UI_CollectButtonPressed(100, false);
+        Assert.True(_rig.StepUntil(() => manager.CurrentLevelPlayed == null, 3));
+
+        Assert.Equal(shown, townButton.tutorialDisplay.activeSelf);
+        Assert.Equal(shown || townTutorialCompleted, townButton.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class LevelWorld : IDisposable
         Debug.messageLogged -= Capture;
         host.Dispose();
         _boot.Dispose();
+        // A configuration a test switched to would otherwise reach the remote variables of every later test.
+        GameBoot.Configure(new RemoteConfig());
         GameBoot.ResetForTests();
         Directory.Delete(dataPath, true);
     }

@@ -1,6 +1,8 @@
 using Lacquerly.Engine;
 using Lacquerly.Game.Tests.Level;
+using Norvane.Helper;
 using Norvane.Mobile;
+using Norvane.Save;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.MainLevel;
@@ -29,6 +31,29 @@ public sealed class MainSceneTests : IDisposable
         Scenes.LoadScene(MainScene.Name);
         _world.host.Step(3);
         return GameManager.Instance!;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_town_button_shakes_once_a_town_building_is_affordable(int diamondsOverPrice, bool shakes)
+    {
+        _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        PlayerData.NotifyFinishUberMetaTutorial();
+        // No building is ready to collect: only an affordable building can make the button shake.
+        var production = new PrefsLong(UberMetaManager.BuildingProductionKey, 0) { value = long.MaxValue / 2 };
+        production.Save();
+        production.Release();
+        var first = TownScene.SlotProfiles()[0];
+        LevelRig.PlayedBefore([.. Enumerable.Range(0, first.objectsToUnlock).Select(i => "Object" + i)]);
+        PlayerData.AddDiamonds(first.GetUpgrade(1)!.price - 1 + diamondsOverPrice);
+
+        var manager = Open();
+        var button = UIManager.Instance!.goToUberMetaButton!.GetComponent<ChangeSceneButton>()!;
+        _world.host.StepSeconds(2.5f);
+
+        Assert.Equal(TownScene.SlotProfiles().Count, manager.buildingsProfile.Count);
+        Assert.Equal(shakes, AnimationHelper.AnimatorIsPlayingAnimation(button.animator!, ChangeSceneButton.ShakeState));
     }
 
     [Fact]

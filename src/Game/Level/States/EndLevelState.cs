@@ -213,6 +213,9 @@ public sealed class EndLevelState : State
         if (TutorialManager.TryGet(out var tutorial)) tutorial.FinishStep(ETutorialStep.eWaitForMainMenu);
         while (AdsService.current is { IsInterstitialPlaying: true }) yield return null;
         if (giftedObject != null) manager?.AddObjectToShelves(giftedObject.name, true, true);
+        if (ui != null && UberTutorialManager.ShouldStartUberMetaTutorial()
+            && ui.goToUberMetaButton?.GetComponent<ChangeSceneButton>() is { } townButton)
+            townButton.DisplayButtonTutorial();
         while (shelfPaint is { IsDone: false }) yield return null;
         var paint = shelfPaint?.Take();
         if (ui?.shelvesPanel is { } shelves && played != null) ShowOnShelf(shelves, played, paint);

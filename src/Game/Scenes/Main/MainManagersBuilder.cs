@@ -50,6 +50,8 @@ public static class MainManagersBuilder
         manager.silhouetteRenderTemplate = MainBathBuilder.SilhouetteRenderTemplate();
         manager.objectsToDip = Resources.Load<ObjectToDipList>(nameof(ObjectToDipList));
         manager.aspectRatioScaler = camera.GetComponent<CameraAspectRatioScaler>();
+        // The town button shakes while one of the town's slots could be built or upgraded.
+        manager.buildingsProfile = TownScene.SlotProfiles().Select((profile, id) => new GameManager.BuildingResource { slotId = id, resource = profile }).ToList();
         holder.SetActive(true);
         return manager;
     }

@@ -122,7 +122,7 @@ public static partial class MainMenuLayout
     }
 
     /// <summary>A hand bobbing above <paramref name="target"/> with a short line of text, hidden until a tutorial step shows it.</summary>
-    private static SceneObject Pointer(string name, RectTransform target, Sprite hand, string key, string english)
+    public static SceneObject Pointer(string name, RectTransform target, Sprite hand, string key, string english)
     {
         var hint = UiKit.Rect(name, target);
         UiKit.Place(hint, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(420, 250), new Vector2(0.5f, 0));

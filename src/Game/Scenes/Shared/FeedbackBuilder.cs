@@ -2,7 +2,10 @@ using Lacquerly.Engine;
 
 namespace Lacquerly;
 
-/// <summary>The managers that turn the game's events into sounds and haptic pulses, with the sound bank synthesised for them.</summary>
+/// <summary>
+/// The managers that turn the game's events into sounds and haptic pulses, with the sound bank synthesised for
+/// them on a worker thread (the scene that plays them first waits for it with <see cref="FinishSounds"/>).
+/// </summary>
 public static class FeedbackBuilder
 {
     public const int SoundSeed = 1;
@@ -12,7 +15,14 @@ public static class FeedbackBuilder
     {
         var feedback = new SceneObject(ObjectName);
         feedback.AddComponent<HapticsManager>();
-        SoundDesign.Apply(feedback.AddComponent<AudioManager>(), SoundBank.Generate(SoundSeed), SoundDesign.CreateMixer());
+        feedback.AddComponent<AudioManager>();
+        feedback.AddComponent<SoundBankLoader>().Begin(SoundSeed);
         return feedback;
+    }
+
+    /// <summary>Gives the audio manager its sounds now, waiting for the bank if it is still being made.</summary>
+    public static void FinishSounds()
+    {
+        if (AudioManager.TryGet(out var audio)) audio.GetComponent<SoundBankLoader>()?.Finish();
     }
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
+
+namespace Lacquerly;
+
+/// <summary>
+/// The town guide and its hints: a pointer that follows the tutorial slot on screen, one on the build button of the
+/// first-upgrade panel and a hand under the button home. The slot panels close by a tap beside them and have no
+/// close button to hide.
+/// </summary>
+public static class TownTutorialLayout
+{
+    public static UberTutorialManager Build(UberMetaUIManager ui, BuildingSlot? slot)
+    {
+        var holder = new SceneObject("Uber Tutorial Manager");
+        holder.SetActive(false);
+        var guide = holder.AddComponent<UberTutorialManager>();
+        guide.slotUsedForTutorial = slot;
+        guide.clickOnSlotScenePosition = slot?.transform;
+        var hand = new LevelPanelArt().Hand;
+        if (ui.homeButton?.transform is RectTransform home)
+        {
+            // The bar canvas draws over the thumbnails, so the slot's pointer is never hidden under its thumbnail.
+            if (home.parent is RectTransform bar) guide.clickOnSlotIcon = SlotPointer(bar, hand);
+            guide.clickOnGoToShelvesIcon = HomeHand(home, hand);
+        }
+        if (ui.buildingFirstUpgradePanel?.GetComponentInChildren<FirstUpgradeButton>(true)?.payButton?.transform is RectTransform pay)
+            guide.clickOnBuildIcon = MainMenuLayout.Pointer("TutorialBuild", pay, hand, "Meta_TutoBuild", "Build your first shop!");
+        holder.SetActive(true);
+        return guide;
+    }
+
+    /// <summary>The guide moves it to the slot's screen point each frame: a zero-sized anchor at the canvas origin.</summary>
+    private static SceneObject SlotPointer(RectTransform canvas, Sprite hand)
+    {
+        var anchor = UiKit.Rect("TutorialSlot", canvas);
+        UiKit.Place(anchor, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        MainMenuLayout.Pointer("Pointer", anchor, hand, "Meta_TutoSlot", "Tap here!").SetActive(true);
+        anchor.sceneObject.SetActive(false);
+        return anchor.sceneObject;
+    }
+
+    /// <summary>The button home sits in the top corner: its hand points up at it from below.</summary>
+    private static SceneObject HomeHand(RectTransform home, Sprite hand)
+    {
+        var pointer = UiKit.Rect("TutorialHome", home);
+        UiKit.Place(pointer, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(140, 140), new Vector2(0.5f, 1));
+        var image = pointer.sceneObject.AddComponent<Image>();
+        image.sprite = hand;
+        image.raycastTarget = false;
+        pointer.sceneObject.AddComponent<Animator>().runtimeAnimatorController = LevelPanelAnimations.Bob("TutorialHome_Bob", -10, -26);
+        pointer.sceneObject.SetActive(false);
+        return pointer.sceneObject;
+    }
+}
