@@ -71,9 +71,11 @@ public sealed class TownRig : IDisposable
         Host.Step();
     }
 
+    /// <summary>Owns the catalogue's first objects, real ones, so a level can still be played on them.</summary>
     public static void Own(int objects)
     {
-        for (int i = PlayerData.RetrieveInventory().Count; i < objects; i++) PlayerData.AddObjectToInventory("Object" + i);
+        foreach (var obj in Resources.Load<ObjectToDipList>("ObjectToDipList")!.objectsToDip.Take(objects))
+            if (!PlayerData.PossessObject(obj.name)) PlayerData.AddObjectToInventory(obj.name);
     }
 
     public static void GiveDiamonds(int amount) => PlayerData.diamonds.value = amount;
