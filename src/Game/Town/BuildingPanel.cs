@@ -10,7 +10,8 @@ namespace Lacquerly;
 /// <summary>
 /// What the two slot panels share: opened on a slot, they lock the town camera and glide it onto the slot, hide
 /// the thumbnails and mark the slot focused; their "In" and "Out" animations refuse any other request while they
-/// play; a touch anywhere off the panel closes it, except during the tutorial step the panel itself guides.
+/// play; a touch anywhere off the panel, its close button or Escape closes it, except during the tutorial step the
+/// panel itself guides. The touch that closes it is the town's no more: it must not go on to open a lot's panel.
 /// </summary>
 public abstract class BuildingPanel : Panel
 {
@@ -55,9 +56,21 @@ public abstract class BuildingPanel : Panel
 
     protected override void Update()
     {
-        if (panelAnimOn || MobileInput.GetFingerPressCount() == 0) return;
+        RefreshCloseButton();
+        if (panelAnimOn || !MobileInput.gestureData.TryGetValue(0, out var touch)) return;
         if (UberTutorialManager.TryGet(out var tutorial) && tutorial.GetCurrentStep() == GuidedStep) return;
-        if (!MobileInput.IsTouchOverUI(MobileInput.GetCurrentFingerPosition(0), 0, transform)) ForceClosePanel();
+        if (MobileInput.IsTouchOverUI(touch.GetLastPosition(), 0, transform)) return;
+        if (UberMetaUIManager.TryGet(out var ui)) ui.panelClosingTouch = touch;
+        ForceClosePanel();
+    }
+
+    /// <summary>
+    /// The close button, and Escape with it, does nothing while an animation plays: a close then would take the
+    /// panel off the stack and leave it on screen. (The guide hides it during the step the panel guides.)
+    /// </summary>
+    private void RefreshCloseButton()
+    {
+        if (closeButton != null) closeButton.interactable = !panelAnimOn;
     }
 
     /// <summary>Fires the trigger and holds off other requests until the animation has played, then runs <paramref name="then"/>.</summary>

@@ -34,6 +34,7 @@ public sealed class BuildingUpgradePanel : BuildingPanel
         if (enableWhenOpenned) sceneObject.SetActive(true);
         concernedSlot = slot;
         GenerateButtons();
+        PanelStack.current?.Push(this);
         PanelAnimator?.SetTrigger(InstantTrigger);
         slot.SetFocus(true);
     }

@@ -24,7 +24,7 @@ public sealed class TouchableSlotSurface : Behaviour
 
     protected override void Update()
     {
-        if (MobileInput.DoneGesture(MobileGesture.Tap) && boxCollider != null)
+        if (MobileInput.DoneGesture(MobileGesture.Tap) && boxCollider != null && !UberMetaUIManager.TapClosedAPanel())
         {
             var ray = MobileInput.GetFingerPointToRay(MobileInput.GetLastGestureFingerPosition(MobileGesture.Tap));
             if (Physics.Raycast(ray, out var hit) && ReferenceEquals(hit.collider, boxCollider)) HandleTouch();

@@ -19,6 +19,7 @@ public static class TownPanelsLayout
         var panel = root.sceneObject.AddComponent<BuildingFirstUpgradePanel>();
         panel.panelAnimator = Animate(root, "BuildingFirstUpgradePanel");
         panel.storeNameText = Title(card);
+        panel.closeButton = JobsLayout.CloseButton(card);
         var buttonRoot = UiKit.Rect("FirstUpgradeButton", card);
         UiKit.Place(buttonRoot, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(900, 380));
         var button = buttonRoot.sceneObject.AddComponent<FirstUpgradeButton>();
@@ -40,6 +41,7 @@ public static class TownPanelsLayout
         var panel = root.sceneObject.AddComponent<BuildingUpgradePanel>();
         panel.panelAnimator = Animate(root, "BuildingUpgradePanel");
         panel.storeNameText = Title(card);
+        panel.closeButton = JobsLayout.CloseButton(card);
         var view = UiKit.Rect("Row", card);
         UiKit.Place(view, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30), new Vector2(-40, TownCanvasBuilder.RowButtonSize.Y + 40), new Vector2(0.5f, 0));
         view.sceneObject.AddComponent<RectMask2D>();

@@ -6,8 +6,8 @@ namespace Lacquerly;
 
 /// <summary>
 /// The town guide and its hints: a pointer that follows the tutorial slot on screen, one on the build button of the
-/// first-upgrade panel and a hand under the button home. The slot panels close by a tap beside them and have no
-/// close button to hide.
+/// first-upgrade panel and a hand under the button home. The guide hides each slot panel's close button during the
+/// step that panel guides, which keeps Escape from closing it then.
 /// </summary>
 public static class TownTutorialLayout
 {
@@ -27,6 +27,8 @@ public static class TownTutorialLayout
         }
         if (ui.buildingFirstUpgradePanel?.GetComponentInChildren<FirstUpgradeButton>(true)?.payButton?.transform is RectTransform pay)
             guide.clickOnBuildIcon = MainMenuLayout.Pointer("TutorialBuild", pay, hand, "Meta_TutoBuild", "Build your first shop!");
+        guide.upgradePanelCloseButton = ui.buildingFirstUpgradePanel?.closeButton?.sceneObject;
+        guide.upgradeDecoPanelCloseButton = ui.buildingUpgradePanel?.closeButton?.sceneObject;
         holder.SetActive(true);
         return guide;
     }
