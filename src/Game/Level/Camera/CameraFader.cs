@@ -33,9 +33,12 @@ public sealed class CameraFader : SingletonBehavior<CameraFader>
         enabled = enabledByDefault;
     }
 
+    // An ad on screen belongs above the game, fade included: the fade to the shelves is the moment an
+    // interstitial plays, and drawn over it the player would stare at a blank screen for its whole length.
     protected override void LateUpdate()
     {
-        if (texture != null) Overlay.DrawTexture(texture, new Rect(0, 0, Screen.width, Screen.height));
+        if (texture == null || AdsNetwork.current is { playing: not null }) return;
+        Overlay.DrawTexture(texture, new Rect(0, 0, Screen.width, Screen.height));
     }
 
     protected override void OnDestroy()

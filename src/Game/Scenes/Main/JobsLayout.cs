@@ -120,7 +120,7 @@ public static class JobsLayout
     private static SceneObject BuildSwipeHint(RectTransform root)
     {
         var hint = UiKit.Panel("NavigationTuto", root, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(760, 110), UiTheme.accent, 55);
-        UiKit.Label("Text", hint.rectTransform, "‹  " + Localization.Localize("Jobs_Swipe", "Swipe to see more jobs") + "  ›", UiTheme.BodyText, TextAnchor.MiddleCenter, Color.white)
+        UiKit.Label("Text", hint.rectTransform, "<  " + Localization.Localize("Jobs_Swipe", "Swipe to see more jobs") + "  >", UiTheme.BodyText, TextAnchor.MiddleCenter, Color.white)
             .rectTransform.Stretch();
         hint.sceneObject.SetActive(false);
         return hint.sceneObject;
@@ -139,7 +139,8 @@ public static class JobsLayout
         panel.OnPanelOpen += () => stage.SetActive(true);
         panel.OnPanelClose += () => stage.SetActive(false);
 
-        var title = UiKit.Panel("Title", root, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(720, 130), UiTheme.card, 65);
+        // Below the money bar, which stays on screen over the inspector.
+        var title = UiKit.Panel("Title", root, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(720, 130), UiTheme.card, 65);
         var caption = UiKit.Label("Text", title.rectTransform, Localization.Localize("Inspector_Title", "Your creation"), UiTheme.HeadingText, TextAnchor.MiddleCenter);
         caption.font = UiTheme.boldFont;
         caption.rectTransform.Stretch();

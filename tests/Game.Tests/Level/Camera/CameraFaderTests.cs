@@ -48,6 +48,31 @@ public sealed class CameraFaderTests
         Assert.Equal(Color.black, fader.texture!.GetPixel(0, 0));
     }
 
+    [Fact]
+    public void AnAdOnScreenIsNotCoveredByTheFade()
+    {
+        using var host = new HeadlessHost();
+        var drawn = new List<OverlayItem>();
+        host.runtime.AddPhaseHandler(FramePhase.Overlay, () => drawn = [.. Overlay.pending]);
+        var fader = new SceneObject("Fader").AddComponent<CameraFader>();
+        fader.enabled = true;
+        var network = AdsNetwork.current!;
+        network.loadDelay = 0.1f;
+        network.fillRate = 1;
+        network.failureRate = 0;
+        network.Initialize();
+        host.Step(30);
+
+        network.ShowInterstitial("KRA_interstitial");
+        host.Step();
+        Assert.NotNull(network.playing);
+        Assert.DoesNotContain(drawn, item => item.texture == fader.texture);
+
+        network.CloseVideo();
+        host.Step();
+        Assert.Contains(drawn, item => item.texture == fader.texture);
+    }
+
     private sealed class NearColor : IEqualityComparer<Color>
     {
         public bool Equals(Color a, Color b) =>
