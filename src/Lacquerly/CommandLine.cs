@@ -18,6 +18,7 @@ public static class CommandLine
           --remote-config FILE override the remote configuration with this JSON file
           --debug-log          show the framework's categorised log
           --autoplay N         let the scene's bot play N rounds through the real input, then quit
+          --tour DIR           play a first launch and photograph every screen into DIR (needs a window)
           --quit-when-ready    quit once the first scene takes touches, printing how long that took
         """;
 
@@ -39,6 +40,7 @@ public static class CommandLine
                 "--screenshot" => options with { screenshot = Value(args, ref i) },
                 "--remote-config" => options with { remoteConfig = Value(args, ref i) },
                 "--debug-log" => options with { debugLog = true },
+                "--tour" => options with { tour = Value(args, ref i) },
                 "--quit-when-ready" => options with { quitWhenReady = true },
                 "--autoplay" => options with { autoplay = PositiveInt(arg, Value(args, ref i)) },
                 _ => throw new UsageException($"Unknown option '{arg}'."),

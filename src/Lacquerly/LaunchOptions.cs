@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public string? screenshot { get; init; }
     public string? remoteConfig { get; init; }
     public int? autoplay { get; init; }
+    public string? tour { get; init; }
     public bool debugLog { get; init; }
     public bool quitWhenReady { get; init; }
 }

@@ -5,8 +5,11 @@ namespace Lacquerly.App;
 /// <summary>Starts the game, creates the host, loads the first scene and runs frames until the end.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    private static int Run(LaunchOptions options, Func<ISceneBot>? tourBot)
     {
+        if (options.tour != null && tourBot == null) return Tour(options, options.tour);
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         using var boot = GameBoot.Start(Settings(options));
         string firstScene = options.scene ?? LoadingScene.Name;
@@ -16,7 +19,7 @@ public static class Launcher
             return 2;
         }
         InputScript? script = options.script == null ? null : LoadScript(options.script);
-        ISceneBot? bot = options.autoplay is { } rounds ? Autoplay(firstScene, rounds) : null;
+        ISceneBot? bot = options.autoplay is { } rounds ? Autoplay(firstScene, rounds) : tourBot?.Invoke();
         var ready = options.quitWhenReady ? new ReadyProbe() : null;
         using var host = CreateHost(options, boot.dataDirectory);
         Scenes.LoadScene(firstScene);
@@ -29,6 +32,26 @@ public static class Launcher
         if (bot == null) return 0;
         Console.WriteLine(bot.summary);
         return bot.exitCode;
+    }
+
+    /// <summary>
+    /// A first launch on a data directory of its own, photographed screen by screen: the player's own progress is
+    /// never touched, and every run starts from the consent dialog.
+    /// </summary>
+    private static int Tour(LaunchOptions options, string directory)
+    {
+        if (options.headless || options.scene != null || options.autoplay != null)
+            throw new UsageException("Option '--tour' plays the game in a window: it takes neither '--headless', '--scene' nor '--autoplay'.");
+        Directory.CreateDirectory(directory);
+        var data = Directory.CreateTempSubdirectory("lacquerly-tour-");
+        try
+        {
+            return Run(options with { dataDirectory = data.FullName }, () => new GameBot(new ScreenTour(directory)));
+        }
+        finally
+        {
+            data.Delete(true);
+        }
     }
 
     internal static BootSettings Settings(LaunchOptions options) => new()

@@ -35,6 +35,15 @@ public abstract class Texture : EngineObject
 
     internal abstract PixelLayout layout { get; }
 
+    /// <summary>
+    /// Makes the device copy now rather than at the first draw: for images that first show many at once, as a
+    /// page of icons does, so that the frame showing them does not pay for them all. Nothing to do without a card.
+    /// </summary>
+    public void Upload()
+    {
+        if (Graphics.hasGpu) GetNativeTexture();
+    }
+
     /// <summary>The device texture, created or brought up to date first.</summary>
     internal int GetNativeTexture()
     {

@@ -156,9 +156,9 @@ public sealed class LocalNotifications : Behaviour
 
     private void DeliverDue(DateTime now)
     {
-        var due = _pending.Where(p => p.notification.deliveryTime <= now).OrderBy(p => p.notification.deliveryTime).ToArray();
-        if (due.Length == 0) return;
-        foreach (var pending in due) _pending.Remove(pending);
+        // Runs every frame: look without allocating, and sort only once something has come due.
+        if (!AnyDue(now)) return;
+        var due = TakeDue(now);
         if (due.Any(p => p.reschedule)) SaveSchedule();
         foreach (var pending in due)
         {
@@ -168,6 +168,20 @@ public sealed class LocalNotifications : Behaviour
             _showing.Add((notification, shown));
             notificationReceived?.Invoke(notification);
         }
+    }
+
+    private PendingNotification[] TakeDue(DateTime now)
+    {
+        var due = _pending.Where(p => p.notification.deliveryTime <= now).OrderBy(p => p.notification.deliveryTime).ToArray();
+        foreach (var pending in due) _pending.Remove(pending);
+        return due;
+    }
+
+    private bool AnyDue(DateTime now)
+    {
+        foreach (var pending in _pending)
+            if (pending.notification.deliveryTime <= now) return true;
+        return false;
     }
 
     private void TakeDesktopAnswers()

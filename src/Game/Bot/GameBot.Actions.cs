@@ -139,7 +139,7 @@ public sealed partial class GameBot
 
     private IEnumerable Collect(EndLevelPanel panel)
     {
-        if (Pressable(panel.rewardedButton) && Chance(0.35))
+        if (Pressable(panel.rewardedButton) && WantsVideo(0.35))
         {
             yield return Tap(panel.rewardedButton);
             yield return WaitForVideo();
@@ -160,7 +160,7 @@ public sealed partial class GameBot
             yield return Tap(gift.okButton);
             yield break;
         }
-        if (Pressable(gift.getGiftButton) && Chance(0.5))
+        if (Pressable(gift.getGiftButton) && WantsVideo(0.5))
         {
             yield return Tap(gift.getGiftButton);
             yield return WaitForVideo();
@@ -174,7 +174,7 @@ public sealed partial class GameBot
     private IEnumerable Menu(UIManager ui, MainButtonsPanel buttons)
     {
         bool tutorialShop = buttons.tutorialShop is { activeInHierarchy: true };
-        var job = Pressable(buttons.jobButtonNormal) ? buttons.jobButtonNormal : buttons.jobButtonAlternate;
+        var job = JobButton(buttons);
         // With no job to take (the tutorial hides it) the shop is the way on.
         if (Pressable(buttons.buyButton) && (tutorialShop || !Pressable(job) || (!_shopVisited && Chance(0.7))))
         {
@@ -185,10 +185,8 @@ public sealed partial class GameBot
         if (!_inspected && !tutorialShop && Chance(0.2))
         {
             _inspected = true;
-            var inspect = ui.shelvesPanel?.generatedButtons
-                .Select(b => b.GetComponentInChildren<Button>())
-                .Where(b => b != null && b.name.StartsWith("Inspect", StringComparison.Ordinal) && Pressable(b)).ToList();
-            if (inspect is { Count: > 0 })
+            var inspect = InspectButtons(ui);
+            if (inspect.Count > 0)
             {
                 yield return Tap(inspect[_random.Next(inspect.Count)]);
                 yield break;
@@ -196,6 +194,15 @@ public sealed partial class GameBot
         }
         yield return Tap(job, 1);
     }
+
+    private static Button? JobButton(MainButtonsPanel buttons) =>
+        Pressable(buttons.jobButtonNormal) ? buttons.jobButtonNormal : buttons.jobButtonAlternate;
+
+    /// <summary>The inspect buttons over the shelves' objects that a finger can press now.</summary>
+    private static List<Button> InspectButtons(UIManager ui) =>
+        ui.shelvesPanel?.generatedButtons
+            .Select(b => b.GetComponentInChildren<Button>()).OfType<Button>()
+            .Where(b => b.name.StartsWith("Inspect", StringComparison.Ordinal) && Pressable(b)).ToList() ?? [];
 
     private IEnumerable Shop(StorePanel store)
     {
@@ -217,7 +224,7 @@ public sealed partial class GameBot
         yield return WaitForRest();
         var special = selector.currentJobs.Select(card => card.requestSpecialOrderButton).FirstOrDefault(Pressable);
         var start = selector.currentJobs.Select(card => card.startJobButton).FirstOrDefault(Pressable);
-        if (special != null && Chance(0.4))
+        if (special != null && WantsVideo(0.4))
         {
             yield return Tap(special);
             yield return WaitForVideo();

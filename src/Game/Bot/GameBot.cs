@@ -56,6 +56,8 @@ public sealed partial class GameBot : ISceneBot
         if (_frameClock.IsRunning && _startLevels >= 0) _frameMs.Add(_frameClock.Elapsed.TotalMilliseconds);
         _frameClock.Restart();
         WatchVideos();
+        // A new screen holds the player still while it settles for its picture.
+        if (_tour?.Watch(host) == true) return;
         Step();
     }
 

@@ -20,6 +20,8 @@ public sealed class IconCache
 
     /// <summary>Changes whenever the look of the pictures changes, so old caches are redrawn.</summary>
     private const string PictureStyle = "studio-4";
+    /// <summary>How many models' files are read at once.</summary>
+    private const int ReadBatch = 8;
     private static ReadOnlySpan<byte> Magic => "LQIC"u8;
 
     private readonly ModelLibrary _library;
@@ -63,17 +65,34 @@ public sealed class IconCache
     /// </summary>
     public void Prepare(IEnumerable<string> names)
     {
-        var missing = new List<string>();
-        IconPictures? read = null;
+        var wanted = new List<(string name, ModelRecipe recipe)>();
         foreach (string name in names)
         {
             // A name already handed out (drawn, read, or blank and waiting for the next frame) needs nothing more.
             if (_library.GetRecipe(name) is not { } recipe || _sets.ContainsKey(name)) continue;
-            IconSet set = _sets[name] = Blank();
-            // The textures keep their own copy, so one set of images carries every file read.
-            read ??= NewPictures();
-            if (TryRead(PathOf(name, recipe), read)) Fill(set, read);
-            else missing.Add(name);
+            _sets[name] = Blank();
+            wanted.Add((name, recipe));
+        }
+        var missing = new List<string>();
+        // Hashing the recipes and inflating the files is most of what a warm start spends on pictures, so a batch
+        // is read on worker threads while the textures are filled here; the textures keep their own copy, so the
+        // batch's images carry every file read and bound the memory held.
+        var batch = new IconPictures[Math.Min(ReadBatch, wanted.Count)];
+        var found = new bool[batch.Length];
+        for (int start = 0; start < wanted.Count; start += batch.Length)
+        {
+            int count = Math.Min(batch.Length, wanted.Count - start);
+            Parallel.For(0, count, i =>
+            {
+                var (name, recipe) = wanted[start + i];
+                found[i] = TryRead(PathOf(name, recipe), batch[i] ??= NewPictures());
+            });
+            for (int i = 0; i < count; i++)
+            {
+                string name = wanted[start + i].name;
+                if (found[i]) Fill(_sets[name], batch[i]);
+                else missing.Add(name);
+            }
         }
         if (missing.Count > 0 && Graphics.hasGpu) Draw(missing);
     }

@@ -84,10 +84,14 @@ public sealed class HapticsManager : SingletonBehavior<HapticsManager>
 
     private static IEnumerator PulseTrain(Func<float> interval)
     {
+        // One wait for as long as the interval holds: a train runs for the whole stroke.
+        WaitForSeconds? wait = null;
         while (true)
         {
             plugin?.Selection();
-            yield return new WaitForSeconds(interval());
+            float seconds = interval();
+            if (wait?.seconds != seconds) wait = new WaitForSeconds(seconds);
+            yield return wait;
         }
     }
 }

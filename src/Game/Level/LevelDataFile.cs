@@ -11,10 +11,11 @@ namespace Lacquerly;
 /// templates, sprites and textures are resource names; an object whose model is not there yet gets a plain
 /// placeholder shape of its size.
 /// </summary>
-internal static class LevelDataFile
+internal static partial class LevelDataFile
 {
     private static readonly JsonSerializerOptions _options = new()
     {
+        TypeInfoResolver = FileContract.Default,
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -41,6 +42,12 @@ internal static class LevelDataFile
     private sealed record LevelEntry(string name, List<StepEntry> steps, string? waterColor = null);
 
     private sealed record StepEntry(string? palette, bool mixing);
+
+    /// <summary>The files' JSON contract made at build time: the catalogue and the palettes are read while the game starts.</summary>
+    [JsonSerializable(typeof(CatalogueFile))]
+    [JsonSerializable(typeof(PaletteFile))]
+    [JsonSerializable(typeof(LevelFile))]
+    private sealed partial class FileContract : JsonSerializerContext;
 
     /// <summary>Reads a data file; a file that is missing or malformed is reported and gives null.</summary>
     public static T? Read<T>(string path, Func<string, T> parse) where T : class

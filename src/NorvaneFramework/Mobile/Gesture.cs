@@ -6,6 +6,10 @@ namespace Norvane.Mobile;
 /// </summary>
 public abstract class Gesture
 {
+    // Asked on every frame a finger moves: the answers are lists kept for reuse rather than made each time.
+    private static readonly List<GestureData> _noTouches = [];
+    private readonly List<GestureData>?[] _recognized = new List<GestureData>?[MobileInput.gestureCount];
+
     public bool shouldFinish;
     public bool shouldTick;
     public float tickTime;
@@ -15,8 +19,27 @@ public abstract class Gesture
     public virtual bool RecognizeGesture(IReadOnlyList<GestureData> gestureData, out MobileGesture gestureType, out List<GestureData> recognized)
     {
         gestureType = (MobileGesture)MobileInput.gestureCount;
-        recognized = [];
+        recognized = NoTouches();
         return false;
+    }
+
+    /// <summary>The answer's touches when nothing is recognised; only read when a gesture is.</summary>
+    protected static List<GestureData> NoTouches()
+    {
+        _noTouches.Clear();
+        return _noTouches;
+    }
+
+    /// <summary>
+    /// The touch that made a <paramref name="gesture"/>, in this recogniser's list for that gesture: the list
+    /// <see cref="MobileInput.GetLastGestureData"/> answers for it, refilled by the next one of its kind.
+    /// </summary>
+    protected List<GestureData> Recognized(MobileGesture gesture, GestureData touch)
+    {
+        var touches = _recognized[(int)gesture] ??= [];
+        touches.Clear();
+        touches.Add(touch);
+        return touches;
     }
 
     public virtual void OnGestureFinished()

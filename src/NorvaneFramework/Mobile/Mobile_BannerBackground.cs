@@ -9,10 +9,13 @@ public sealed class Mobile_BannerBackground : Behaviour
 {
     private const string Category = "BannerBackground";
 
+    /// <summary>The strip's height in canvas units: the banner's own height on a phone.</summary>
+    public const float Height = 150;
+
     protected override void Start()
     {
         if (sceneObject.transform is RectTransform rect)
-            rect.sizeDelta = new Vector2(0, 150);
+            rect.sizeDelta = new Vector2(0, Height);
         else
             Log.LogMsg(Log.EMsgType.eError, Category, "There is no RectTransform component attached to BannerBackground");
     }

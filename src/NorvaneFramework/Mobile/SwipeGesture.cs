@@ -19,7 +19,7 @@ public sealed class SwipeGesture : Gesture
     public override bool RecognizeGesture(IReadOnlyList<GestureData> gestureData, out MobileGesture gestureType, out List<GestureData> recognized)
     {
         gestureType = (MobileGesture)MobileInput.gestureCount;
-        recognized = [];
+        recognized = NoTouches();
         if (gestureData.Count != 1) return false;
         var touch = gestureData[0];
         lastGestureIndex = System.Math.Min(lastGestureIndex, touch.positions.Count - 1);
@@ -31,7 +31,7 @@ public sealed class SwipeGesture : Gesture
         gestureType = isVertical
             ? travel.Y > 0 ? MobileGesture.SwipeUp : MobileGesture.SwipeDown
             : travel.X > 0 ? MobileGesture.SwipeRight : MobileGesture.SwipeLeft;
-        recognized.Add(touch);
+        recognized = Recognized(gestureType, touch);
         lastGestureIndex = touch.positions.Count - 1;
         return true;
     }

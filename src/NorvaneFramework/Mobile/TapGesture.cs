@@ -26,7 +26,7 @@ public sealed class TapGesture : Gesture
     public override bool RecognizeGesture(IReadOnlyList<GestureData> gestureData, out MobileGesture gestureType, out List<GestureData> recognized)
     {
         gestureType = (MobileGesture)MobileInput.gestureCount;
-        recognized = [];
+        recognized = NoTouches();
         if (gestureData.Count == 0) return false;
         var touch = gestureData[0];
         bool isTap = touch.GetGestureTime() <= MobileInput.tapMaxDuration;
@@ -40,7 +40,7 @@ public sealed class TapGesture : Gesture
         if (!isTap) return false;
         singleTapEnd = -1;
         gestureType = MobileGesture.DoubleTap;
-        recognized.Add(touch);
+        recognized = Recognized(gestureType, touch);
         return true;
     }
 

@@ -15,6 +15,7 @@ public sealed class ModelRecipe
 
     private static readonly JsonSerializerOptions _jsonOptions = new()
     {
+        TypeInfoResolver = ModelRecipeJsonContext.Default,
         WriteIndented = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,

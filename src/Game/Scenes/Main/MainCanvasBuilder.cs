@@ -14,7 +14,7 @@ public static class MainCanvasBuilder
 {
     public static UIManager Build(Camera camera)
     {
-        var canvas = CanvasBuilder.Build("Main Canvas");
+        var canvas = BannerInset.Build(CanvasBuilder.Build("Main Canvas"));
         var holder = new SceneObject("UI Manager");
         holder.SetActive(false);
         var ui = holder.AddComponent<UIManager>();

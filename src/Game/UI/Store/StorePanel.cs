@@ -89,6 +89,17 @@ public sealed class StorePanel : Panel
         }
         Dots()?.UpdatePagination(0);
         horizontalScrollSnap?.Initialize();
+        UploadPictures(objectList);
+    }
+
+    /// <summary>
+    /// The store is filled at start-up and first shown much later: its pictures go to the card now, or the frame
+    /// it first opens in would take every icon and frame of a page at once.
+    /// </summary>
+    private void UploadPictures(ObjectToDipList objectList)
+    {
+        foreach (var image in GetComponentsInChildren<Image>(true)) image.sprite?.texture.Upload();
+        foreach (var entry in objectList.objectsToDip) entry.iconOutline?.texture.Upload();
     }
 
     private StorePage? AddPage()
