@@ -71,20 +71,18 @@ public abstract class Host : IDisposable
 
     /// <summary>
     /// Runs frames until the game quits, the platform ends the run (a closed window) or <paramref name="maxFrames"/>
-    /// frames have run. <paramref name="beforeFrame"/> runs before each frame with the game's unscaled seconds
-    /// since the loop began, for scripted touches and bots: on a loaded machine a slow frame counts at most
-    /// <see cref="FrameClock.MaximumDeltaTime"/>, as it does for the game, so a script never runs ahead of the
-    /// animations it waits for.
+    /// frames have run. <paramref name="beforeFrame"/> runs before each frame with the real seconds since the
+    /// loop began, for scripted touches and bots.
     /// </summary>
     public void Run(int? maxFrames = null, Action<Host, double>? beforeFrame = null)
     {
-        double start = runtime.clock.unscaledTime;
+        double start = runtime.clock.realtime;
         BeginRun();
         for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
         {
             if (runtime.quitRequested || endRequested) break;
             PollEvents();
-            beforeFrame?.Invoke(this, runtime.clock.unscaledTime - start);
+            beforeFrame?.Invoke(this, runtime.clock.realtime - start);
             RunOneFrame();
             AfterFrame();
         }
