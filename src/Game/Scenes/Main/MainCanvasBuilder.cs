@@ -40,9 +40,10 @@ public static class MainCanvasBuilder
         ui.tapToStartPanel = TapToStartLayout.Build(canvas);
         ui.shelvesPanel = ShelvesLayout.Build(canvas, ShelvesLayout.Anchor(new Vector3(0, 0, StudioRoomBuilder.WallZ)));
         hints.shelvesPanel = ui.shelvesPanel;
-        (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
         // After the shelves, whose opening and closing the main buttons follow.
         MainMenuLayout.Build(canvas).Wire(ui, hints);
+        // Over the main buttons: the cards and the inspector cover the menu they were opened from.
+        (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
         ui.storePanel = StoreLayout.Build(canvas);

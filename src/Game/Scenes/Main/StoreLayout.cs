@@ -13,8 +13,8 @@ public static class StoreLayout
 {
     public const float TopBarHeight = 150;
     public const int Columns = 4;
-    public const float BoxSize = 200;
-    public const float BoxSpacing = 22;
+    public const float BoxSize = 190;
+    public const float BoxSpacing = 18;
     public const string TurnClip = "Store_ObjectTurn";
 
     private static readonly Vector2 _payButtonSize = new(440, 136);
@@ -65,11 +65,11 @@ public static class StoreLayout
     /// <summary>The selected object on a warm spot, swaying on its turntable.</summary>
     private static void AddShowcase(StorePanel store, RectTransform sheet)
     {
-        var spot = UiKit.Box("Spot", sheet, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(460, 460), _spot);
+        var spot = UiKit.Box("Spot", sheet, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(380, 380), _spot);
         spot.pivot = new Vector2(0.5f, 1);
         spot.sceneObject.GetComponent<Image>()!.sprite = UiKit.Disc(256);
         var picture = UiKit.Rect("CurrentObject", spot);
-        UiKit.Place(picture, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(420, 420));
+        UiKit.Place(picture, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(350, 350));
         var image = picture.sceneObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
@@ -81,7 +81,7 @@ public static class StoreLayout
     private static void AddPayButtons(StorePanel store, RectTransform sheet)
     {
         var row = UiKit.Rect("PayButtons", sheet);
-        UiKit.Place(row, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(940, _payButtonSize.Y), new Vector2(0.5f, 1));
+        UiKit.Place(row, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(940, _payButtonSize.Y), new Vector2(0.5f, 1));
         var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 40;
         layout.childAlignment = TextAnchor.MiddleCenter;
@@ -106,7 +106,7 @@ public static class StoreLayout
     private static RectTransform PurchaseHint(RectTransform sheet, Button target)
     {
         var hint = UiKit.Rect("TutoPurchase", sheet);
-        UiKit.Place(hint, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-240, -470), new Vector2(420, 130), new Vector2(0.5f, 1));
+        UiKit.Place(hint, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-240, -380), new Vector2(420, 130), new Vector2(0.5f, 1));
         UiKit.Panel("Bubble", hint, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(420, 100), UiTheme.ink, 50).raycastTarget = false;
         var text = UiKit.Label("Text", hint, Localization.Localize("Shop_TutoPurchase", "Tap to buy it!"), UiTheme.BodyText, TextAnchor.MiddleCenter, UiTheme.nightInk);
         text.font = UiTheme.boldFont;
@@ -120,12 +120,15 @@ public static class StoreLayout
         return hint;
     }
 
-    /// <summary>The paging grid with its dots under it.</summary>
+    /// <summary>
+    /// The paging grid with its dots under it. Everything fits in the card of a portrait screen less the money
+    /// bar and the ads banner's strip, so no row of boxes is cut.
+    /// </summary>
     private static void AddPages(StorePanel store, RectTransform sheet)
     {
         float gridHeight = Columns * BoxSize + (Columns - 1) * BoxSpacing + 20;
         var view = UiKit.Rect("Pages", sheet);
-        UiKit.Place(view, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -780), new Vector2(-40, gridHeight), new Vector2(0.5f, 1));
+        UiKit.Place(view, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -680), new Vector2(-40, gridHeight), new Vector2(0.5f, 1));
         view.sceneObject.AddComponent<RectMask2D>();
         view.sceneObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
         var snap = view.sceneObject.AddComponent<HorizontalScrollSnap>();
@@ -134,7 +137,7 @@ public static class StoreLayout
         store.horizontalScrollSnap = snap;
 
         var dots = UiKit.Rect("Dots", sheet);
-        UiKit.Place(dots, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -800 - gridHeight), new Vector2(600, 44), new Vector2(0.5f, 1));
+        UiKit.Place(dots, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -690 - gridHeight), new Vector2(600, 44), new Vector2(0.5f, 1));
         var row = dots.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 22;
         row.childAlignment = TextAnchor.MiddleCenter;
