@@ -1,4 +1,3 @@
-// TODO(next issue): behaviour
 namespace Lacquerly;
 
 /// <summary>How the shelves offer purchases: from every empty slot, or one object on sale in a buy slot.</summary>
