@@ -33,17 +33,10 @@ public sealed class MainLevelPlayer : IDisposable
         return manager;
     }
 
-    /// <summary>
-    /// Steps frames until the condition holds; false when it still fails after the given seconds. The game's
-    /// saving and decoding run on worker threads in real time, so every frame waited also lets a millisecond pass.
-    /// </summary>
+    /// <summary>Steps frames until the condition holds; false when it still fails after the given seconds.</summary>
     public bool Until(Func<bool> condition, float seconds = 10)
     {
-        for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
+        for (int frame = 0; frame < seconds * 60 && !condition(); frame++) host.Step();
         return condition();
     }
 

@@ -113,11 +113,7 @@ public sealed class DipBufferUpdateTests : IDisposable
         Assert.True(background.IsPaintPending);
         Assert.Null(background.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(DipBufferUpdate.PaintTexProperty));
 
-        for (int frame = 0; frame < 600 && background.IsPaintPending; frame++)
-        {
-            Thread.Sleep(1);
-            _host.Step();
-        }
+        for (int frame = 0; frame < 600 && background.IsPaintPending; frame++) _host.Step();
         Assert.False(background.IsPaintPending);
         Assert.Same(background.SurfaceColors, background.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTexture(DipBufferUpdate.PaintTexProperty));
         Assert.Equal(direct.SurfaceColors!.GetRawTextureData(), background.SurfaceColors!.GetRawTextureData());
