@@ -5,8 +5,32 @@ namespace Lacquerly;
 /// <summary>What can be bought for a building slot: the model placed when it is bought, its icon, its gain and its price.</summary>
 public class BuildingParts
 {
-    /// <summary>Model placed under the slot when bought.</summary>
-    public SceneObject? meshToInstantiate;
+    private SceneObject? _mesh;
+    private Func<SceneObject>? _buildMesh;
+    private string _modelName = "";
+
+    /// <summary>
+    /// Model placed under the slot when bought. A part read from the profiles file builds it on first use, so
+    /// a scene that only weighs prices and unlocks (the studio's town button) never builds the town's models.
+    /// </summary>
+    public SceneObject? meshToInstantiate
+    {
+        get
+        {
+            if (_mesh == null && _buildMesh != null)
+            {
+                _mesh = _buildMesh();
+                _buildMesh = null;
+            }
+            return _mesh;
+        }
+        set
+        {
+            _mesh = value;
+            _buildMesh = null;
+            _modelName = value?.name ?? "";
+        }
+    }
 
     /// <summary>Icon shown on the panels' buttons.</summary>
     public Sprite? sprite;
@@ -18,5 +42,13 @@ public class BuildingParts
     public int price;
 
     /// <summary>The name of the model, for messages and icons; empty when there is none.</summary>
-    public string ModelName => meshToInstantiate?.name ?? "";
+    public string ModelName => _modelName;
+
+    /// <summary>Names the part's model now and leaves building it to its first use.</summary>
+    public void BuildMeshOnFirstUse(string modelName, Func<SceneObject> build)
+    {
+        _mesh = null;
+        _modelName = modelName;
+        _buildMesh = build;
+    }
 }

@@ -73,24 +73,30 @@ public static class BuildingProfiles
             name = entry.name,
             buildingName = entry.buildingName,
             objectsToUnlock = entry.objectsToUnlock,
-            upgrades = entry.upgrades.Select(u => new BuildingUpgrade
+            upgrades = entry.upgrades.Select(u => WithModel(new BuildingUpgrade
             {
-                meshToInstantiate = Model(models, u.model),
                 moneyProductionPerCycle = u.moneyProductionPerCycle,
                 price = u.price,
                 productivityCycleTimeInSeconds = u.productivityCycleTimeInSeconds,
-            }).ToList(),
-            decorations = entry.decorations.Select(d => new BuildingDecoration
+            }, models, u.model)).ToList(),
+            decorations = entry.decorations.Select(d => WithModel(new BuildingDecoration
             {
-                meshToInstantiate = Model(models, d.model),
                 moneyProductionPerCycle = d.moneyProductionPerCycle,
                 price = d.price,
                 unlockLevel = d.unlockLevel,
                 productivityCycleBoostPercentage = d.productivityCycleBoostPercentage,
                 priceIsInRewarded = d.priceIsInRewarded,
                 displayAdditionnalDecorationWithTag = d.displayAdditionnalDecorationWithTag,
-            }).ToList(),
+            }, models, d.model)).ToList(),
         };
+    }
+
+    /// <summary>The part with its model named, checked to exist now and built the first time it is placed.</summary>
+    private static T WithModel<T>(T part, ModelLibrary models, string name) where T : BuildingParts
+    {
+        if (!models.Has(name)) throw new FormatException($"The town model \"{name}\" is missing.");
+        part.BuildMeshOnFirstUse(name, () => Model(models, name));
+        return part;
     }
 
     private static SceneObject Model(ModelLibrary models, string name)
