@@ -254,9 +254,10 @@ public static class LevelPanelLayout
         slot.lockImage = lockRect.sceneObject;
 
         var hint = Picture("Hint", slotRect, art.Hand, Color.white);
-        UiKit.Place(hint.rectTransform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 130), new Vector2(96, 96));
+        // Pointing down onto the disc's upper edge, inside the bar: the strip clips anything above it.
+        UiKit.Place(hint.rectTransform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 62), new Vector2(96, 96));
         hint.transform.localEulerAngles = new Vector3(0, 0, 180);
-        hint.sceneObject.AddComponent<Animator>().runtimeAnimatorController = LevelPanelAnimations.Bob("SwitchColorTuto_Bob", 130, 18);
+        hint.sceneObject.AddComponent<Animator>().runtimeAnimatorController = LevelPanelAnimations.Bob("SwitchColorTuto_Bob", 62, 12);
         hint.sceneObject.SetActive(false);
         slot.switchColorTuto = hint.sceneObject;
         return slotRect.sceneObject;
