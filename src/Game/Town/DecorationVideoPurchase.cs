@@ -10,9 +10,13 @@ namespace Lacquerly;
 public sealed class DecorationVideoPurchase : IDisposable
 {
     private readonly SceneObject _requester;
-    private IAdsService? _listening;
+    private readonly RewardedVideoListener _rewardListener;
 
-    public DecorationVideoPurchase(SceneObject requester) => _requester = requester;
+    public DecorationVideoPurchase(SceneObject requester)
+    {
+        _requester = requester;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.DecorationUnlock, requester, OnRewardValidated);
+    }
 
     public BuildingSlot? slot { get; private set; }
 
@@ -28,21 +32,15 @@ public sealed class DecorationVideoPurchase : IDisposable
         slot = forSlot;
         selectedDecoration = decoration;
         if (AdsService.current is not { } ads) return;
-        if (!ReferenceEquals(_listening, ads))
-        {
-            StopListening();
-            ads.rewardedValidatedEvent += OnRewardValidated;
-            _listening = ads;
-        }
+        _rewardListener.Listen(ads);
         ads.ShowRewardedVideo(RewardedVideoType.DecorationUnlock, _requester);
     }
 
-    public void Dispose() => StopListening();
+    public void Dispose() => _rewardListener.Dispose();
 
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? go)
+    private void OnRewardValidated()
     {
-        if (type != RewardedVideoType.DecorationUnlock || !ReferenceEquals(go, _requester)) return;
-        StopListening();
+        _rewardListener.Stop();
         if (slot is not { } target || selectedDecoration is not { } decoration || !BuildingShop.CanAddDecoration(target, decoration)) return;
         int id = target.RetrieveDecorationId(decoration);
         PlayerData.WatchedRewardedForDecoration(id);
@@ -53,11 +51,5 @@ public sealed class DecorationVideoPurchase : IDisposable
             PlayerData.BuyDecoration(id);
         }
         VideoWatched?.Invoke(decoration, bought);
-    }
-
-    private void StopListening()
-    {
-        if (_listening != null) _listening.rewardedValidatedEvent -= OnRewardValidated;
-        _listening = null;
     }
 }

@@ -29,8 +29,7 @@ public sealed class ColorSlot : Behaviour
     public bool locked;
     public SceneObject? switchColorTuto;
 
-    // The service the reward handler was given to, so it is taken back from that one even if another was installed since.
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     public void SetColorAndLock(DipColor entry)
     {
@@ -66,10 +65,9 @@ public sealed class ColorSlot : Behaviour
 
     public DipStamp? GetStamp() => stamp;
 
-    /// <summary>The broadcast of every validated reward: only a colour unlock asked for by this very slot unlocks it.</summary>
-    public void UnlockThisColor(RewardedVideoType type, SceneObject? caller)
+    /// <summary>A colour unlock asked for by this very slot has been watched: the slot unlocks.</summary>
+    public void UnlockThisColor()
     {
-        if (type != RewardedVideoType.ColorUnlock || caller != sceneObject) return;
         SetLocked(false);
         transform.Find(PivotName)?.GetComponent<Animator>()?.SetTrigger(UnlockTrigger);
         if (button != null)
@@ -92,14 +90,14 @@ public sealed class ColorSlot : Behaviour
 
     protected override void Start()
     {
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += UnlockThisColor;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.ColorUnlock, sceneObject, UnlockThisColor);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= UnlockThisColor;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
     }
 
     private void SetLocked(bool value)

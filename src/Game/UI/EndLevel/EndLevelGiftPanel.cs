@@ -59,7 +59,7 @@ public sealed class EndLevelGiftPanel : Panel
     /// <summary>Where a won gift comes from: the game's draw (a test can hand it none).</summary>
     public Func<Gift?> giftGenerator = Gift.GenerateGift;
 
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     public float CurrentCompletion => currentCompletion;
 
@@ -106,8 +106,8 @@ public sealed class EndLevelGiftPanel : Panel
         loseGiftButton?.onClick.AddListener(Button_LoseGift);
         okButton?.onClick.AddListener(Button_Ok);
         if (giftObject != null) giftDefaultPosition = giftObject.transform.position;
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.GiftRetrieve, sceneObject, OnRewardValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
@@ -115,8 +115,8 @@ public sealed class EndLevelGiftPanel : Panel
         getGiftButton?.onClick.RemoveListener(Button_GetGift);
         loseGiftButton?.onClick.RemoveListener(Button_LoseGift);
         okButton?.onClick.RemoveListener(Button_Ok);
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
     }
 
     private void SetGaugeValue(float value)
@@ -181,10 +181,10 @@ public sealed class EndLevelGiftPanel : Panel
         giftObject.transform.position = target;
     }
 
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
+    private void OnRewardValidated()
     {
         // One offer pays one gift, however many rewards the service reports for it.
-        if (type != RewardedVideoType.GiftRetrieve || caller != sceneObject || !currentlyActive || gift != null) return;
+        if (!currentlyActive || gift != null) return;
         AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.GiftRetrieve), GiftRewardName);
         gift = giftGenerator() ?? FallbackGift();
         ShowPrize(gift);

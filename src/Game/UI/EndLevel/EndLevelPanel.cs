@@ -42,8 +42,7 @@ public sealed class EndLevelPanel : Panel
     public int rewardedFactor;
     public int rewardValue;
 
-    // The service the panel listens to, so that the same one is released whatever became of AdsService.current.
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
     private TimedTask? _collectButtonsTask;
     private TimedTask? _fadeOutTask;
 
@@ -93,14 +92,14 @@ public sealed class EndLevelPanel : Panel
     {
         foreach (var button in CollectButtons()) button.onClick.AddListener(Button_Collect);
         rewardedButton?.onClick.AddListener(Button_Multiply);
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.MultiplyReward, sceneObject, OnRewardValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
     }
 
     /// <summary>Plays the fade-out and switches the panel off once it has played; at once when it cannot be seen.</summary>
@@ -129,9 +128,8 @@ public sealed class EndLevelPanel : Panel
         sceneObject.SetActive(false);
     }
 
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
+    private void OnRewardValidated()
     {
-        if (type != RewardedVideoType.MultiplyReward || caller != sceneObject) return;
         AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.MultiplyReward), FactorName());
         ShowLayout(false);
         int from = rewardValue;

@@ -29,7 +29,7 @@ public sealed class DippedObjectInspectorPanel : Panel
     public Button? startJobCloseButton;
     public SceneObject? instantiatedDippedObject;
 
-    [NotCloned] private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     /// <summary>Shows the saved paint of the object when there is one, else a copy of the object as it stands.</summary>
     public void Initialize(SceneObject dippedObject)
@@ -55,14 +55,14 @@ public sealed class DippedObjectInspectorPanel : Panel
     protected override void OnPanelStart()
     {
         startJobButton?.onClick.AddListener(RequestStartJob);
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardedValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.StartJobWithInsepctor, sceneObject, OnRewardedValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardedValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
     }
 
     protected override void OnOpen()
@@ -92,9 +92,8 @@ public sealed class DippedObjectInspectorPanel : Panel
 
     public void RequestStartJob() => AdsService.current?.ShowRewardedVideo(RewardedVideoType.StartJobWithInsepctor, sceneObject);
 
-    private void OnRewardedValidated(RewardedVideoType type, SceneObject? requester)
+    private void OnRewardedValidated()
     {
-        if (type != RewardedVideoType.StartJobWithInsepctor || requester != sceneObject) return;
         var entry = ShownEntry();
         AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.StartJobWithInsepctor), entry?.name ?? AnalyticsManager.UnknownRewardName);
         if (entry != null && JobGenerator.TryGet(out var generator) && GameManager.TryGet(out var game))

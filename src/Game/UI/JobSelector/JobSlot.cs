@@ -27,7 +27,7 @@ public sealed class JobSlot : Behaviour
     public Job? jobOfThisSlot;
     public bool stepBackground;
 
-    [NotCloned] private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     public Job? JobProposed => jobOfThisSlot;
 
@@ -39,14 +39,14 @@ public sealed class JobSlot : Behaviour
 
     protected override void Start()
     {
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardedValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.SpecialOrder, sceneObject, OnRewardedValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardedValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
     }
 
     public void Initalize(Job job)
@@ -110,9 +110,8 @@ public sealed class JobSlot : Behaviour
 
     public void RequestSpecialOrder() => AdsService.current?.ShowRewardedVideo(RewardedVideoType.SpecialOrder, sceneObject);
 
-    private void OnRewardedValidated(RewardedVideoType type, SceneObject? requester)
+    private void OnRewardedValidated()
     {
-        if (type != RewardedVideoType.SpecialOrder || requester != sceneObject) return;
         AnalyticsManager.OnRewardedWatched(nameof(RewardedVideoType.SpecialOrder), ObjectName());
         StartJob();
     }

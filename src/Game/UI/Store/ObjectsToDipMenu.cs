@@ -18,7 +18,7 @@ public sealed class ObjectsToDipMenu : Panel
     public List<InventoryObjectToDip> boxes = [];
 
     private InventoryObjectToDip? _waitingForVideo;
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     /// <summary>One box per object, locked unless the player owns it.</summary>
     public void GenerateMenu(IEnumerable<ObjectToDip> objects)
@@ -35,14 +35,14 @@ public sealed class ObjectsToDipMenu : Panel
 
     protected override void OnPanelStart()
     {
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.ObjectUnlock, OnRewardValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
         foreach (var box in boxes) box.OnClicked -= OnBoxClicked;
     }
 
@@ -58,9 +58,9 @@ public sealed class ObjectsToDipMenu : Panel
         AdsService.current?.ShowRewardedVideo(RewardedVideoType.ObjectUnlock, sceneObject);
     }
 
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
+    private void OnRewardValidated()
     {
-        if (type != RewardedVideoType.ObjectUnlock || _waitingForVideo == null) return;
+        if (_waitingForVideo == null) return;
         _waitingForVideo.Unlock();
         _waitingForVideo = null;
     }

@@ -24,7 +24,7 @@ public sealed class PaymentPanel : Panel
     public ObjectToDip? objectToDip;
     public SceneObject? shownObject;
 
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
 
     /// <summary>Offers the object: its display copy under the turning holder and its price on the label.</summary>
     public void Initialize(ObjectToDip offered)
@@ -51,21 +51,21 @@ public sealed class PaymentPanel : Panel
     {
         buttonPayMoney?.onClick.AddListener(Button_PayMoney);
         buttonPayRewarded?.onClick.AddListener(Button_PayRewarded);
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.None, sceneObject, OnRewardValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
         buttonPayMoney?.onClick.RemoveListener(Button_PayMoney);
         buttonPayRewarded?.onClick.RemoveListener(Button_PayRewarded);
     }
 
     // The purchase is asked for once the video has been watched, not when it is merely requested.
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
+    private void OnRewardValidated()
     {
-        if (type == RewardedVideoType.None && caller == sceneObject && objectToDip != null) OnPaymentInRewardedRequested?.Invoke(objectToDip);
+        if (objectToDip != null) OnPaymentInRewardedRequested?.Invoke(objectToDip);
     }
 }

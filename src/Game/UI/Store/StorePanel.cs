@@ -50,7 +50,7 @@ public sealed class StorePanel : Panel
     public StoreBox? selectedBox;
     public Animator? animator;
 
-    private IAdsService? _ads;
+    [NotCloned] private RewardedVideoListener? _rewardListener;
     private TimedTask? _hideTask;
 
     /// <summary>A money amount the way the store writes it.</summary>
@@ -221,14 +221,14 @@ public sealed class StorePanel : Panel
         buttonPayMoney?.onClick.AddListener(Button_PayMoney);
         buttonPayRewarded?.onClick.AddListener(Button_PayRewarded);
         horizontalScrollSnap?.OnSelectionChangeEndEvent.AddListener(OnPageSettled);
-        _ads = AdsService.current;
-        if (_ads != null) _ads.rewardedValidatedEvent += OnRewardValidated;
+        _rewardListener = new RewardedVideoListener(RewardedVideoType.ObjectUnlock, sceneObject, OnRewardValidated);
+        _rewardListener.Listen();
     }
 
     protected override void OnDestroy()
     {
-        if (_ads != null) _ads.rewardedValidatedEvent -= OnRewardValidated;
-        _ads = null;
+        _rewardListener?.Dispose();
+        _rewardListener = null;
         buttonPayMoney?.onClick.RemoveListener(Button_PayMoney);
         buttonPayRewarded?.onClick.RemoveListener(Button_PayRewarded);
         horizontalScrollSnap?.OnSelectionChangeEndEvent.RemoveListener(OnPageSettled);
@@ -279,9 +279,8 @@ public sealed class StorePanel : Panel
         ForceClosePanel();
     }
 
-    private void OnRewardValidated(RewardedVideoType type, SceneObject? caller)
+    private void OnRewardValidated()
     {
-        if (type != RewardedVideoType.ObjectUnlock || caller != sceneObject) return;
         // A late reward for an object bought meanwhile must not buy it a second time.
         if (selectedItem is not { } item || selectedBox is { locked: false } || PlayerData.PossessObject(item.name)) return;
         int watched = PlayerData.GetObjectRewardPrice(item);
