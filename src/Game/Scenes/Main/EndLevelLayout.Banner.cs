@@ -17,9 +17,9 @@ public static partial class EndLevelLayout
         var panel = root.sceneObject.AddComponent<FeedBackPanel>();
 
         var banner = Ribbon(root, "Banner", "EndLevel_Banner", "Great job!", new Vector2(0, -330), new Vector2(860, 190), UiTheme.accent, UiTheme.TitleText + 12);
-        panel.endFeedBack = AddAnimator(banner, BannerController());
+        panel.endFeedBack = UiClips.AddAnimator(banner, BannerController());
         var step = Ribbon(root, "StepBanner", "EndLevel_StepBanner", "Nice!", new Vector2(0, -560), new Vector2(420, 130), UiTheme.calm, UiTheme.HeadingText);
-        panel.stepFeedBack = AddAnimator(step, StepBannerController());
+        panel.stepFeedBack = UiClips.AddAnimator(step, StepBannerController());
         root.sceneObject.SetActive(false);
         return panel;
     }
@@ -39,34 +39,32 @@ public static partial class EndLevelLayout
 
     private static AnimatorController BannerController()
     {
-        var controller = new AnimatorController("Banner");
-        controller.AddParameter(FeedBackPanel.StartTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("Banner", FeedBackPanel.StartTrigger);
         var layer = controller.AddLayer("Base");
-        var states = States(layer,
+        var states = UiClips.States(layer,
             Clip("Banner_Hidden", new Key("", AnimatedProperty.CanvasGroupAlpha, Hold(0))),
             Clip("Banner_In", [.. Scale("", Pop(0.3f, 0.35f)), new("", AnimatedProperty.CanvasGroupAlpha, Line(0, 1, 0.15f))]),
             Clip("Banner_Show", new Key("", AnimatedProperty.CanvasGroupAlpha, Hold(1, 0.9f))),
             Clip("Banner_Out", [.. Scale("", Line(1, 1.15f, 0.3f)), new("", AnimatedProperty.CanvasGroupAlpha, Line(1, 0, 0.3f))]),
             Clip(FeedBackPanel.WaitClip, new Key("", AnimatedProperty.CanvasGroupAlpha, Hold(0))));
-        On(states[0], states[1], FeedBackPanel.StartTrigger);
+        UiClips.On(states[0], states[1], FeedBackPanel.StartTrigger);
         for (int i = 1; i < 4; i++) states[i].AddTransition(states[i + 1], atEnd: true);
-        On(states[4], states[1], FeedBackPanel.StartTrigger);
+        UiClips.On(states[4], states[1], FeedBackPanel.StartTrigger);
         return controller;
     }
 
     private static AnimatorController StepBannerController()
     {
-        var controller = new AnimatorController("StepBanner");
-        controller.AddParameter(FeedBackPanel.StartTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("StepBanner", FeedBackPanel.StartTrigger);
         var layer = controller.AddLayer("Base");
-        var states = States(layer,
+        var states = UiClips.States(layer,
             Clip("Step_Hidden", new Key("", AnimatedProperty.CanvasGroupAlpha, Hold(0))),
             Clip("Step_Pop",
             [
                 .. Scale("", Pop(0.4f, 0.3f)),
                 new("", AnimatedProperty.CanvasGroupAlpha, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(0.7f, 1), new Keyframe(0.9f, 0))),
             ]));
-        On(states[0], states[1], FeedBackPanel.StartTrigger);
+        UiClips.On(states[0], states[1], FeedBackPanel.StartTrigger);
         states[1].AddExitTransition(atEnd: true);
         return controller;
     }

@@ -37,20 +37,6 @@ public static partial class EndLevelLayout
 
     private static AnimationCurve Line(float from, float to, float seconds) => AnimationCurve.EaseInOut(0, from, seconds, to);
 
-    /// <summary>A state for every clip, named after it; the first one is the layer's default.</summary>
-    private static AnimatorState[] States(AnimatorControllerLayer layer, params AnimationClip[] clips) =>
-        [.. clips.Select(clip => layer.AddState(clip.name, clip))];
-
-    private static void On(AnimatorState from, AnimatorState to, string trigger) =>
-        from.AddTransition(to).AddCondition(AnimatorConditionMode.If, trigger);
-
-    private static Animator AddAnimator(RectTransform target, AnimatorController controller)
-    {
-        var animator = target.sceneObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
-        return animator;
-    }
-
     /// <summary>
     /// A rounded card with a soft shadow under it, for panels laid over the live scene: the returned rectangle holds
     /// the shadow and the face, and what is built into it is drawn above both.
@@ -59,8 +45,7 @@ public static partial class EndLevelLayout
     {
         var card = UiKit.Rect(name, parent);
         UiKit.Place(card, anchor, anchor, position, size, anchor);
-        UiKit.Panel("Shadow", card, new Vector2(0.5f), new Vector2(0, -10), size, new Color(0, 0, 0, 0.16f)).raycastTarget = false;
-        UiKit.Panel("Face", card, new Vector2(0.5f), Vector2.Zero, size, color ?? UiTheme.card);
+        UiKit.ShadowedFace(card, size, color ?? UiTheme.card, 10);
         return card;
     }
 

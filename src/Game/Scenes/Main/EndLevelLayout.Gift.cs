@@ -33,9 +33,9 @@ public static partial class EndLevelLayout
         var gift = GiftPicture(root);
         UiKit.Place(gift, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(370, -530), _giftSize);
         panel.giftObject = gift.sceneObject;
-        panel.giftAnimator = AddAnimator(gift, GiftController());
+        panel.giftAnimator = UiClips.AddAnimator(gift, GiftController());
         panel.lerpCurve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 1));
-        panel.panelAnimator = AddAnimator(root, GiftPanelController(popup));
+        panel.panelAnimator = UiClips.AddAnimator(root, GiftPanelController(popup));
         root.sceneObject.SetActive(false);
         return panel;
     }
@@ -111,7 +111,7 @@ public static partial class EndLevelLayout
     {
         var controller = new AnimatorController("Gift");
         var baseLayer = controller.AddLayer("Base");
-        States(baseLayer,
+        UiClips.States(baseLayer,
             Loop(EndLevelGiftPanel.IdleClip, new Key("Box", AnimatedProperty.LocalEulerAnglesZ, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.4f, 5), new Keyframe(1.2f, -5), new Keyframe(1.6f, 0)))),
             Clip(EndLevelGiftPanel.OpeningClip,
             [
@@ -131,7 +131,7 @@ public static partial class EndLevelLayout
     {
         var controller = new AnimatorController("EndLevelGiftPanel");
         var layer = controller.AddLayer("Base");
-        States(layer,
+        UiClips.States(layer,
             Clip("GiftPanelRest"),
             Clip(EndLevelGiftPanel.PopupClip, [.. Scale(card, Pop(0.5f, 0.4f)), new("Offer", AnimatedProperty.ColorA, Line(0, 0.55f, 0.25f))]));
         return controller;

@@ -35,7 +35,7 @@ public static partial class EndLevelLayout
         var pay = BuildPayCard(root, panel);
         var before = BuildBeforeCard(root, panel);
 
-        panel.animator = AddAnimator(root, EndLevelController(customer.name, pay.name, before.name));
+        panel.animator = UiClips.AddAnimator(root, EndLevelController(customer.name, pay.name, before.name));
         root.sceneObject.SetActive(false);
         return panel;
     }
@@ -155,12 +155,10 @@ public static partial class EndLevelLayout
     private static AnimatorController EndLevelController(string customer, string pay, string before)
     {
         const float In = 0.45f, Out = 0.3f;
-        var controller = new AnimatorController("EndLevelPanel");
-        controller.AddParameter(EndLevelPanel.OnTrigger, AnimatorControllerParameterType.Trigger);
-        controller.AddParameter(EndLevelPanel.OffTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("EndLevelPanel", EndLevelPanel.OnTrigger, EndLevelPanel.OffTrigger);
 
         var bottom = controller.AddLayer(EndLevelPanel.BottomLayer);
-        var states = States(bottom,
+        var states = UiClips.States(bottom,
             Clip("EndLevel_BottomPanel_Hidden", [new(pay, AnimatedProperty.CanvasGroupAlpha, Hold(0)), new(customer, AnimatedProperty.CanvasGroupAlpha, Hold(0))]),
             Clip("EndLevel_BottomPanel_Apparition",
             [
@@ -177,14 +175,14 @@ public static partial class EndLevelLayout
                 new(customer, AnimatedProperty.CanvasGroupAlpha, Line(1, 0, Out)),
             ]));
         var (hidden, apparition, idle, fadeOut) = (states[0], states[1], states[2], states[3]);
-        On(hidden, apparition, EndLevelPanel.OnTrigger);
+        UiClips.On(hidden, apparition, EndLevelPanel.OnTrigger);
         apparition.AddTransition(idle, atEnd: true);
-        On(apparition, fadeOut, EndLevelPanel.OffTrigger);
-        On(idle, fadeOut, EndLevelPanel.OffTrigger);
+        UiClips.On(apparition, fadeOut, EndLevelPanel.OffTrigger);
+        UiClips.On(idle, fadeOut, EndLevelPanel.OffTrigger);
         fadeOut.AddExitTransition(atEnd: true);
 
         var keepLast = controller.AddLayer(EndLevelPanel.KeepLastLayer);
-        States(keepLast,
+        UiClips.States(keepLast,
             Clip("KeepLastHidden", new Key(before, AnimatedProperty.Active, Hold(0))),
             Clip(EndLevelPanel.KeepLastClip, [new(before, AnimatedProperty.Active, Hold(1, 0.4f)), .. Scale(before, Pop(0.4f, 0.4f))]));
         return controller;

@@ -14,15 +14,15 @@ public static class LevelPanelAnimations
     /// <summary>The bottom bar: "On" slides it up from <paramref name="hiddenY"/>, "Off" plays "LevelUI_BottomPanel_Out" back down.</summary>
     public static AnimatorController BottomBar(float hiddenY, float shownY)
     {
-        var controller = Controller("LevelUI_BottomPanel", LevelUIPanel.BottomPanelOn, LevelUIPanel.BottomPanelOff);
+        var controller = UiClips.Controller("LevelUI_BottomPanel", LevelUIPanel.BottomPanelOn, LevelUIPanel.BottomPanelOff);
         var layer = controller.AddLayer("Base");
         var hidden = layer.AddState("Hidden", Hold("LevelUI_BottomPanel_Hidden", AnimatedProperty.AnchoredPositionY, hiddenY));
         var slideIn = layer.AddState("In", Slide("LevelUI_BottomPanel_In", AnimatedProperty.AnchoredPositionY, hiddenY, shownY));
         var shown = layer.AddState("Shown", Hold("LevelUI_BottomPanel_Shown", AnimatedProperty.AnchoredPositionY, shownY));
         var slideOut = layer.AddState(LevelUIPanel.BottomPanelOutClip,
             Slide(LevelUIPanel.BottomPanelOutClip, AnimatedProperty.AnchoredPositionY, shownY, hiddenY));
-        OnTrigger(layer, slideIn, LevelUIPanel.BottomPanelOn);
-        OnTrigger(layer, slideOut, LevelUIPanel.BottomPanelOff);
+        UiClips.OnTrigger(layer, slideIn, LevelUIPanel.BottomPanelOn);
+        UiClips.OnTrigger(layer, slideOut, LevelUIPanel.BottomPanelOff);
         slideIn.AddTransition(shown, atEnd: true);
         slideOut.AddTransition(hidden, atEnd: true);
         return controller;
@@ -31,7 +31,7 @@ public static class LevelPanelAnimations
     /// <summary>The mixing hint: in from either side to the centre, out from the centre to either side.</summary>
     public static AnimatorController MixHint(float distance)
     {
-        var controller = Controller("LevelUI_MixTuto", LevelUIPanel.MixEntryFromRight, LevelUIPanel.MixEntryFromLeft,
+        var controller = UiClips.Controller("LevelUI_MixTuto", LevelUIPanel.MixEntryFromRight, LevelUIPanel.MixEntryFromLeft,
             LevelUIPanel.MixExitToLeft, LevelUIPanel.MixExitToRight);
         var layer = controller.AddLayer("Base");
         const AnimatedProperty X = AnimatedProperty.AnchoredPositionX;
@@ -44,7 +44,7 @@ public static class LevelPanelAnimations
         })
         {
             var state = layer.AddState(trigger, Slide("MixTuto_" + trigger, X, from, to));
-            OnTrigger(layer, state, trigger);
+            UiClips.OnTrigger(layer, state, trigger);
             state.AddTransition(to == 0 ? center : hidden, atEnd: true);
         }
         return controller;
@@ -53,34 +53,34 @@ public static class LevelPanelAnimations
     /// <summary>A strip of slots: it waits off screen until told how to enter, and stays where its last slide left it.</summary>
     public static AnimatorController Strip(float distance)
     {
-        var controller = Controller("ColorSlotGroup", ColorSelectorPanel.InstantCenter, ColorSelectorPanel.EnterFromRight,
+        var controller = UiClips.Controller("ColorSlotGroup", ColorSelectorPanel.InstantCenter, ColorSelectorPanel.EnterFromRight,
             ColorSelectorPanel.EnterFromLeft, ColorSelectorPanel.LeaveToLeft, ColorSelectorPanel.LeaveToRight);
         var layer = controller.AddLayer("Base");
         const AnimatedProperty X = AnimatedProperty.AnchoredPositionX;
         layer.AddState("Waiting", Hold("ColorSlotGroup_Waiting", X, distance));
         var instant = new AnimationClip("ColorSlotGroup_InstantCenter");
         instant.SetCurve("", X, AnimationCurve.Constant(0, InstantSeconds, 0));
-        OnTrigger(layer, layer.AddState(ColorSelectorPanel.InstantCenter, instant), ColorSelectorPanel.InstantCenter);
+        UiClips.OnTrigger(layer, layer.AddState(ColorSelectorPanel.InstantCenter, instant), ColorSelectorPanel.InstantCenter);
         foreach (var (trigger, from, to) in new[]
         {
             (ColorSelectorPanel.EnterFromRight, distance, 0f), (ColorSelectorPanel.EnterFromLeft, -distance, 0f),
             (ColorSelectorPanel.LeaveToLeft, 0f, -distance), (ColorSelectorPanel.LeaveToRight, 0f, distance),
         })
-            OnTrigger(layer, layer.AddState(trigger, Slide("ColorSlotGroup_" + trigger, X, from, to)), trigger);
+            UiClips.OnTrigger(layer, layer.AddState(trigger, Slide("ColorSlotGroup_" + trigger, X, from, to)), trigger);
         return controller;
     }
 
     /// <summary>A slot's disc: "on" makes it pop as its padlock falls away.</summary>
     public static AnimatorController SlotPivot()
     {
-        var controller = Controller("ColorSlot_Pivot", ColorSlot.UnlockTrigger);
+        var controller = UiClips.Controller("ColorSlot_Pivot", ColorSlot.UnlockTrigger);
         var layer = controller.AddLayer("Base");
         var idle = layer.AddState("Idle");
         var pop = new AnimationClip("ColorSlot_Unlock");
         var scale = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.15f, 1.3f), new Keyframe(0.4f, 1));
-        foreach (var axis in new[] { AnimatedProperty.LocalScaleX, AnimatedProperty.LocalScaleY }) pop.SetCurve("", axis, scale);
+        UiClips.SetScale(pop, scale);
         var popState = layer.AddState("Unlock", pop);
-        idle.AddTransition(popState).AddCondition(AnimatorConditionMode.If, ColorSlot.UnlockTrigger);
+        UiClips.On(idle, popState, ColorSlot.UnlockTrigger);
         popState.AddTransition(idle, atEnd: true);
         return controller;
     }
@@ -90,8 +90,8 @@ public static class LevelPanelAnimations
     {
         var clip = new AnimationClip(name) { isLooping = true };
         var curve = new AnimationCurve(new Keyframe(0, 1), new Keyframe(seconds / 2, 1 + amount), new Keyframe(seconds, 1));
-        foreach (var axis in new[] { AnimatedProperty.LocalScaleX, AnimatedProperty.LocalScaleY }) clip.SetCurve("", axis, curve);
-        return Looping(name, clip);
+        UiClips.SetScale(clip, curve);
+        return UiClips.Looping(name, clip);
     }
 
     /// <summary>A hint that points: it bobs up and down by <paramref name="height"/> canvas units from where it stands.</summary>
@@ -100,7 +100,7 @@ public static class LevelPanelAnimations
         var clip = new AnimationClip(name) { isLooping = true };
         clip.SetCurve("", AnimatedProperty.AnchoredPositionY,
             new AnimationCurve(new Keyframe(0, restY), new Keyframe(0.4f, restY + height), new Keyframe(0.8f, restY)));
-        return Looping(name, clip);
+        return UiClips.Looping(name, clip);
     }
 
     /// <summary>A finger stirring: the hand runs round a circle of <paramref name="radius"/> about where it stands.</summary>
@@ -118,27 +118,7 @@ public static class LevelPanelAnimations
         }
         clip.SetCurve("", AnimatedProperty.AnchoredPositionX, xs);
         clip.SetCurve("", AnimatedProperty.AnchoredPositionY, ys);
-        return Looping(name, clip);
-    }
-
-    private static AnimatorController Looping(string name, AnimationClip clip)
-    {
-        var controller = new AnimatorController(name);
-        controller.AddLayer("Base").AddState("Loop", clip);
-        return controller;
-    }
-
-    private static AnimatorController Controller(string name, params string[] triggers)
-    {
-        var controller = new AnimatorController(name);
-        foreach (var trigger in triggers) controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
-        return controller;
-    }
-
-    private static void OnTrigger(AnimatorControllerLayer layer, AnimatorState state, string trigger)
-    {
-        var transition = layer.AddAnyStateTransition(state).AddCondition(AnimatorConditionMode.If, trigger);
-        transition.canTransitionToSelf = false;
+        return UiClips.Looping(name, clip);
     }
 
     private static AnimationClip Slide(string name, AnimatedProperty property, float from, float to)

@@ -63,7 +63,7 @@ public static partial class MainMenuLayout
     {
         var card = Card("BuyButton", parent, new Vector2(0, 0), new Vector2(50, ButtonBottom), _buttonSize, UiTheme.card);
         panel.buyButton = card.sceneObject.AddComponent<Button>();
-        panel.buttonAnimator = AddAnimator(card, BuyButtonController());
+        panel.buttonAnimator = UiClips.AddAnimator(card, BuyButtonController());
 
         var frame = UiKit.Panel("IconFrame", card, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(180, 180), UiTheme.paper, 24);
         frame.raycastTarget = false;
@@ -138,7 +138,7 @@ public static partial class MainMenuLayout
         image.raycastTarget = false;
         // The hand points down at the button: the picture points up.
         pointer.localEulerAngles = new Vector3(0, 0, 180);
-        AddAnimator(pointer, LevelPanelAnimations.Bob(name + "_Bob", 10, 26));
+        UiClips.AddAnimator(pointer, LevelPanelAnimations.Bob(name + "_Bob", 10, 26));
         hint.sceneObject.SetActive(false);
         return hint.sceneObject;
     }

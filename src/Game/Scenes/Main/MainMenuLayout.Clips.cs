@@ -13,13 +13,13 @@ public static partial class MainMenuLayout
     /// </summary>
     private static AnimatorController CounterController(string name)
     {
-        var controller = Controller(name, "FxStart", "FxEnd");
+        var controller = UiClips.Controller(name, "FxStart", "FxEnd");
         var layer = controller.AddLayer("Base");
         var idle = layer.AddState("Idle", ScaleClip(name + "_Idle", false, (0, 1), (Instant, 1)));
         var start = layer.AddState("FxStart", ScaleClip(name + "_FxStart", true, (0, 1), (0.1f, 1.1f), (0.2f, 1)));
         var end = layer.AddState("FxEnd", ScaleClip(name + "_FxEnd", false, (0, 1.18f), (0.25f, 1)));
-        OnTrigger(layer, start, "FxStart");
-        OnTrigger(layer, end, "FxEnd");
+        UiClips.OnTrigger(layer, start, "FxStart");
+        UiClips.OnTrigger(layer, end, "FxEnd");
         end.AddTransition(idle, atEnd: true);
         return controller;
     }
@@ -27,39 +27,21 @@ public static partial class MainMenuLayout
     /// <summary>The buy button: "On" (the object can be bought) makes it beat gently, "Off" brings it to rest.</summary>
     private static AnimatorController BuyButtonController()
     {
-        var controller = Controller("BuyButton", "On", "Off");
+        var controller = UiClips.Controller("BuyButton", "On", "Off");
         var layer = controller.AddLayer("Base");
         var off = layer.AddState("Off", ScaleClip("BuyButton_Off", false, (0, 1), (Instant, 1)));
         var on = layer.AddState("On", ScaleClip("BuyButton_On", true, (0, 1), (0.45f, 1.06f), (0.9f, 1)));
-        OnTrigger(layer, on, "On");
-        OnTrigger(layer, off, "Off");
+        UiClips.OnTrigger(layer, on, "On");
+        UiClips.OnTrigger(layer, off, "Off");
         return controller;
     }
-
-    private static AnimatorController Controller(string name, params string[] triggers)
-    {
-        var controller = new AnimatorController(name);
-        foreach (var trigger in triggers) controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
-        return controller;
-    }
-
-    private static void OnTrigger(AnimatorControllerLayer layer, AnimatorState state, string trigger) =>
-        layer.AddAnyStateTransition(state).AddCondition(AnimatorConditionMode.If, trigger).canTransitionToSelf = false;
 
     private static AnimationClip ScaleClip(string name, bool loop, params (float time, float scale)[] keys)
     {
         var clip = new AnimationClip(name) { isLooping = loop };
         var curve = new AnimationCurve([.. keys.Select(k => new Keyframe(k.time, k.scale))]);
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, curve);
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, curve);
+        UiClips.SetScale(clip, curve);
         return clip;
-    }
-
-    private static Animator AddAnimator(RectTransform target, AnimatorController controller)
-    {
-        var animator = target.sceneObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
-        return animator;
     }
 
     /// <summary>
@@ -71,8 +53,7 @@ public static partial class MainMenuLayout
         var card = UiKit.Rect(name, parent);
         var centre = new Vector2(0.5f);
         UiKit.Place(card, anchor, anchor, position + (centre - anchor) * size, size, centre);
-        UiKit.Panel("Shadow", card, new Vector2(0.5f), new Vector2(0, -8), size, new Color(0, 0, 0, 0.16f), radius).raycastTarget = false;
-        var face = UiKit.Panel("Face", card, new Vector2(0.5f), Vector2.Zero, size, color, radius);
+        var face = UiKit.ShadowedFace(card, size, color, 8, radius);
         // The face takes the touch for the card's button.
         face.raycastTarget = true;
         return card;

@@ -46,10 +46,10 @@ public static partial class MainMenuLayout
         var (diamondsDisplay, diamondsText) = Counter("DiamondsDisplay", root, new Vector2(36 + _counterSize.X + 24, -BarTop), art.Diamond);
         panel.moneyDisplay = moneyDisplay.sceneObject;
         panel.moneyValueText = moneyText;
-        panel.moneyAnimator = AddAnimator(moneyDisplay, CounterController("MoneyDisplay"));
+        panel.moneyAnimator = UiClips.AddAnimator(moneyDisplay, CounterController("MoneyDisplay"));
         panel.diamondsDisplay = diamondsDisplay.sceneObject;
         panel.diamondsValueText = diamondsText;
-        panel.diamondsAnimator = AddAnimator(diamondsDisplay, CounterController("DiamondsDisplay"));
+        panel.diamondsAnimator = UiClips.AddAnimator(diamondsDisplay, CounterController("DiamondsDisplay"));
 
         var counter = UiKit.Panel("Counter", diamondsDisplay, new Vector2(0.5f, 0), new Vector2(0, -70), new Vector2(200, 70), UiTheme.on, 35);
         counter.raycastTarget = false;

@@ -14,21 +14,19 @@ public static class PanelAnimations
 
     public static AnimatorController PopController(string panelName)
     {
-        var controller = new AnimatorController(panelName);
-        controller.AddParameter(JobSelectorPanel.OnTrigger, AnimatorControllerParameterType.Trigger);
-        controller.AddParameter(JobSelectorPanel.OffTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller(panelName, JobSelectorPanel.OnTrigger, JobSelectorPanel.OffTrigger);
         var layer = controller.AddLayer("Base");
         var hidden = layer.AddState("Hidden", Pop(panelName + "_Hidden", 0, 0, 1, 1, 0));
         var popIn = layer.AddState("In", Pop(panelName + "_On", 0, 1, 0.92f, 1, InDuration));
         var shown = layer.AddState("Shown", Pop(panelName + "_Shown", 1, 1, 1, 1, 0));
         var fadeOut = layer.AddState("Out", Pop(panelName + "_Off", 1, 0, 1, 0.96f, OutDuration));
-        hidden.AddTransition(popIn).AddCondition(AnimatorConditionMode.If, JobSelectorPanel.OnTrigger);
+        UiClips.On(hidden, popIn, JobSelectorPanel.OnTrigger);
         // Closed before it ever showed: the fade still runs, so whoever waits for its end is not left waiting.
-        hidden.AddTransition(fadeOut).AddCondition(AnimatorConditionMode.If, JobSelectorPanel.OffTrigger);
+        UiClips.On(hidden, fadeOut, JobSelectorPanel.OffTrigger);
         popIn.AddTransition(shown, atEnd: true);
-        popIn.AddTransition(fadeOut).AddCondition(AnimatorConditionMode.If, JobSelectorPanel.OffTrigger);
-        shown.AddTransition(fadeOut).AddCondition(AnimatorConditionMode.If, JobSelectorPanel.OffTrigger);
-        fadeOut.AddTransition(popIn).AddCondition(AnimatorConditionMode.If, JobSelectorPanel.OnTrigger);
+        UiClips.On(popIn, fadeOut, JobSelectorPanel.OffTrigger);
+        UiClips.On(shown, fadeOut, JobSelectorPanel.OffTrigger);
+        UiClips.On(fadeOut, popIn, JobSelectorPanel.OnTrigger);
         fadeOut.AddExitTransition(atEnd: true);
         layer.defaultState = hidden;
         return controller;
@@ -38,8 +36,7 @@ public static class PanelAnimations
     {
         var clip = new AnimationClip(name);
         clip.SetCurve("", AnimatedProperty.CanvasGroupAlpha, AnimationCurve.EaseInOut(0, fromAlpha, seconds, toAlpha));
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.EaseInOut(0, fromScale, seconds, toScale));
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.EaseInOut(0, fromScale, seconds, toScale));
+        UiClips.SetScale(clip, AnimationCurve.EaseInOut(0, fromScale, seconds, toScale));
         return clip;
     }
 }

@@ -13,9 +13,7 @@ public static partial class ShelvesLayout
     /// </summary>
     private static AnimatorController SlotController()
     {
-        var controller = new AnimatorController("ShelvesSlot");
-        controller.AddParameter(ShelvesSlot.AppearTrigger, AnimatorControllerParameterType.Trigger);
-        controller.AddParameter(ShelvesSlot.BuyAppearTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("ShelvesSlot", ShelvesSlot.AppearTrigger, ShelvesSlot.BuyAppearTrigger);
         var layer = controller.AddLayer("Base");
         var idle = layer.AddState(IdleState, Pop("ShelvesSlot_Idle", 0, 1, 1));
         layer.defaultState = idle;
@@ -63,8 +61,7 @@ public static partial class ShelvesLayout
     {
         var clip = new AnimationClip(name);
         var scale = Bounce(seconds, from, peak, 1);
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, scale);
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, scale);
+        UiClips.SetScale(clip, scale);
         return clip;
     }
 
@@ -77,12 +74,9 @@ public static partial class ShelvesLayout
     /// <summary>The tutorial's ring round the buy button, breathing so the eye finds it.</summary>
     private static AnimatorController BreathingController()
     {
-        var controller = new AnimatorController("ShelvesTutorialBuy");
         var clip = new AnimationClip("ShelvesTutorialBuy_Loop") { isLooping = true };
         var scale = new AnimationCurve(new Keyframe(0, 0.92f), new Keyframe(0.5f, 1.08f), new Keyframe(1, 0.92f));
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, scale);
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, scale);
-        controller.AddLayer("Base").defaultState = controller.layers[0].AddState("Loop", clip);
-        return controller;
+        UiClips.SetScale(clip, scale);
+        return UiClips.Looping("ShelvesTutorialBuy", clip);
     }
 }

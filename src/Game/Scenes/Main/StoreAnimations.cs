@@ -14,19 +14,17 @@ public static class StoreAnimations
     /// <summary>Hidden, then "Store_On" on the trigger "On" into "Store_Shown", and "Store_Off" on "Off" back to hidden.</summary>
     public static AnimatorController PanelController()
     {
-        var controller = new AnimatorController("Store");
-        controller.AddParameter(StorePanel.OnTrigger, AnimatorControllerParameterType.Trigger);
-        controller.AddParameter(StorePanel.OffTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("Store", StorePanel.OnTrigger, StorePanel.OffTrigger);
         var layer = controller.AddLayer("Base");
         var hidden = layer.AddState("Hidden", Slide("Store_Hidden", -SlideDistance, -SlideDistance, 0, 0, 0.05f));
         var opening = layer.AddState("On", Slide("Store_On", -SlideDistance, 0, 0, 1, SlideIn));
         var shown = layer.AddState("Shown", Slide("Store_Shown", 0, 0, 1, 1, 0.05f));
         var closing = layer.AddState("Off", Slide(StorePanel.CloseClip, 0, -SlideDistance, 1, 0, SlideOut));
-        hidden.AddTransition(opening).AddCondition(AnimatorConditionMode.If, StorePanel.OnTrigger);
+        UiClips.On(hidden, opening, StorePanel.OnTrigger);
         opening.AddTransition(shown, atEnd: true);
-        opening.AddTransition(closing).AddCondition(AnimatorConditionMode.If, StorePanel.OffTrigger);
-        shown.AddTransition(closing).AddCondition(AnimatorConditionMode.If, StorePanel.OffTrigger);
-        closing.AddTransition(opening).AddCondition(AnimatorConditionMode.If, StorePanel.OnTrigger);
+        UiClips.On(opening, closing, StorePanel.OffTrigger);
+        UiClips.On(shown, closing, StorePanel.OffTrigger);
+        UiClips.On(closing, opening, StorePanel.OnTrigger);
         closing.AddExitTransition(atEnd: true);
         return controller;
     }
@@ -39,7 +37,7 @@ public static class StoreAnimations
             new Keyframe(0, -TurnDegrees), new Keyframe(TurnSeconds / 2, TurnDegrees), new Keyframe(TurnSeconds, -TurnDegrees)));
         clip.SetCurve("", AnimatedProperty.AnchoredPositionY, new AnimationCurve(
             new Keyframe(0, 0), new Keyframe(TurnSeconds / 4, 10), new Keyframe(TurnSeconds / 2, 0), new Keyframe(TurnSeconds * 3 / 4, 10), new Keyframe(TurnSeconds, 0)));
-        return Looping("StoreObjectTurn", clip);
+        return UiClips.Looping("StoreObjectTurn", clip, clip.name);
     }
 
     /// <summary>The tutorial's bubble breathing, so the eye finds it.</summary>
@@ -47,16 +45,8 @@ public static class StoreAnimations
     {
         var clip = new AnimationClip("Store_TutoPurchase") { isLooping = true };
         var breath = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.45f, 1.08f), new Keyframe(0.9f, 1));
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, breath);
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, breath);
-        return Looping("StoreTutoPurchase", clip);
-    }
-
-    private static AnimatorController Looping(string name, AnimationClip clip)
-    {
-        var controller = new AnimatorController(name);
-        controller.AddLayer("Base").AddState(clip.name, clip);
-        return controller;
+        UiClips.SetScale(clip, breath);
+        return UiClips.Looping("StoreTutoPurchase", clip, clip.name);
     }
 
     private static AnimationClip Slide(string name, float fromY, float toY, float fromAlpha, float toAlpha, float seconds)

@@ -60,6 +60,17 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// The face of a card laid over the live scene, <paramref name="size"/> large in the middle of the placed
+    /// <paramref name="card"/>, with a soft shadow <paramref name="shadowDrop"/> canvas units under it; what is built
+    /// into the card afterwards is drawn above both.
+    /// </summary>
+    public static Image ShadowedFace(RectTransform card, Vector2 size, Color color, float shadowDrop, float cornerRadius = UiTheme.CornerRadius)
+    {
+        Panel("Shadow", card, new Vector2(0.5f), new Vector2(0, -shadowDrop), size, new Color(0, 0, 0, 0.16f), cornerRadius).raycastTarget = false;
+        return Panel("Face", card, new Vector2(0.5f), Vector2.Zero, size, color, cornerRadius);
+    }
+
     /// <summary>Text in the theme's ink (or <paramref name="color"/>) that lets touches through.</summary>
     public static Text Label(string name, Transform parent, string content, int size, TextAnchor alignment, Color? color = null)
     {

@@ -16,9 +16,7 @@ public static class TownPanelAnimations
 
     public static AnimatorController SlideController(string panelName)
     {
-        var controller = new AnimatorController(panelName);
-        foreach (string trigger in (string[])[BuildingPanel.InTrigger, BuildingPanel.OutTrigger, BuildingPanel.InstantTrigger])
-            controller.AddParameter(trigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller(panelName, BuildingPanel.InTrigger, BuildingPanel.OutTrigger, BuildingPanel.InstantTrigger);
         var layer = controller.AddLayer("Base");
         var hidden = layer.AddState("Hidden", Slide(panelName + "_Hidden", -SlideDistance, -SlideDistance, 0, 0, 0));
         var slideIn = layer.AddState("In", Slide(panelName + "_In", -SlideDistance, 0, 0, 1, SlideDuration));
@@ -35,8 +33,7 @@ public static class TownPanelAnimations
 
     public static AnimatorController ShakeController()
     {
-        var controller = new AnimatorController("FirstUpgradeButton");
-        controller.AddParameter(BuildingFirstUpgradePanel.ShakeTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("FirstUpgradeButton", BuildingFirstUpgradePanel.ShakeTrigger);
         var layer = controller.AddLayer("Base");
         var rest = layer.AddState("Rest");
         var clip = new AnimationClip("FirstUpgradeButton_Shake");
@@ -53,20 +50,17 @@ public static class TownPanelAnimations
     /// <summary>The studio's town button: still on "TownButton_Wait", wobbling on "TownButton_Shake" between "On" and "Off".</summary>
     public static AnimatorController TownButtonController()
     {
-        var controller = new AnimatorController("TownButton");
-        controller.AddParameter(ChangeSceneButton.OnTrigger, AnimatorControllerParameterType.Trigger);
-        controller.AddParameter(ChangeSceneButton.OffTrigger, AnimatorControllerParameterType.Trigger);
+        var controller = UiClips.Controller("TownButton", ChangeSceneButton.OnTrigger, ChangeSceneButton.OffTrigger);
         var layer = controller.AddLayer("Base");
         var wait = layer.AddState(ChangeSceneButton.WaitState, new AnimationClip(ChangeSceneButton.WaitState) { isLooping = true });
         var clip = new AnimationClip(ChangeSceneButton.ShakeState) { isLooping = true };
         clip.SetCurve("", AnimatedProperty.LocalEulerAnglesZ, new AnimationCurve(
             new Keyframe(0, 0), new Keyframe(0.1f, 10), new Keyframe(0.2f, -10), new Keyframe(0.3f, 6), new Keyframe(0.4f, 0), new Keyframe(1.4f, 0)));
         var scale = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.2f, 1.12f), new Keyframe(0.4f, 1), new Keyframe(1.4f, 1));
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, scale);
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, scale);
+        UiClips.SetScale(clip, scale);
         var shake = layer.AddState(ChangeSceneButton.ShakeState, clip);
-        wait.AddTransition(shake).AddCondition(AnimatorConditionMode.If, ChangeSceneButton.OnTrigger);
-        shake.AddTransition(wait).AddCondition(AnimatorConditionMode.If, ChangeSceneButton.OffTrigger);
+        UiClips.On(wait, shake, ChangeSceneButton.OnTrigger);
+        UiClips.On(shake, wait, ChangeSceneButton.OffTrigger);
         layer.defaultState = wait;
         return controller;
     }
