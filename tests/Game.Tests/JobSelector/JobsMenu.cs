@@ -19,7 +19,6 @@ public sealed class JobsMenu : IDisposable
     public JobsMenu(bool startGame = true, string? remoteConfig = null)
     {
         if (remoteConfig != null) rig.world.Configure(remoteConfig);
-        AdsService.current = ads;
         var canvas = CanvasBuilder.Build();
         (jobs, inspector) = JobsLayout.Build(canvas, rig.eye);
         var holder = new SceneObject("UI");

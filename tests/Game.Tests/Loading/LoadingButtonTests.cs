@@ -1,6 +1,7 @@
 using Lacquerly.Engine;
 using Lacquerly.Engine.UI;
 using Lacquerly.Game.Tests.Level;
+using Lacquerly.Game.Tests.UI;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.Loading;
@@ -10,33 +11,12 @@ namespace Lacquerly.Game.Tests.Loading;
 public sealed class LoadingButtonTests : IDisposable
 {
     private readonly LevelWorld _world = new();
-    private readonly SwitchableAds _ads = new();
-
-    public LoadingButtonTests() => AdsService.current = _ads;
+    private readonly FakeAds _ads = new() { available = false };
 
     public void Dispose()
     {
         AdsService.current = null;
         _world.Dispose();
-    }
-
-    private sealed class SwitchableAds : IAdsService
-    {
-        public bool available;
-
-        public event Action<RewardedVideoType, SceneObject?>? rewardedValidatedEvent { add { } remove { } }
-
-        public bool IsInterstitialPlaying => false;
-
-        public void ShowRewardedVideo(RewardedVideoType type, SceneObject go)
-        {
-        }
-
-        public bool IsRewardedAvailable() => available;
-
-        public void ShowInterstitial()
-        {
-        }
     }
 
     [Fact]

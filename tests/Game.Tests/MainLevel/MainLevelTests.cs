@@ -12,8 +12,6 @@ public sealed class MainLevelTests : IDisposable
     private readonly MainLevelPlayer _player = new();
     private readonly FakeAds _ads = new();
 
-    public MainLevelTests() => AdsService.current = _ads;
-
     public void Dispose() => _player.Dispose();
 
     private TutorialManager Tutorial => TutorialManager.Instance!;

@@ -14,8 +14,6 @@ public sealed class MenuLoopTests : IDisposable
     private readonly MainLevelPlayer _player = new();
     private readonly FakeAds _ads = new();
 
-    public MenuLoopTests() => AdsService.current = _ads;
-
     public void Dispose() => _player.Dispose();
 
     [Fact]

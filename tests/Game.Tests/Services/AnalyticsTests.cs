@@ -3,7 +3,7 @@ using System.Text.Json;
 using Lacquerly.Engine;
 using Lacquerly.Game.Tests.Level;
 using Lacquerly.Game.Tests.MainLevel;
-using Lacquerly.Game.Tests.UI.EndLevel;
+using Lacquerly.Game.Tests.UI;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.Services;
@@ -53,7 +53,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void A_played_level_leaves_its_start_its_completion_and_its_video_offer_as_lines()
     {
-        using var ads = new FakeAds();
+        using var ads = new FakeAds { payAtOnce = true };
         using var player = new MainLevelPlayer(consent: new Consent(true, true));
         PlayOneJob(player);
 
@@ -77,7 +77,7 @@ public sealed class AnalyticsTests
     [InlineData(false, false)]
     public void Without_the_terms_and_analytics_both_granted_a_played_level_writes_nothing(bool terms, bool analytics)
     {
-        using var ads = new FakeAds();
+        using var ads = new FakeAds { payAtOnce = true };
         using var player = new MainLevelPlayer(consent: new Consent(terms, analytics));
         PlayOneJob(player);
 

@@ -1,7 +1,7 @@
 using Lacquerly.Engine;
 using Lacquerly.Game.Tests.Level;
 using Lacquerly.Game.Tests.MainLevel;
-using Lacquerly.Game.Tests.UI.EndLevel;
+using Lacquerly.Game.Tests.UI;
 using Xunit;
 
 namespace Lacquerly.Game.Tests.Services;
@@ -10,7 +10,7 @@ namespace Lacquerly.Game.Tests.Services;
 [Collection(LevelStateCollection.Name)]
 public sealed class ConsentDialogTests : IDisposable
 {
-    private readonly FakeAds _ads = new();
+    private readonly FakeAds _ads = new() { payAtOnce = true };
     private readonly MainLevelPlayer _player = new(consentFromFile: true);
 
     public void Dispose()

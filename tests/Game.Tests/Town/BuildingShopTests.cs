@@ -66,7 +66,6 @@ public sealed class BuildingShopTests : IDisposable
     public void AVideoDecorationIsAddedAtItsLastVideoAndOnlyRewardsForThePanelCount()
     {
         var ads = new FakeAds();
-        AdsService.current = ads;
         var slot = _rig.Slot(4);
         slot.SetBuildingUpgrade(1, false);
         var statue = _rig.profile.decorations[2];

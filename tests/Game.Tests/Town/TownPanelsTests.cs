@@ -15,11 +15,11 @@ public sealed class TownPanelsTests : IDisposable
 {
     // A landscape window: with the camera on one lot, its neighbours are still in view beside the card.
     private readonly MainLevelPlayer _player = new(1800, 960);
+    private readonly FakeAds _ads = new();
     private readonly DateTime _now = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Local);
 
     public TownPanelsTests()
     {
-        AdsService.current = new FakeAds();
         WallClock.SetSource(() => _now);
         _player.world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         PlayerData.NotifyFinishUberMetaTutorial();
@@ -37,6 +37,7 @@ public sealed class TownPanelsTests : IDisposable
     {
         WallClock.ResetSource();
         _player.Dispose();
+        _ads.Dispose();
     }
 
     private static UberMetaUIManager Ui => UberMetaUIManager.Instance!;

@@ -20,7 +20,6 @@ public sealed class TownRoundTripTests : IDisposable
 
     public TownRoundTripTests()
     {
-        AdsService.current = _ads;
         WallClock.SetSource(() => _now);
         _player.world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
         PlayerData.NotifyFinishUberMetaTutorial();

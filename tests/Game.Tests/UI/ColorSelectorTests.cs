@@ -82,7 +82,6 @@ public sealed class ColorSelectorTests : IDisposable
     public void A_reward_unlocks_only_the_slot_that_asked_for_it()
     {
         var ads = new FakeAds();
-        AdsService.current = ads;
         var unlocked = new List<ColorSlot>();
         Selector.OnUnlocked += unlocked.Add;
         _rig.Show(LevelOf(Paint(Stamps(false, true, true))));
@@ -124,7 +123,6 @@ public sealed class ColorSelectorTests : IDisposable
     public void Slots_stop_listening_for_rewards_when_their_strip_goes()
     {
         var ads = new FakeAds();
-        AdsService.current = ads;
         var level = LevelOf(Paint(Colors(Color(0.1f), Color(0.2f))), Mix());
         _rig.Show(level);
         Assert.Equal(2, ads.listenerCount);

@@ -10,7 +10,7 @@ namespace Lacquerly.Game.Tests.UI.EndLevel;
 public sealed class EndLevelGiftPanelTests : IDisposable
 {
     private readonly LevelWorld _world = new();
-    private readonly FakeAds _ads = new();
+    private readonly FakeAds _ads = new() { payAtOnce = true };
     private readonly EndLevelGiftPanel _panel;
     private readonly List<Gift> _won = [];
 
@@ -106,8 +106,8 @@ public sealed class EndLevelGiftPanelTests : IDisposable
         FillToFullOffer();
         _panel.getGiftButton!.onClick.Invoke();
         Assert.Equal((RewardedVideoType.GiftRetrieve, _panel.sceneObject), Assert.Single(_ads.requests));
-        _ads.Pay(RewardedVideoType.GiftRetrieve, _panel.sceneObject);
-        _ads.Pay(RewardedVideoType.GiftRetrieve, _panel.sceneObject);
+        _ads.Reward(RewardedVideoType.GiftRetrieve, _panel.sceneObject);
+        _ads.Reward(RewardedVideoType.GiftRetrieve, _panel.sceneObject);
 
         var gift = Assert.Single(_won);
         Assert.Equal(0, PlayerData.CurrentGiftCompletion);
@@ -136,8 +136,8 @@ public sealed class EndLevelGiftPanelTests : IDisposable
 
     public static TheoryData<string, Action<FakeAds, EndLevelGiftPanel>> UnpaidOffers() => new()
     {
-        { "a reward for another type", (ads, panel) => ads.Pay(RewardedVideoType.MultiplyReward, panel.sceneObject) },
-        { "a reward for another caller", (ads, _) => ads.Pay(RewardedVideoType.GiftRetrieve, new SceneObject("Other")) },
+        { "a reward for another type", (ads, panel) => ads.Reward(RewardedVideoType.MultiplyReward, panel.sceneObject) },
+        { "a reward for another caller", (ads, _) => ads.Reward(RewardedVideoType.GiftRetrieve, new SceneObject("Other")) },
         { "no ads service", (ads, panel) => { ads.Dispose(); panel.getGiftButton!.onClick.Invoke(); } },
     };
 

@@ -10,7 +10,7 @@ namespace Lacquerly.Game.Tests.UI.EndLevel;
 public sealed class EndLevelPanelTests : IDisposable
 {
     private readonly LevelWorld _world = new();
-    private readonly FakeAds _ads = new();
+    private readonly FakeAds _ads = new() { payAtOnce = true };
     private readonly EndLevelPanel _panel;
     private readonly List<(int reward, bool save)> _collected = [];
 
@@ -93,8 +93,8 @@ public sealed class EndLevelPanelTests : IDisposable
 
     public static TheoryData<string, Action<FakeAds, EndLevelPanel>> UnpaidOffers() => new()
     {
-        { "a reward for another type", (ads, panel) => ads.Pay(RewardedVideoType.GiftRetrieve, panel.sceneObject) },
-        { "a reward for another caller", (ads, _) => ads.Pay(RewardedVideoType.MultiplyReward, new SceneObject("Other")) },
+        { "a reward for another type", (ads, panel) => ads.Reward(RewardedVideoType.GiftRetrieve, panel.sceneObject) },
+        { "a reward for another caller", (ads, _) => ads.Reward(RewardedVideoType.MultiplyReward, new SceneObject("Other")) },
         { "no ads service", (ads, panel) => { ads.Dispose(); panel.rewardedButton!.onClick.Invoke(); } },
         { "a video that fails", (ads, panel) => { ads.payAtOnce = false; panel.rewardedButton!.onClick.Invoke(); } },
     };

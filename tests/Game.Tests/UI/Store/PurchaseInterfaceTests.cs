@@ -11,7 +11,7 @@ namespace Lacquerly.Game.Tests.UI.Store;
 public sealed class PurchaseInterfaceTests : IDisposable
 {
     private readonly LevelWorld _world = new();
-    private readonly StoreAds _ads = new();
+    private readonly FakeAds _ads = new();
     private readonly ObjectToDip _phone = new() { name = "Phone", priceMoney = 150, obj = LevelRig.Cube("Phone") };
 
     public void Dispose()
@@ -51,8 +51,8 @@ public sealed class PurchaseInterfaceTests : IDisposable
         panel.buttonPayRewarded.onClick.Invoke();
         Assert.Equal((RewardedVideoType.None, panel.sceneObject), Assert.Single(_ads.requests));
         Assert.Equal(["money Phone"], asked);
-        _ads.Pay(RewardedVideoType.None, null);
-        _ads.PayLast();
+        _ads.Reward(RewardedVideoType.None, null);
+        _ads.RewardLast();
         Assert.Equal(["money Phone", "video Phone"], asked);
     }
 
@@ -79,7 +79,7 @@ public sealed class PurchaseInterfaceTests : IDisposable
         menu.boxes[1].button!.onClick.Invoke();
         Assert.Equal(["Phone"], picked);
         Assert.Equal((RewardedVideoType.ObjectUnlock, menu.sceneObject), Assert.Single(_ads.requests));
-        _ads.Pay(RewardedVideoType.ObjectUnlock, null);
+        _ads.Reward(RewardedVideoType.ObjectUnlock, null);
         Assert.False(menu.boxes[1].locked);
         Assert.False(menu.boxes[1].lockIcon!.activeSelf);
         menu.boxes[1].button!.onClick.Invoke();

@@ -96,7 +96,7 @@ public sealed class StorePanelTests : IDisposable
     [Fact]
     public void Three_videos_buy_an_object_and_the_count_survives_a_restart()
     {
-        var ads = new StoreAds();
+        var ads = new FakeAds();
         _rig.With(("Clock", 600)).Build();
         var raised = new List<string>();
         store.OnObjectUnlockedWithRewarded += o => raised.Add(o.name);
@@ -106,10 +106,10 @@ public sealed class StorePanelTests : IDisposable
 
         store.buttonPayRewarded!.onClick.Invoke();
         Assert.Equal((RewardedVideoType.ObjectUnlock, store.sceneObject), ads.requests[^1]);
-        ads.Pay(RewardedVideoType.ObjectUnlock, null);
-        ads.Pay(RewardedVideoType.ColorUnlock, store.sceneObject);
+        ads.Reward(RewardedVideoType.ObjectUnlock, null);
+        ads.Reward(RewardedVideoType.ColorUnlock, store.sceneObject);
         Assert.Equal("3 LEFT", store.textPriceRewarded.text);
-        ads.PayLast();
+        ads.RewardLast();
         Assert.Equal("2 LEFT", store.textPriceRewarded.text);
 
         _rig.Restart();
@@ -120,14 +120,14 @@ public sealed class StorePanelTests : IDisposable
         _rig.Open();
         Assert.Equal("2 LEFT", store.textPriceRewarded!.text);
         store.buttonPayRewarded!.onClick.Invoke();
-        ads.PayLast();
+        ads.RewardLast();
         Assert.Equal("1 LEFT", store.textPriceRewarded.text);
         Assert.Empty(raised);
-        ads.PayLast();
+        ads.RewardLast();
         Assert.Equal(["Clock"], raised);
         Assert.False(_rig.Box("Clock").locked);
         // A reward arriving late for an object already bought buys nothing more.
-        ads.PayLast();
+        ads.RewardLast();
         Assert.Single(raised);
     }
 
