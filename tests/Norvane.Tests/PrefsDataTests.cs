@@ -140,6 +140,54 @@ public class PrefsDataTests : IDisposable
         Assert.Equal(new[] { "chair" }, new PrefsListString("names").list);
     }
 
+    [Fact]
+    public void AFalseBoolIsStoredAsZeroAndBeatsATrueDefaultAfterARestart()
+    {
+        new PrefsBool("sounds", true) { value = false }.Save();
+        Assert.True(Store.HasKey("sounds"));
+        Assert.Equal(0, Store.GetInt("sounds", -1));
+
+        _world.Restart();
+        Assert.False(new PrefsBool("sounds", true).value);
+    }
+
+    [Theory]
+    [InlineData("True|false|1|0|", new[] { true, false, true, false })]
+    [InlineData("TRUE|False|", new[] { true, false })]
+    [InlineData("yes|2|", new[] { false, true })]
+    public void BoolCellsReadTheirWordFormsAsWellAsDigits(string stored, bool[] expected)
+    {
+        Store.SetString("flags", stored);
+        Assert.Equal(expected, new PrefsListBool("flags").list);
+    }
+
+    [Theory]
+    [InlineData("3|4", new[] { 3, 4 })]
+    [InlineData("3|4|", new[] { 3, 4 })]
+    [InlineData("5", new[] { 5 })]
+    [InlineData("|", new[] { 0 })]
+    public void TheLastSeparatorIsOptionalWhenReading(string stored, int[] expected)
+    {
+        Store.SetString("array", stored);
+        Store.SetString("list", stored);
+        Assert.Equal(expected, new PrefsArrayInt("array").array);
+        Assert.Equal(expected, new PrefsListInt("list").list);
+    }
+
+    [Fact]
+    public void ANullTextIsSavedAsTheEmptyText()
+    {
+        Assert.Equal("", PrefsData.Serialize<string>(null!));
+        new PrefsString("name", "x") { value = null! }.Save();
+        new PrefsListString("names", new[] { "a", null!, "b" }).Save();
+        Assert.Equal("", Store.GetString("name", "missing"));
+        Assert.Equal("a||b|", Store.GetString("names"));
+
+        _world.Restart();
+        Assert.Equal("", new PrefsString("name", "x").value);
+        Assert.Equal(new[] { "a", "", "b" }, new PrefsListString("names").list);
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(-1, true)]
