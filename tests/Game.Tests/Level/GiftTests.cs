@@ -70,6 +70,21 @@ public sealed class GiftTests : IDisposable
         Assert.Equal([30, 60, 100], diamonds.Distinct().Order());
     }
 
+    [Theory]
+    [InlineData(false, 1 / 3f, 0f)]
+    [InlineData(true, 1 / 5f, 2 / 5f)]
+    public void After_the_first_gift_the_kinds_follow_their_weights(bool town, float objectShare, float diamondShare)
+    {
+        if (town) _world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        PlayerData.GiftOpenCount = 1;
+        var kinds = Draws(250, 1500).Select(g => g!.Type).ToArray();
+        float Share(GiftType type) => kinds.Count(k => k == type) / (float)kinds.Length;
+
+        Assert.InRange(Share(GiftType.Object), objectShare - 0.05f, objectShare + 0.05f);
+        Assert.InRange(Share(GiftType.Diamonds), diamondShare - 0.05f, diamondShare + 0.05f);
+        Assert.InRange(Share(GiftType.Money), 1 - objectShare - diamondShare - 0.05f, 1 - objectShare - diamondShare + 0.05f);
+    }
+
     [Fact]
     public void Applying_a_gift_gives_it_and_counts_it()
     {

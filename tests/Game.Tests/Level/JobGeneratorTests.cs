@@ -111,6 +111,38 @@ public sealed class JobGeneratorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_special_orders_with_the_minimum_switched_on_skip_the_drawn_step_shape(bool minimumOn)
+    {
+        _world.Configure($$"""{ "B_MISSION_SPECIAL_STEPS_MIN_ENABLE": {{(minimumOn ? "true" : "false")}}, "I_MISSION_SPECIAL_STEPS_MIN_VALUE": 5 }""");
+        Own("Sneaker", "Mixer", "Toaster");
+        var jobs = Draws(3, true, seeds: 120).ToArray();
+        var special = jobs.Select(j => Steps(j[0])).ToArray();
+        var others = jobs.SelectMany(j => j[1..]).Select(Steps).ToArray();
+
+        if (minimumOn) Assert.All(special, shape => Assert.Equal("CCCMS", shape));
+        else Assert.InRange(special.Count(shape => shape != "CCCMS"), 60, 120);
+        // Drawn shapes: one colour step about one time in eight, a mix on most multi-colour levels.
+        Assert.InRange(others.Count(shape => shape == "CS"), 10, 60);
+        Assert.InRange(others.Count(shape => shape != "CCCMS"), 150, 240);
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(0, 0)]
+    [InlineData(5, 15)]
+    [InlineData(10, 30)]
+    [InlineData(20, 70)]
+    [InlineData(45, 175)]
+    [InlineData(60, 240)]
+    [InlineData(80, 320)]
+    [InlineData(100, 400)]
+    [InlineData(250, 400)]
+    public void The_salary_bonus_runs_straight_between_its_points_and_flat_after_the_last(int levels, float bonus) =>
+        Assert.Equal(bonus, JobGenerator.SceneSalaryBonusCurve().Evaluate(levels), 3);
+
     private static string Steps(Job job) => string.Concat(job.level.steps.Select(s =>
         s.type == EStep.eMixing ? 'M' : s.palette!.type == EPaletteType.eStamp ? 'S' : 'C'));
 

@@ -58,6 +58,29 @@ public sealed class LevelGenerationTests : IDisposable
         Assert.InRange(counts[3], 1300, 1700);
     }
 
+    [Theory]
+    [InlineData(0.875f, 0.2f)]
+    [InlineData(0.1f, 0.7f)]
+    public void Mixing_and_stamp_steps_come_with_their_chances(float mixingProb, float stampProb)
+    {
+        RandomSource.InitState(3);
+        var shapes = Enumerable.Range(0, 4000).Select(_ => Lacquerly.Level.DrawStepShape(Lacquerly.Level.colorStepsNumberWeight, mixingProb, stampProb)).ToArray();
+        Assert.InRange(shapes.Count(s => s.mixing) / 4000f, mixingProb - 0.03f, mixingProb + 0.03f);
+        Assert.InRange(shapes.Count(s => s.stamps) / 4000f, stampProb - 0.03f, stampProb + 0.03f);
+        Assert.InRange(shapes.Count(s => s.mixing && s.stamps) / 4000f, mixingProb * stampProb - 0.03f, mixingProb * stampProb + 0.03f);
+    }
+
+    [Fact]
+    public void Generated_levels_mix_and_stamp_as_often_as_the_class_settings_say()
+    {
+        RandomSource.InitState(5);
+        var shapes = Enumerable.Range(0, 2000).Select(_ => Shape(Lacquerly.Level.GenerateLevel(_sneaker))).ToArray();
+        var withTwoColors = shapes.Where(s => s.StartsWith("CC")).ToArray();
+        Assert.InRange(withTwoColors.Count(s => s.Contains('M')) / (float)withTwoColors.Length, 0.84f, 0.91f);
+        Assert.InRange(withTwoColors.Count(s => s.EndsWith('S')) / (float)withTwoColors.Length, 0.45f, 0.55f);
+        Assert.All(shapes.Where(s => s.Count(c => c == 'C') == 1), s => Assert.Equal("CS", s));
+    }
+
     [Fact]
     public void Initializing_a_level_locks_again_what_an_earlier_level_unlocked()
     {
