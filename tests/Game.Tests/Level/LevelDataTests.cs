@@ -83,6 +83,55 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
+    public void Palette_colours_keep_each_channel_in_its_place()
+    {
+        var palettes = LevelDataFile.ParsePalettes("""
+            { "ColorPalettes": [ { "name": "Test", "colors": [
+                { "color": "#FF8000", "preset": "eDefault" },
+                { "color": "#12345678", "preset": "eDefault" },
+                { "color": "#00FF0033", "preset": "eMetallic", "locked": true } ] } ],
+              "StampPalette": [] }
+            """);
+        var colors = palettes["ColorPalettes/Test"]().colors;
+
+        AssertChannels((0xFF, 0x80, 0x00, 0xFF), colors[0].color);
+        AssertChannels((0x12, 0x34, 0x56, 0x78), colors[1].color);
+        AssertChannels((0x00, 0xFF, 0x00, 0x33), colors[2].color);
+        Assert.Equal((EColorTypePreset.eMetallic, true), (colors[2].preset, colors[2].locked));
+    }
+
+    [Fact]
+    public void The_shipped_palettes_hold_the_colours_their_file_names()
+    {
+        var sunset = Resources.Load<ColorPalette>("ColorPalettes/Sunset")!.colors;
+        AssertChannels((0xFF, 0x6B, 0x35, 0xFF), sunset[0].color);
+        AssertChannels((0x00, 0x4E, 0x89, 0xFF), sunset[4].color);
+    }
+
+    [Fact]
+    public void A_level_changes_the_water_only_when_its_file_gives_a_colour()
+    {
+        var levels = LevelDataFile.ParseLevels("""
+            { "levels": [
+                { "name": "tinted", "waterColor": "#3366CC", "steps": [ { "mixing": true } ] },
+                { "name": "plain", "steps": [ { "mixing": true } ] } ] }
+            """).levels;
+
+        Assert.True(levels[0].changeWaterColor);
+        AssertChannels((0x33, 0x66, 0xCC, 0xFF), levels[0].WaterColor);
+        Assert.False(levels[1].changeWaterColor);
+        Assert.Equal(new Color(0, 0, 0, 0), levels[1].WaterColor);
+    }
+
+    private static void AssertChannels((int r, int g, int b, int a) expected, Color actual)
+    {
+        Assert.Equal(expected.r / 255f, actual.r, 3);
+        Assert.Equal(expected.g / 255f, actual.g, 3);
+        Assert.Equal(expected.b / 255f, actual.b, 3);
+        Assert.Equal(expected.a / 255f, actual.a, 3);
+    }
+
+    [Fact]
     public void A_palette_reports_a_preset_it_does_not_know()
     {
         var palette = new ColorPalette();

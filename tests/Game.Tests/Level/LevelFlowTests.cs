@@ -44,6 +44,25 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void ALevelWithItsOwnWaterShowsItUnderThePaintAndALevelWithoutKeepsTheBathClear()
+    {
+        var (manager, _) = PlayedBeforeWithPanels();
+        var water = new Color(0.2f, 0.4f, 0.8f);
+        var level = _rig.ThreeStepLevel();
+        level.changeWaterColor = true;
+        level.waterColor = water;
+        StartLevel(manager, level);
+
+        var background = _rig.surface.fluidBackground!;
+        Assert.True(background.activeSelf);
+        Assert.Equal(water, background.GetComponent<MeshRenderer>()!.material!.color);
+
+        var paint = Assert.IsType<PaintState>(_rig.Current);
+        paint.OnCreate(_rig.ThreeStepLevel());
+        Assert.False(background.activeSelf);
+    }
+
+    [Fact]
     public void ALevelRunsFromTheJobToTheFadeThroughPaintStampMixDipAndCollect()
     {
         var (manager, ui) = PlayedBeforeWithPanels();
