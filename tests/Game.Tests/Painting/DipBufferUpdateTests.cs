@@ -176,6 +176,89 @@ public sealed class DipBufferUpdateTests : IDisposable
     }
 
     /// <summary>
+    /// A 32 by 16 capture of the 4 by 2 bath at the origin whose red rises by 8 a pixel along x and green by
+    /// 16 a pixel along z: a linear ramp, which a bilinear sample reproduces exactly between pixel centres.
+    /// </summary>
+    private static Texture2D Ramp()
+    {
+        var capture = new Texture2D(32, 16, TextureFormat.RGBA32, false);
+        var bytes = new byte[32 * 16 * 4];
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                int at = (y * 32 + x) * 4;
+                (bytes[at], bytes[at + 1], bytes[at + 2], bytes[at + 3]) = ((byte)(8 * x), (byte)(16 * y), 40, 255);
+            }
+        capture.LoadRawTextureData(bytes);
+        capture.Apply();
+        return capture;
+    }
+
+    /// <summary>The ramp's red and green at a world point inside the bath: pixel centres stand half a pixel in.</summary>
+    private static (float r, float g) RampAt(Vector3 world) =>
+        (8 * ((world.X + 2) / 4 * 32 - 0.5f), 16 * ((world.Z + 1) / 2 * 16 - 0.5f));
+
+    public static TheoryData<float, float, float, float> RampPoses => new()
+    {
+        { 0, 1, 0.1f, 0.05f },
+        { 90, 0.8f, -0.2f, 0.1f },
+        { 30, 0.9f, 0.3f, 0 },
+        { 180, 1.1f, 0, -0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RampPoses))]
+    public void EveryPixelOfTheSheetHoldsThePaintStraightUnderItsPointOfTheObject(float yaw, float scale, float x, float z)
+    {
+        var capture = Ramp();
+        var meshBounds = new Bounds(new Vector3(0.05f, 0.2f, -0.02f), new Vector3(2, 0.4f, 1));
+        var pose = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(x, 0.5f, z);
+        var projection = PaintProjection.For(meshBounds);
+
+        PaintProjection.ToObjectSpace(capture, new Rect(-2, -1, 4, 2), pose, meshBounds);
+
+        var sheet = capture.GetRawTextureData();
+        for (int j = 0; j < 16; j++)
+            for (int i = 0; i < 32; i++)
+            {
+                // The object-local point the shader maps to this pixel's centre.
+                float u = (i + 0.5f) / 32, v = (j + 0.5f) / 16;
+                var local = new Vector3((u - projection.Z) / projection.X, meshBounds.center.Y, (v - projection.W) / projection.Y);
+                var (r, g) = RampAt(Vector3.Transform(local, pose));
+                int at = (j * 32 + i) * 4;
+                Assert.True(Math.Abs(sheet[at] - r) <= 1 && Math.Abs(sheet[at + 1] - g) <= 1,
+                    $"pixel ({i}, {j}) holds ({sheet[at]}, {sheet[at + 1]}), the bath under it ({r:F1}, {g:F1})");
+                Assert.Equal((40, 255), (sheet[at + 2], sheet[at + 3]));
+            }
+    }
+
+    [Fact]
+    public void ACopyDrawnElsewhereShowsTheRampWhereTheOriginalWentThroughIt()
+    {
+        var dip = Paintable("Lacquerly/Dippable");
+        dip.transform.SetPositionAndRotation(new Vector3(0.2f, 1, 0.1f), Quat.Euler(0, 90, 0));
+        dip.transform.localScale = new Vector3(1.5f);
+        _host.Step();
+        var dipPose = dip.transform.localToWorldMatrix;
+        dip.SetDipSurface(Bath(), Ramp(), Ramp());
+
+        var copy = Paintable("Lacquerly/Dippable");
+        copy.transform.SetPositionAndRotation(new Vector3(5, -3, 7), Quat.Euler(30, 200, 10));
+        _host.Step();
+        copy.SetDipSurface(null, dip.SurfaceColors, dip.SurfaceData);
+
+        for (float lx = -0.4f; lx <= 0.41f; lx += 0.2f)
+            for (float lz = -0.2f; lz <= 0.21f; lz += 0.1f)
+            {
+                var local = new Vector3(lx, 0, lz);
+                var (r, g) = RampAt(Vector3.Transform(local, dipPose));
+                foreach (var shown in new[] { PaintAt(dip, local), PaintAt(copy, local) })
+                    Assert.True(Math.Abs(shown.r * 255 - r) <= 1.5f && Math.Abs(shown.g * 255 - g) <= 1.5f,
+                        $"local ({lx:F1}, {lz:F1}) shows ({shown.r * 255:F1}, {shown.g * 255:F1}), the bath gave ({r:F1}, {g:F1})");
+            }
+    }
+
+    /// <summary>
     /// The projection works on the capture's bytes, rows over threads; for a turned, scaled, moved object every
     /// byte must be what the bilinear sample of colours gives.
     /// </summary>
