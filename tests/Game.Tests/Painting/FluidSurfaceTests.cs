@@ -131,6 +131,33 @@ public sealed class FluidSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void ClearingForANewLevelEmptiesEveryLayerStillsTheBathAndDropsTheStamps()
+    {
+        var surface = Bath(3);
+        var solver = surface.fluidSimulation!;
+        surface.PaintSurface(0, new Vector2(0.3f, 0.5f), 4, 50);
+        surface.PaintSurface(2, new Vector2(0.7f, 0.5f), 4, 50);
+        surface.AddForce(new Vector2(0.5f, 0.5f), new Vector2(3, -2), 6);
+        surface.AddStamp(Stamp(), Vector3.Zero);
+        surface.AddStamp(Stamp(), Vector3.Zero);
+        surface.SetupFluidBackgroundColor(true, Color.blue);
+        var stamps = surface.stamps.ToArray();
+        float Paint(int layer) => solver.surfaces[layer].particlesBuffer!.ReadBuffer.GetShaderData().ToArray().Sum();
+        float Stir() => solver.velocityBuffer!.ReadBuffer.GetShaderData().ToArray().Sum(MathF.Abs);
+        Assert.True(Paint(0) > 0 && Paint(2) > 0);
+        Assert.True(Stir() > 0);
+
+        surface.ClearAllSurfaceColor();
+        _host.Step();
+
+        Assert.Equal([0f, 0f, 0f], Enumerable.Range(0, 3).Select(Paint));
+        Assert.Equal(0f, Stir());
+        Assert.Equal((0, 1000), (surface.GetStampCount(), surface.currentStampOrder));
+        Assert.All(stamps, stamp => Assert.False(EngineObject.IsAlive(stamp)));
+        Assert.False(surface.fluidBackground!.activeSelf);
+    }
+
+    [Fact]
     public void IndexedOperationsPastTheLayerCountAreIgnored()
     {
         var surface = Bath(3);
