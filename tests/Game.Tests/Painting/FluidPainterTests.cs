@@ -135,6 +135,36 @@ public sealed class FluidPainterTests : IDisposable
     }
 
     [Fact]
+    public void OneBrushFrameIsASmoothDiscOfTheBrushSizeCentredUnderTheFingerAndScaledByTheFrame()
+    {
+        var painter = Scene();
+        var surface = painter.fluidSurface!;
+        surface.SetSimulate(false);
+        painter.brushStrength = 0.6f;
+        var finger = new Vector3(0.7f, 0, -0.4f);
+        Assert.True(surface.GetSurfaceCollider(1)!.Raycast(_camera!.ScreenPointToRay(new Vector3(Screen(finger), 0)), out var hit, 100));
+        var solver = surface.fluidSimulation!;
+        int width = solver.m_nParticlesWidth, height = solver.m_nParticlesHeight;
+        var centre = new Vector2(hit.textureCoord.X * width - 0.5f, hit.textureCoord.Y * height - 0.5f);
+        // The brush size is a radius in world units; the bath's world width spans the whole grid.
+        float radius = painter.brushSize / surface.GetFluidBounds().size.X * width;
+        // Strength is given per frame at 50 frames a second: a 60th of a second lays 0.6 * 50 / 60 at the centre.
+        const float Centre = 0.5f;
+
+        Touch(p => _host.PointerDown(p), finger);
+        painter.PaintBrush(1);
+
+        var paint = solver.surfaces[1].particlesBuffer!.ReadBuffer.GetShaderData().ToArray();
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float t = 1 - Vector2.DistanceSquared(new Vector2(x, y), centre) / (radius * radius);
+                float expected = t > 0 ? Centre * t * t : 0;
+                Assert.True(Math.Abs(paint[y * width + x] - expected) < 0.01f, $"cell ({x}, {y}) holds {paint[y * width + x]}, the brush lays {expected}");
+            }
+    }
+
+    [Fact]
     public void ASecondFingerAndTheMouseChannelAddNothingToTheFirstFingersStroke()
     {
         var painter = Scene();
@@ -175,6 +205,29 @@ public sealed class FluidPainterTests : IDisposable
 
         Assert.Equal(1, painter.fluidSurface!.GetStampCount());
         Assert.Equal(0.5f, painter.fluidSurface.stamps[0].transform.position.X, 2);
+    }
+
+    [Fact]
+    public void AStampLandsWhereTheFingerTouchesTheBathWithItsPictureAndNothingOffTheBath()
+    {
+        var painter = Scene();
+        var surface = painter.fluidSurface!;
+        var stamp = GraphicsHelperTests.Filled(8, 8, Color.red);
+        int pressed = 0;
+        painter.OnAddStamp += () => pressed++;
+
+        Touch(p => _host.PointerDown(p), new Vector3(-0.6f, 0, 0.9f));
+        painter.PaintStamp(stamp);
+        Touch(p => _host.PointerUp(p), new Vector3(-0.6f, 0, 0.9f));
+        Touch(p => _host.PointerDown(p), new Vector3(30, 0, 0));
+        painter.PaintStamp(stamp);
+
+        Assert.Equal((1, 1), (surface.GetStampCount(), pressed));
+        var placed = surface.stamps[0];
+        // The finger's ray meets the bath's surface a little above the ground the points are given on.
+        Assert.Equal(-0.6, placed.transform.position.X, 0.01);
+        Assert.Equal(0.9, placed.transform.position.Z, 0.01);
+        Assert.Same(stamp, placed.GetComponent<SpriteRenderer>()!.sprite!.texture);
     }
 }
 
