@@ -20,7 +20,7 @@ public static class MainManagersBuilder
     /// The catalogue lifts each object by half its height above the final view's line of sight and the models
     /// stand on their base, so this brings the object down into the gap between the customer and the pay panel.
     /// </summary>
-    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.36f, 0);
+    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.31f, 0);
 
     /// <summary>
     /// The touch component, and the sounds, haptics and ads when the loading scene has not brought them: a main
