@@ -15,10 +15,10 @@ public sealed class KeyValueStore : IDisposable
     PrefsBatch _pending = new();
     bool _disposed;
 
-    KeyValueStore(PrefsDatabase database, Dictionary<string, PrefsValue> values)
+    KeyValueStore(PrefsWriter writer, Dictionary<string, PrefsValue> values)
     {
         _values = values;
-        _writer = new PrefsWriter(database);
+        _writer = writer;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
@@ -32,12 +32,19 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when missing. A file that cannot be read is
     /// moved aside as <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, reported once, and the store starts empty.
+    /// A file that cannot be written (a full or read-only disk) still opens: see <see cref="writeFailure"/>.
     /// </summary>
     public static KeyValueStore Open(string path)
     {
-        var database = PrefsDatabase.Open(path, out var values);
-        return new KeyValueStore(database, values);
+        var database = PrefsDatabase.Open(path, out var values, out var opening);
+        return new KeyValueStore(new PrefsWriter(Path.GetFullPath(path), database, values, opening), values);
     }
+
+    /// <summary>
+    /// Why the changes flushed last are not on disk yet (a full or read-only disk), or null while saving works.
+    /// Every change is kept and written as soon as the file takes it again; the game tells the player meanwhile.
+    /// </summary>
+    public string? writeFailure => _writer.failure;
 
     public int GetInt(string key, int defaultValue = 0) =>
         Find(key, PrefsValueKind.Int) is { } value ? value.Int : defaultValue;
