@@ -46,14 +46,38 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public string? writeFailure => _writer.failure;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Find(key, PrefsValueKind.Int) is { } value ? value.Int : defaultValue;
+    /// <summary>The file the store keeps its values in.</summary>
+    public string filePath => _writer.path;
 
-    public float GetFloat(string key, float defaultValue = 0) =>
-        Find(key, PrefsValueKind.Float) is { } value ? value.Float : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int value) ? value : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        Find(key, PrefsValueKind.Text) is { } value ? value.Text : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0) => TryGetFloat(key, out float value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out string value) ? value : defaultValue;
+
+    /// <summary>False when the key is absent or holds a float or a text.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = Find(key, PrefsValueKind.Int);
+        value = found?.Int ?? 0;
+        return found != null;
+    }
+
+    /// <summary>False when the key is absent or holds an integer or a text.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = Find(key, PrefsValueKind.Float);
+        value = found?.Float ?? 0;
+        return found != null;
+    }
+
+    /// <summary>False when the key is absent or holds a number.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = Find(key, PrefsValueKind.Text);
+        value = found?.Text ?? "";
+        return found != null;
+    }
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
 

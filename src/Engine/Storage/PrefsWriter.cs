@@ -42,6 +42,8 @@ internal sealed class PrefsWriter : IDisposable
         _thread.Start();
     }
 
+    public string path => _path;
+
     /// <summary>Why the latest flushed changes are not in the file yet; null while writing works.</summary>
     public string? failure => _failure;
 
