@@ -29,6 +29,9 @@ public sealed class KeyValueStore : IDisposable
         set => _current = value;
     }
 
+    /// <summary>The store the game uses, or null before the host sets one (for rigs that put it back).</summary>
+    internal static KeyValueStore? currentOrNull => _current;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when missing. A file that cannot be read is
     /// moved aside as <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, reported once, and the store starts empty.
