@@ -13,6 +13,7 @@ internal sealed class PrefsDatabase : IDisposable
     const int SqliteError = 1;
     const int SqliteIoError = 10;
     const int SqliteCorrupt = 11;
+    const int SqliteCantOpen = 14;
     const int SqliteMismatch = 20;
     const int SqliteFormat = 24;
     const int SqliteRange = 25;
@@ -194,9 +195,34 @@ internal sealed class PrefsDatabase : IDisposable
 
     static Dictionary<string, PrefsValue> ReadOnly(string path)
     {
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            return ReadOnly(path, path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen)
+        {
+            // A folder that cannot be written has no room for SQLite's shared-memory file: read a copy elsewhere.
+            string folder = Path.Combine(Path.GetTempPath(), $"lacquerly-prefs-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(folder);
+            try
+            {
+                string copy = Path.Combine(folder, Path.GetFileName(path));
+                File.Copy(path, copy);
+                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+                return ReadOnly(copy, path);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    static Dictionary<string, PrefsValue> ReadOnly(string file, string reportedPath)
+    {
+        using var connection = Connect(file, SqliteOpenMode.ReadOnly);
         CheckIntegrity(connection);
-        return ReadAll(connection, path);
+        return ReadAll(connection, reportedPath);
     }
 
     static SqliteConnection Connect(string path, SqliteOpenMode mode)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Lacquerly.Engine;
 
 /// <summary>
@@ -10,6 +12,8 @@ namespace Lacquerly.Engine;
 internal sealed class PrefsWriter : IDisposable
 {
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+    // A nearly full disk fails and recovers by turns: faults that soon after a recovery are not logged again.
+    static readonly TimeSpan _quietAfterRecovery = TimeSpan.FromMinutes(1);
 
     readonly string _path;
     readonly Queue<PrefsBatch> _queue = new();
@@ -22,6 +26,8 @@ internal sealed class PrefsWriter : IDisposable
     PrefsDatabase? _database;
     volatile string? _failure;
     bool _behind;
+    bool _logged;
+    long? _recoveredAt;
     bool _writing;
     bool _closing;
 
@@ -32,6 +38,7 @@ internal sealed class PrefsWriter : IDisposable
         _target = new Dictionary<string, PrefsValue>(values, StringComparer.Ordinal);
         _mayWrite = opening != PrefsOpening.Unreadable;
         _behind = opening == PrefsOpening.Unwritable;
+        _logged = opening != PrefsOpening.Writable;
         _failure = opening switch
         {
             PrefsOpening.Unwritable => "the file cannot be written",
@@ -127,7 +134,8 @@ internal sealed class PrefsWriter : IDisposable
             if (!_behind) return;
             _behind = false;
             _failure = null;
-            Debug.Log($"Key-value store {_path} is written again; every kept change is saved.");
+            _recoveredAt = Stopwatch.GetTimestamp();
+            if (_logged) Debug.Log($"Key-value store {_path} is written again; every kept change is saved.");
         }
         catch (Exception e)
         {
@@ -138,7 +146,8 @@ internal sealed class PrefsWriter : IDisposable
             _behind = true;
             if (_failure != null) return;
             _failure = PrefsDatabase.Describe(e);
-            Debug.LogError($"Key-value store {_path} could not be written ({_failure}); the changes are kept and saving is tried again every {RetryDelay.TotalSeconds:0} s.");
+            _logged = _recoveredAt is not { } recovered || Stopwatch.GetElapsedTime(recovered) >= _quietAfterRecovery;
+            if (_logged) Debug.LogError($"Key-value store {_path} could not be written ({_failure}); the changes are kept and saving is tried again every {RetryDelay.TotalSeconds:0} s.");
         }
     }
 }
