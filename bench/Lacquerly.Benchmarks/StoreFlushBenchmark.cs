@@ -44,7 +44,7 @@ public sealed class StoreFlushBenchmark : IBenchmark
 
     static List<double> TimeSynchronousCommits(string path)
     {
-        using var database = PrefsDatabase.Open(path, out _);
+        using var database = PrefsDatabase.OpenForWriting(path);
         PrefsBatch batch = new();
         return TimeEach(round => batch = Batch(round), () => database.Commit(batch));
     }

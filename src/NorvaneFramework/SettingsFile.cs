@@ -22,7 +22,10 @@ public sealed class SettingsFile
     }
 
     const string Category = "SettingsFile";
-    const NumberStyles FloatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+    // No thousands separators: "0,001" is a text (or a thousandth where the comma is the decimal mark), never 1.
+    const NumberStyles FloatStyle = NumberStyles.Float;
+    // A settings file holds a few lines; anything bigger is not one.
+    const long MaxFileBytes = 1 << 20;
 
     public readonly Dictionary<string, ValueType> settingsValues = new();
 
@@ -61,19 +64,35 @@ public sealed class SettingsFile
 
     public void LoadFromFile(string pathFile)
     {
-        if (!DataFiles.Exists(pathFile))
+        string[] lines;
+        try
         {
-            Error("Unable to load settings file " + pathFile);
+            if (!DataFiles.Exists(pathFile))
+            {
+                Error("Unable to load settings file " + pathFile);
+                return;
+            }
+            long size = new FileInfo(DataFiles.FullPath(pathFile)).Length;
+            if (size > MaxFileBytes)
+            {
+                Error("Unable to load settings file " + pathFile + " (" + size + " bytes; a settings file holds at most " + MaxFileBytes + ")");
+                return;
+            }
+            lines = DataFiles.ReadLines(pathFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Error("Unable to load settings file " + pathFile + " (" + e.Message + ")");
             return;
         }
-        foreach (var line in DataFiles.ReadLines(pathFile))
+        foreach (var line in lines)
             LoadLine(line);
     }
 
     /// <summary>Writes every setting as a name:value line, the form <see cref="LoadFromFile"/> reads.</summary>
     public void SaveToFile(string pathFile)
     {
-        var lines = settingsValues.Select(setting => setting.Key + ":" + setting.Value.serializedValue + "\n");
+        var lines = settingsValues.Select(setting => setting.Key + ":" + FileText(setting.Value) + "\n");
         DataFiles.WriteAllText(pathFile, string.Concat(lines));
     }
 
@@ -91,6 +110,14 @@ public sealed class SettingsFile
             OverrideSettingFloat(name, number);
         else
             OverrideSettingString(name, value);
+    }
+
+    // A whole float is written with a decimal part, or it would read back as an int.
+    static string FileText(ValueType setting)
+    {
+        string text = setting.serializedValue;
+        bool readsAsInt = int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out _);
+        return setting.type == typeof(float) && readsAsInt ? text + CultureInfo.CurrentCulture.NumberFormat.NumberDecimalSeparator + "0" : text;
     }
 
     static string TextOf<T>(T value)

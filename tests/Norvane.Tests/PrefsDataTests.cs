@@ -218,6 +218,54 @@ public class PrefsDataTests : IDisposable
         Assert.Equal(new[] { 4, 0, 6 }, new PrefsListInt("cells").list);
     }
 
+    public static TheoryData<string, string> OtherKinds => new()
+    {
+        // the variable, the kind of value the store holds under its name
+        { "bool", "float" },
+        { "bool", "text" },
+        { "int", "text" },
+        { "float", "int" },
+        { "string", "int" },
+        { "long", "float" },
+        { "vector3", "int" },
+        { "list", "int" },
+        { "array", "float" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherKinds))]
+    public void AValueOfAnotherKindThanTheVariablesReadsAsItsDefaultWithAWarning(string variable, string stored)
+    {
+        switch (stored)
+        {
+            case "float": Store.SetFloat("v", 1); break;
+            case "int": Store.SetInt("v", 1); break;
+            default: Store.SetString("v", "1"); break;
+        }
+
+        object read = variable switch
+        {
+            "bool" => new PrefsBool("v", true).value,
+            "int" => new PrefsInt("v", 5).value,
+            "float" => new PrefsFloat("v", 0.5f).value,
+            "string" => new PrefsString("v", "x").value,
+            "long" => new PrefsLong("v", 7).value,
+            "vector3" => new PrefsVector3("v", Vector3.One).value,
+            "list" => string.Join(",", new PrefsListString("v", new[] { "a", "b" }).list),
+            _ => string.Join(",", new PrefsArrayInt("v", new[] { 2, 3 }).array!),
+        };
+
+        object expected = variable switch
+        {
+            "bool" => true, "int" => 5, "float" => 0.5f, "string" => "x", "long" => 7L, "vector3" => Vector3.One,
+            "list" => "a,b", _ => "2,3",
+        };
+        Assert.Equal(expected, read);
+        var warning = Assert.Single(_world.Warnings);
+        Assert.Contains("\"v\"", warning);
+        Assert.Contains(Store.filePath, warning);
+    }
+
     [Fact]
     public void UnknownTypesAreWrittenAsNull()
     {

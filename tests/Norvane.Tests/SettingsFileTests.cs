@@ -27,6 +27,8 @@ public class SettingsFileTests : IDisposable
     [InlineData("title:Hello: world", "title", "Hello: world", typeof(string))]
     [InlineData(" padded :x", " padded ", "x", typeof(string))]
     [InlineData("empty:", "empty", "", typeof(string))]
+    [InlineData("small:0,001", "small", "0,001", typeof(string))]
+    [InlineData("grouped:1,000.5", "grouped", "1,000.5", typeof(string))]
     public void EachLineTakesTheTypeItsValueParsesAs(string line, string name, string text, Type type)
     {
         var setting = Loaded(line).settingsValues[name];
@@ -75,6 +77,7 @@ public class SettingsFileTests : IDisposable
         var settings = new SettingsFile();
         settings.AddSetting("count", 3);
         settings.AddSetting("scale", 1.5f);
+        settings.AddSetting("whole", 2f);
         settings.AddSetting("title", "Paint: shop");
         settings.SaveToFile("saved.txt");
 
@@ -86,12 +89,18 @@ public class SettingsFileTests : IDisposable
     static Dictionary<string, (string, Type)> Contents(SettingsFile settings) =>
         settings.settingsValues.ToDictionary(s => s.Key, s => (s.Value.serializedValue, s.Value.type));
 
-    [Fact]
-    public void AMissingFileIsReportedAndChangesNothing()
+    [Theory]
+    [InlineData("absent.txt", "Unable to load settings file absent.txt")]
+    [InlineData("folder", "Unable to load settings file folder")]
+    [InlineData("../outside.txt", "is not a file name inside")]
+    [InlineData("huge.txt", "bytes; a settings file holds at most")]
+    public void AFileThatCannotBeReadIsReportedOnceAndChangesNothing(string path, string error)
     {
+        Directory.CreateDirectory(Path.Combine(_world.dataPath, "folder"));
+        File.WriteAllText(Path.Combine(_world.dataPath, "huge.txt"), string.Concat(Enumerable.Repeat("a:1\n", 300_000)));
         var settings = new SettingsFile();
-        settings.LoadFromFile("absent.txt");
+        settings.LoadFromFile(path);
         Assert.Empty(settings.settingsValues);
-        Assert.Equal(new[] { "<SettingsFile>Unable to load settings file absent.txt" }, _world.Errors);
+        Assert.Contains(error, Assert.Single(_world.Errors));
     }
 }

@@ -8,6 +8,8 @@ namespace Lacquerly.StoreProbe;
 /// <c>write PATH [--no-dispose]</c>: stores a fixed set of values, flushes and exits.
 /// <c>generations PATH</c>: writes generation 1, prints "ready", then rewrites every key with the next
 /// generation and flushes, until it is killed.
+/// <c>file FOLDER NAME BYTES</c>: replaces the data file NAME in FOLDER with BYTES bytes; prints the error and
+/// exits with 1 when the write fails (run it under a file size limit to see a full disk).
 /// </summary>
 public static class Program
 {
@@ -23,8 +25,10 @@ public static class Program
             case ["generations", var path]:
                 WriteGenerations(path);
                 return 0;
+            case ["file", var folder, var name, var bytes]:
+                return WriteFile(folder, name, int.Parse(bytes, CultureInfo.InvariantCulture));
             default:
-                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH");
+                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH | file FOLDER NAME BYTES");
                 return 2;
         }
     }
@@ -52,6 +56,22 @@ public static class Program
         {
             SetGeneration(store, generation);
             store.Flush();
+        }
+    }
+
+    static int WriteFile(string folder, string name, int bytes)
+    {
+        DataDirectory.Resolve(folder);
+        try
+        {
+            DataFiles.WriteAllBytes(name, new byte[bytes]);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+        {
+            // A full disk fails with an IOException; a file size limit with "length too large for the file system".
+            Console.WriteLine($"failed: {e.Message}");
+            return 1;
         }
     }
 

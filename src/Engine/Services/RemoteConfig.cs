@@ -19,7 +19,10 @@ public sealed class RemoteConfig
     private delegate bool Reader<T>(JsonElement element, out T value);
 
     private readonly RemoteConfigFile[] _layers;
+    private const int QuotedValueLength = 60;
+
     private readonly HashSet<(string file, string key)> _reported = [];
+    private readonly HashSet<string> _reportedUnknown = [];
 
     /// <summary>No configuration at all: every value is its default.</summary>
     public RemoteConfig()
@@ -71,10 +74,27 @@ public sealed class RemoteConfig
         return defaultValue;
     }
 
+    /// <summary>
+    /// Warns once per file about the keys none of <paramref name="known"/> names, so a misspelt key does not
+    /// change nothing without a word.
+    /// </summary>
+    public void ReportUnknownKeys(IEnumerable<string> known)
+    {
+        var knownKeys = known.ToHashSet(StringComparer.Ordinal);
+        foreach (var layer in _layers)
+        {
+            var unknown = layer.keys.Where(key => !knownKeys.Contains(key)).Order(StringComparer.Ordinal).ToList();
+            if (unknown.Count == 0 || !_reportedUnknown.Add(layer.path)) continue;
+            Debug.LogWarning($"Remote configuration: '{layer.path}' has keys the game does not know, which change nothing: {string.Join(", ", unknown.Select(RemoteConfigFile.Quoted))}.");
+        }
+    }
+
     private void ReportWrongType(string file, string key, string expected, JsonElement element)
     {
         if (!_reported.Add((file, key))) return;
-        Debug.LogWarning($"Remote configuration: \"{key}\" in '{file}' should be {expected}, not {element.GetRawText()}; that value is ignored.");
+        string value = element.GetRawText().ReplaceLineEndings(" ");
+        if (value.Length > QuotedValueLength) value = value[..QuotedValueLength] + "…";
+        Debug.LogWarning($"Remote configuration: {RemoteConfigFile.Quoted(key)} in '{file}' should be {expected}, not {value}; that value is ignored.");
     }
 
     private static bool ReadBool(JsonElement element, out bool value)

@@ -15,10 +15,10 @@ public sealed class KeyValueStore : IDisposable
     PrefsBatch _pending = new();
     bool _disposed;
 
-    KeyValueStore(PrefsDatabase database, Dictionary<string, PrefsValue> values)
+    KeyValueStore(PrefsWriter writer, Dictionary<string, PrefsValue> values)
     {
         _values = values;
-        _writer = new PrefsWriter(database);
+        _writer = writer;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
@@ -29,24 +29,58 @@ public sealed class KeyValueStore : IDisposable
         set => _current = value;
     }
 
+    /// <summary>The store the game uses, or null before the host sets one (for rigs that put it back).</summary>
+    internal static KeyValueStore? currentOrNull => _current;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when missing. A file that cannot be read is
     /// moved aside as <c>&lt;path&gt;.corrupt-&lt;UTC time&gt;</c>, reported once, and the store starts empty.
+    /// A file that cannot be written (a full or read-only disk) still opens: see <see cref="writeFailure"/>.
     /// </summary>
     public static KeyValueStore Open(string path)
     {
-        var database = PrefsDatabase.Open(path, out var values);
-        return new KeyValueStore(database, values);
+        var database = PrefsDatabase.Open(path, out var values, out var opening);
+        return new KeyValueStore(new PrefsWriter(Path.GetFullPath(path), database, values, opening), values);
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Find(key, PrefsValueKind.Int) is { } value ? value.Int : defaultValue;
+    /// <summary>
+    /// Why the changes flushed last are not on disk yet (a full or read-only disk), or null while saving works.
+    /// Every change is kept and written as soon as the file takes it again; the game tells the player meanwhile.
+    /// </summary>
+    public string? writeFailure => _writer.failure;
 
-    public float GetFloat(string key, float defaultValue = 0) =>
-        Find(key, PrefsValueKind.Float) is { } value ? value.Float : defaultValue;
+    /// <summary>The file the store keeps its values in.</summary>
+    public string filePath => _writer.path;
 
-    public string GetString(string key, string defaultValue = "") =>
-        Find(key, PrefsValueKind.Text) is { } value ? value.Text : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0) => TryGetFloat(key, out float value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out string value) ? value : defaultValue;
+
+    /// <summary>False when the key is absent or holds a float or a text.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = Find(key, PrefsValueKind.Int);
+        value = found?.Int ?? 0;
+        return found != null;
+    }
+
+    /// <summary>False when the key is absent or holds an integer or a text.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = Find(key, PrefsValueKind.Float);
+        value = found?.Float ?? 0;
+        return found != null;
+    }
+
+    /// <summary>False when the key is absent or holds a number.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = Find(key, PrefsValueKind.Text);
+        value = found?.Text ?? "";
+        return found != null;
+    }
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
 

@@ -22,6 +22,26 @@ internal sealed class PrefsBatch
         Changes.Clear();
     }
 
+    /// <summary>A batch that leaves the file holding exactly <paramref name="values"/>.</summary>
+    public static PrefsBatch Replacing(IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        var batch = new PrefsBatch();
+        batch.Clear();
+        foreach (var (key, value) in values) batch.Set(key, value);
+        return batch;
+    }
+
+    /// <summary>Makes <paramref name="values"/> what they become once this batch is written.</summary>
+    public void ApplyTo(Dictionary<string, PrefsValue> values)
+    {
+        if (ClearsAll) values.Clear();
+        foreach (var (key, value) in Changes)
+        {
+            if (value is { } set) values[key] = set;
+            else values.Remove(key);
+        }
+    }
+
     /// <summary>Adds a later batch on top of this one, as if both had been flushed in order.</summary>
     public void Append(PrefsBatch later)
     {

@@ -1,26 +1,58 @@
+using System.Diagnostics;
+
 namespace Lacquerly.Engine;
 
 /// <summary>
 /// Commits flushed batches on a background thread, in flush order, so a flush costs the main thread
 /// only a hand-over. Batches that queue up while a commit runs are merged into the next transaction:
 /// the file then jumps straight to the state of the latest flush, which is still a state some flush left.
+/// When a commit fails (a full or read-only disk) the writer keeps every value, says so once through
+/// <see cref="failure"/>, and tries again every <see cref="RetryDelay"/> until the file takes them.
 /// </summary>
 internal sealed class PrefsWriter : IDisposable
 {
-    readonly PrefsDatabase _database;
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+    // A nearly full disk fails and recovers by turns: faults that soon after a recovery are not logged again.
+    static readonly TimeSpan _quietAfterRecovery = TimeSpan.FromMinutes(1);
+
+    readonly string _path;
     readonly Queue<PrefsBatch> _queue = new();
     readonly object _gate = new();
     readonly Thread _thread;
-    PrefsBatch? _failed;
+    // The values the file holds once every batch handed over so far is written. After a failure the whole
+    // of it is written, since the file may have been reopened or recreated in between.
+    readonly Dictionary<string, PrefsValue> _target;
+    readonly bool _mayWrite;
+    PrefsDatabase? _database;
+    volatile string? _failure;
+    bool _behind;
+    bool _logged;
+    long? _recoveredAt;
     bool _writing;
     bool _closing;
 
-    public PrefsWriter(PrefsDatabase database)
+    public PrefsWriter(string path, PrefsDatabase? database, Dictionary<string, PrefsValue> values, PrefsOpening opening)
     {
+        _path = path;
         _database = database;
+        _target = new Dictionary<string, PrefsValue>(values, StringComparer.Ordinal);
+        _mayWrite = opening != PrefsOpening.Unreadable;
+        _behind = opening == PrefsOpening.Unwritable;
+        _logged = opening != PrefsOpening.Writable;
+        _failure = opening switch
+        {
+            PrefsOpening.Unwritable => "the file cannot be written",
+            PrefsOpening.Unreadable => "the file cannot be read, so nothing is written over it",
+            _ => null,
+        };
         _thread = new Thread(Run) { IsBackground = true, Name = "KeyValueStore writer" };
         _thread.Start();
     }
+
+    public string path => _path;
+
+    /// <summary>Why the latest flushed changes are not in the file yet; null while writing works.</summary>
+    public string? failure => _failure;
 
     public void Enqueue(PrefsBatch batch)
     {
@@ -48,13 +80,12 @@ internal sealed class PrefsWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
         _thread.Join();
-        if (_failed is { } unsaved)
+        if (_behind && _mayWrite)
         {
-            _failed = null;
-            Write(unsaved);
-            if (_failed is not null) Debug.LogError($"Key-value store {_database.FilePath} closed with changes that could not be saved.");
+            Write(new PrefsBatch());
+            if (_behind) Debug.LogError($"Key-value store {_path} closed with changes that could not be saved.");
         }
-        _database.Dispose();
+        _database?.Dispose();
     }
 
     void Run()
@@ -70,14 +101,22 @@ internal sealed class PrefsWriter : IDisposable
         }
     }
 
+    /// <summary>The batches handed over since the last round, merged; an empty one when a retry is due; null to stop.</summary>
     PrefsBatch? TakeWork()
     {
         lock (_gate)
         {
-            while (_queue.Count == 0 && !_closing) Monitor.Wait(_gate);
-            if (_queue.Count == 0) return null;
-            var batch = _failed ?? _queue.Dequeue();
-            _failed = null;
+            while (_queue.Count == 0 && !_closing)
+            {
+                if (_behind && _mayWrite)
+                {
+                    Monitor.Wait(_gate, RetryDelay);
+                    break;
+                }
+                Monitor.Wait(_gate);
+            }
+            if (_queue.Count == 0 && _closing) return null;
+            var batch = new PrefsBatch();
             while (_queue.Count > 0) batch.Append(_queue.Dequeue());
             _writing = true;
             return batch;
@@ -86,15 +125,29 @@ internal sealed class PrefsWriter : IDisposable
 
     void Write(PrefsBatch batch)
     {
+        batch.ApplyTo(_target);
+        if (!_mayWrite) return;
         try
         {
-            _database.Commit(batch);
+            _database ??= PrefsDatabase.OpenForWriting(_path);
+            _database.Commit(_behind ? PrefsBatch.Replacing(_target) : batch);
+            if (!_behind) return;
+            _behind = false;
+            _failure = null;
+            _recoveredAt = Stopwatch.GetTimestamp();
+            if (_logged) Debug.Log($"Key-value store {_path} is written again; every kept change is saved.");
         }
         catch (Exception e)
         {
-            // An exception escaping this thread would end the game; the changes are kept for another try instead.
-            Debug.LogError($"Key-value store {_database.FilePath} could not be written ({e.Message.ReplaceLineEndings(" ")}); trying again at the next flush.");
-            _failed = batch;
+            // An exception escaping this thread would end the game; the values are kept for another try instead.
+            // The connection that failed may have been opened read-only or be left on a removed file: open afresh.
+            _database?.Dispose();
+            _database = null;
+            _behind = true;
+            if (_failure != null) return;
+            _failure = PrefsDatabase.Describe(e);
+            _logged = _recoveredAt is not { } recovered || Stopwatch.GetElapsedTime(recovered) >= _quietAfterRecovery;
+            if (_logged) Debug.LogError($"Key-value store {_path} could not be written ({_failure}); the changes are kept and saving is tried again every {RetryDelay.TotalSeconds:0} s.");
         }
     }
 }

@@ -73,6 +73,7 @@ public static class DVR
         MISSION_SPECIAL_STEPS_MIN_VALUE = Read("I_MISSION_SPECIAL_STEPS_MIN_VALUE", 4, config.GetInt);
         MISSION_SPECIAL_STEPS_MIN_ENABLE = Read("B_MISSION_SPECIAL_STEPS_MIN_ENABLE", false, config.GetBool);
         MISSION_SPECIAL_ITEM_WEIGHT_POPULAR = Read("I_MISSION_SPECIAL_ITEM_WEIGHT_POPULAR", 3, config.GetInt);
+        config.ReportUnknownKeys(_read.Select(read => read.key));
     }
 
     private static T Read<T>(string key, T defaultValue, Func<string, T, T> get)

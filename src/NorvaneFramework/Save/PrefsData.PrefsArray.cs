@@ -12,7 +12,7 @@ public static partial class PrefsData
         {
             array = ChooseInitialValue() switch
             {
-                InitialValue.Saved => LoadArrayPrefs<T>(ArrayName),
+                InitialValue.Saved => LoadArrayPrefs(ArrayName, defaultArray),
                 InitialValue.Default => defaultArray?.ToArray(),
                 _ => null,
             };

@@ -13,7 +13,7 @@ public static partial class PrefsData
         {
             list = ChooseInitialValue() switch
             {
-                InitialValue.Saved => new List<T>(LoadArrayPrefs<T>(ArrayName)),
+                InitialValue.Saved => new List<T>(LoadArrayPrefs(ArrayName, defaultArray) ?? []),
                 InitialValue.Default when defaultArray != null => new List<T>(defaultArray),
                 _ => new List<T>(),
             };

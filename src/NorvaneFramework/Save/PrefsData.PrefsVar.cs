@@ -12,7 +12,7 @@ public static partial class PrefsData
         {
             value = ChooseInitialValue() switch
             {
-                InitialValue.Saved => LoadValuePrefs<T>(name),
+                InitialValue.Saved => LoadValuePrefs(name, defaultValue),
                 InitialValue.Default => defaultValue,
                 _ => ZeroValue<T>(),
             };

@@ -65,15 +65,21 @@ public static partial class PrefsData
             Store.SetString(name, Serialize(value));
     }
 
-    public static T LoadValuePrefs<T>(string name)
+    public static T LoadValuePrefs<T>(string name) => LoadValuePrefs(name, ZeroValue<T>());
+
+    /// <summary>
+    /// Reads one value; a stored value of another kind than T's slot (a float where an int or bool was
+    /// saved, a number where a text was) gives <paramref name="defaultValue"/>, with a warning.
+    /// </summary>
+    public static T LoadValuePrefs<T>(string name, T defaultValue)
     {
         if (typeof(T) == typeof(int))
-            return (T)(object)Store.GetInt(name);
+            return Store.TryGetInt(name, out var integer) ? (T)(object)integer : OtherKind(name, "an integer", defaultValue);
         if (typeof(T) == typeof(bool))
-            return (T)(object)(Store.GetInt(name) != 0);
+            return Store.TryGetInt(name, out var flag) ? (T)(object)(flag != 0) : OtherKind(name, "an integer", defaultValue);
         if (typeof(T) == typeof(float))
-            return (T)(object)Store.GetFloat(name);
-        return Deserialize<T>(Store.GetString(name));
+            return Store.TryGetFloat(name, out var number) ? (T)(object)number : OtherKind(name, "a float", defaultValue);
+        return Store.TryGetString(name, out var text) ? Deserialize<T>(text) : OtherKind(name, "a text", defaultValue);
     }
 
     /// <summary>Writes every element's text followed by the separator; no array is the empty text.</summary>
@@ -83,11 +89,23 @@ public static partial class PrefsData
         Store.SetString(name, text);
     }
 
-    public static T[] LoadArrayPrefs<T>(string name)
+    public static T[] LoadArrayPrefs<T>(string name) => LoadArrayPrefs(name, Array.Empty<T>())!;
+
+    /// <summary>Reads one array text; a number stored under the name gives a copy of <paramref name="defaultArray"/>, with a warning.</summary>
+    public static T[]? LoadArrayPrefs<T>(string name, T[]? defaultArray)
     {
-        var cells = Store.GetString(name).Split(cellArraySeparator);
+        if (!Store.TryGetString(name, out var text))
+            return OtherKind(name, "a text", defaultArray?.ToArray());
+        var cells = text.Split(cellArraySeparator);
         var count = cells[^1].Length == 0 ? cells.Length - 1 : cells.Length;
         return cells.Take(count).Select(Deserialize<T>).ToArray();
+    }
+
+    static T OtherKind<T>(string name, string slot, T defaultValue)
+    {
+        if (Store.HasKey(name))
+            Debug.LogWarning($"Saved variable \"{name}\" in {Store.filePath} is not {slot}; its default is used.");
+        return defaultValue;
     }
 
     public static void SaveAll()

@@ -118,4 +118,56 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(LogType.Error, error.type);
         Assert.Contains(broken, error.text);
     }
+
+    [Theory]
+    [InlineData("{ \"I_COUNT\": 4, \"S_\\ud800\": \"x\" }", "a key that is not valid text")]
+    [InlineData("{ \"I_COUNT\": 4, \"S_NAMES\": \"Sneaker\\udfff\" }", "the text of \"S_NAMES\" is not valid text")]
+    [InlineData("{ \"I_COUNT\": 4, \"S_NAMES\": \"\\ud800\\ud800\" }", "the text of \"S_NAMES\" is not valid text")]
+    public void A_lone_surrogate_leaves_out_its_key_or_text_with_one_warning_and_the_rest_stays_usable(string json, string problem)
+    {
+        string path = Write("surrogate.json", json);
+        var config = RemoteConfig.FromFiles(path);
+
+        Assert.Equal(4, config.GetInt("I_COUNT", 0));
+        Assert.Equal("default", config.GetString("S_NAMES", "default"));
+        var warning = Assert.Single(_messages);
+        Assert.Equal(LogType.Warning, warning.type);
+        Assert.Contains(problem, warning.text);
+    }
+
+    [Fact]
+    public void A_text_of_invalid_utf8_is_left_out_rather_than_read_as_other_characters()
+    {
+        string path = _temp.File("bytes.json");
+        File.WriteAllBytes(path, [.. "{ \"S_NAMES\": \"Sne"u8, 0xED, 0xA0, 0x80, .. "\" }"u8]);
+        Assert.Equal("default", RemoteConfig.FromFiles(path).GetString("S_NAMES", "default"));
+        Assert.Contains("the text of \"S_NAMES\" is not valid text", Assert.Single(_messages).text);
+    }
+
+    [Fact]
+    public void Keys_said_twice_keep_the_last_value_and_are_named_in_one_warning()
+    {
+        string path = Write("twice.json", """{ "I_A": 1, "I_B": 1, "I_A": 2, "I_B": 3, "I_C": 1 }""");
+        var config = RemoteConfig.FromFiles(path);
+
+        Assert.Equal((2, 3), (config.GetInt("I_A", 0), config.GetInt("I_B", 0)));
+        var warning = Assert.Single(_messages).text;
+        Assert.Contains("\"I_A\", \"I_B\" appear more than once", warning);
+        Assert.DoesNotContain("I_C", warning);
+    }
+
+    [Fact]
+    public void Unknown_keys_are_named_once_per_file()
+    {
+        string server = Write("server.json", """{ "I_KNOWN": 1, "I_MISPELT": 2 }""");
+        string local = Write("local.json", """{ "B_NEW\nLINE": true }""");
+        var config = RemoteConfig.FromFiles(server, local);
+
+        config.ReportUnknownKeys(["I_KNOWN"]);
+        config.ReportUnknownKeys(["I_KNOWN"]);
+
+        Assert.Collection(_messages,
+            m => Assert.EndsWith($"'{server}' has keys the game does not know, which change nothing: \"I_MISPELT\".", m.text),
+            m => Assert.EndsWith($"'{local}' has keys the game does not know, which change nothing: \"B_NEW\\nLINE\".", m.text));
+    }
 }

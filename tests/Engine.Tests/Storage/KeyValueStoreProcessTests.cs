@@ -49,14 +49,33 @@ public sealed class KeyValueStoreProcessTests : IDisposable
         Assert.Equal(generation.ToString(), store.GetString("s"));
     }
 
-    static Process StartProbe(string arguments)
+    [Fact]
+    public void A_data_file_write_that_runs_out_of_room_leaves_the_old_file_whole()
+    {
+        File.WriteAllText(_folder.File("Sneaker_colors"), "the old paint");
+        // A file size limit stands in for a full disk: writes past it fail with "File too large".
+        using var probe = StartProbe($"file \"{_folder.path}\" Sneaker_colors 200000", fileSizeLimitKilobytes: 64);
+        string output = probe.StandardOutput.ReadToEnd();
+        Assert.True(probe.WaitForExit(_patience), "the probe did not exit");
+
+        Assert.Equal(1, probe.ExitCode);
+        Assert.StartsWith("failed:", output);
+        Assert.Equal("the old paint", File.ReadAllText(_folder.File("Sneaker_colors")));
+        Assert.Single(Directory.GetFiles(_folder.path));
+    }
+
+    static Process StartProbe(string arguments, int? fileSizeLimitKilobytes = null)
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "StoreProbe.dll");
-        var start = new ProcessStartInfo(DotnetHost(), $"\"{probe}\" {arguments}")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
+        string command = $"\"{DotnetHost()}\" \"{probe}\" {arguments}";
+        // An ignored SIGXFSZ stays ignored across exec, so a write past the limit fails instead of ending the probe.
+        var start = fileSizeLimitKilobytes is { } limit
+            ? new ProcessStartInfo("/bin/sh", ["-c", $"trap '' XFSZ; ulimit -f {limit}; exec {command}"])
+            : new ProcessStartInfo(DotnetHost(), $"\"{probe}\" {arguments}");
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
+        // The runtime's double-mapped code memory is a file too, and would not fit under the limit.
+        if (fileSizeLimitKilobytes != null) start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         return Process.Start(start) ?? throw new InvalidOperationException("could not start the probe");
     }
 

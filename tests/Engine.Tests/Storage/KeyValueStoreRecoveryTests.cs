@@ -7,6 +7,7 @@ namespace Lacquerly.Engine.Tests;
 public sealed class KeyValueStoreRecoveryTests : IDisposable
 {
     readonly TempFolder _folder = new();
+    byte[]? _journal;
 
     string DatabasePath => _folder.File("prefs.db");
 
@@ -16,6 +17,8 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     [InlineData("garbage bytes")]
     [InlineData("truncated")]
     [InlineData("foreign table")]
+    [InlineData("cut by one byte")]
+    [InlineData("emptied beside its journal")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string damage)
     {
         Spoil(damage);
@@ -34,6 +37,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(_folder.path, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal"));
         Assert.Matches(@"prefs\.db\.corrupt-\d{8}T\d{6}Z$", aside);
         Assert.Equal(spoiled, File.ReadAllBytes(aside));
+        if (_journal is { } journal) Assert.Equal(journal, File.ReadAllBytes(aside + "-wal"));
         using var reopened = KeyValueStore.Open(DatabasePath);
         Assert.Equal(5, reopened.GetInt("money"));
     }
@@ -60,23 +64,85 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_reported_and_its_changes_go_out_with_the_next_flush()
+    public void Values_of_another_storage_class_than_their_kind_are_left_out_with_a_warning()
     {
+        KeyValueStore.Open(DatabasePath).Dispose();
+        ExecuteBeside("""
+            INSERT INTO prefs VALUES ('text in an int', 0, '12'), ('2^40', 0, 1099511627776), ('1e39', 1, 1e39),
+                ('int in a text', 2, 5), ('unknown kind', 7, 1), ('kept', 0, 3), ('tiny', 1, 1e-3)
+            """);
+        var warnings = new List<string>();
+        void OnMessage(LogType type, string message)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+
+        Debug.messageLogged += OnMessage;
+        try
+        {
+            using var store = KeyValueStore.Open(DatabasePath);
+            Assert.Equal((3, 1e-3f), (store.GetInt("kept"), store.GetFloat("tiny")));
+            string[] refused = ["text in an int", "2^40", "1e39", "int in a text", "unknown kind"];
+            Assert.All(refused, key => Assert.False(store.HasKey(key), key));
+            Assert.Equal(refused.Length, warnings.Count);
+            Assert.All(refused, key => Assert.Single(warnings, w => w.Contains($"\"{key}\"") && w.Contains(DatabasePath)));
+        }
+        finally
+        {
+            Debug.messageLogged -= OnMessage;
+        }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_keeps_every_change_says_so_once_and_saves_when_it_can_again()
+    {
+        using (var store = KeyValueStore.Open(DatabasePath))
+        {
+            store.SetInt("money", 5);
+            store.SetInt("level", 1);
+            store.Flush();
+        }
         using (var log = new ErrorLogCapture(_folder.path))
         using (var store = KeyValueStore.Open(DatabasePath))
         {
-            ExecuteBeside("DROP TABLE prefs");
+            // A trigger stands in for a full disk: every write is refused until it goes.
+            ExecuteBeside("CREATE TRIGGER full_disk BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
             store.SetInt("money", 10);
             store.Flush();
-            Assert.True(SpinWait.SpinUntil(() => log.Lines.Length > 0, TimeSpan.FromSeconds(10)), "no error was logged");
-            Assert.Contains("could not be written", Assert.Single(log.Lines));
-
-            ExecuteBeside("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT");
+            Assert.True(SpinWait.SpinUntil(() => store.writeFailure != null, TimeSpan.FromSeconds(10)), "the failure was not reported");
+            Assert.Contains("disk is full", store.writeFailure);
             store.SetInt("diamonds", 3);
             store.Flush();
+            Thread.Sleep(PrefsWriter.RetryDelay * 2.5);
+            Assert.NotNull(store.writeFailure);
+            Assert.Equal(10, store.GetInt("money"));
+
+            ExecuteBeside("DROP TRIGGER full_disk");
+            Assert.True(SpinWait.SpinUntil(() => store.writeFailure == null, TimeSpan.FromSeconds(10)), "saving did not resume without a new flush");
+            Assert.Contains("could not be written", Assert.Single(log.Lines));
         }
         using var reopened = KeyValueStore.Open(DatabasePath);
-        Assert.Equal((10, 3), (reopened.GetInt("money"), reopened.GetInt("diamonds")));
+        Assert.Equal((10, 3, 1), (reopened.GetInt("money"), reopened.GetInt("diamonds"), reopened.GetInt("level")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_opens_an_empty_store_that_saves_once_the_folder_can_be_made()
+    {
+        string blocked = _folder.File("data");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        string path = Path.Combine(blocked, "prefs.db");
+        using (var log = new ErrorLogCapture(_folder.path))
+        using (var store = KeyValueStore.Open(path))
+        {
+            Assert.NotNull(store.writeFailure);
+            store.SetInt("money", 7);
+            store.Flush();
+            Assert.Single(log.Lines);
+            File.Delete(blocked);
+            Assert.True(SpinWait.SpinUntil(() => store.writeFailure == null, TimeSpan.FromSeconds(10)), "saving did not resume");
+        }
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal(7, reopened.GetInt("money"));
     }
 
     /// <summary>Runs SQL on the store's file through a second connection, as another program could.</summary>
@@ -89,10 +155,38 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         command.ExecuteNonQuery();
     }
 
+    long CountBeside()
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM prefs";
+        return (long)command.ExecuteScalar()!;
+    }
+
     void Spoil(string damage)
     {
         switch (damage)
         {
+            case "cut by one byte":
+                using (var store = KeyValueStore.Open(DatabasePath))
+                {
+                    store.SetString("name", "Sneaker");
+                    store.Flush();
+                }
+                using (var file = new FileStream(DatabasePath, FileMode.Open)) file.SetLength(file.Length - 1);
+                break;
+            case "emptied beside its journal":
+                // The journal of a running store, copied before the store closes and checkpoints it away.
+                var running = KeyValueStore.Open(DatabasePath);
+                running.SetString("name", "Sneaker");
+                running.Flush();
+                Assert.True(SpinWait.SpinUntil(() => CountBeside() == 1, TimeSpan.FromSeconds(10)));
+                _journal = File.ReadAllBytes(DatabasePath + "-wal");
+                running.Dispose();
+                File.WriteAllBytes(DatabasePath, []);
+                File.WriteAllBytes(DatabasePath + "-wal", _journal);
+                break;
             case "garbage bytes":
                 File.WriteAllBytes(DatabasePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 + 11)).ToArray());
                 break;

@@ -6,7 +6,8 @@ namespace Lacquerly;
 
 /// <summary>
 /// The platform services' objects, made once and kept across scene loads: the notification wrapper and manager,
-/// and over everything else a canvas with the notification toast, the permission question and the rating prompt.
+/// and over everything else a canvas with the notification toast (which also says when saving fails), the
+/// permission question and the rating prompt.
 /// </summary>
 public static class ServicesBuilder
 {
@@ -41,7 +42,7 @@ public static class ServicesBuilder
             style = NotificationStyle.Default,
         });
         manager.permissionDialog = PermissionDialog(canvas);
-        Toast(canvas, wrapper);
+        canvas.sceneObject.AddComponent<SaveProblemNotice>().toast = Toast(canvas, wrapper);
         var rating = RatingDialog(canvas);
         if (RatingPrompt.current is { } prompt) prompt.showRequested += () => { if (!rating.IsDestroyed) rating.Open(); };
         holder.SetActive(true);

@@ -7,7 +7,8 @@ namespace Lacquerly;
 /// <summary>
 /// Shows in the game the notifications no desktop service took: a card that slides down from the top with the
 /// title and the text, stays a few seconds and slides back; one at a time, in the order they came. Clicking the
-/// card opens the notification.
+/// card opens the notification. The game's own messages (saving stopped, saving works again) use the same card;
+/// clicking one only puts it away.
 /// </summary>
 public sealed class NotificationToast : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class NotificationToast : Behaviour
     public Vector2 shownPosition;
 
     private readonly Queue<LocalNotification> _queue = new();
+    private readonly HashSet<LocalNotification> _messages = new(ReferenceEqualityComparer.Instance);
     private float _elapsed;
 
     /// <summary>The notification on the card; null while none shows.</summary>
@@ -36,10 +38,18 @@ public sealed class NotificationToast : Behaviour
         if (current == null) Next();
     }
 
+    /// <summary>Shows a message of the game's own on the card, in turn with the notifications.</summary>
+    public void ShowMessage(string title, string body)
+    {
+        var message = new LocalNotification { title = title, body = body };
+        _messages.Add(message);
+        Show(message);
+    }
+
     public void Button_Open()
     {
         if (current == null) return;
-        notifications?.Open(current);
+        if (!_messages.Contains(current)) notifications?.Open(current);
         _elapsed = Math.Max(_elapsed, SlideSeconds + ShowSeconds);
     }
 
@@ -75,17 +85,20 @@ public sealed class NotificationToast : Behaviour
         card.anchoredPosition = shownPosition + new Vector2(0, (1 - eased) * (card.sizeDelta.Y - shownPosition.Y));
     }
 
+    // Dismissing notifications leaves the game's own messages showing.
     private void Dismiss(int? id)
     {
-        var kept = _queue.Where(n => id != null && n.id != id).ToArray();
+        bool Dismissed(LocalNotification n) => !_messages.Contains(n) && (id == null || n.id == id);
+        var kept = _queue.Where(n => !Dismissed(n)).ToArray();
         _queue.Clear();
         foreach (var notification in kept) _queue.Enqueue(notification);
-        if (current != null && (id == null || current.id == id)) Next();
+        if (current != null && Dismissed(current)) Next();
     }
 
     private void Next()
     {
         _elapsed = 0;
+        if (current != null) _messages.Remove(current);
         current = _queue.Count > 0 ? _queue.Dequeue() : null;
         card?.sceneObject.SetActive(current != null);
         if (current == null || card == null) return;
