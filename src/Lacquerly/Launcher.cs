@@ -68,9 +68,13 @@ public static class Launcher
         {
             return InputScript.Parse(File.ReadAllLines(path));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"Cannot read the script '{path}': {e.Message}");
+        }
+        catch (ScriptFormatException e) when (e.file == null)
+        {
+            throw new ScriptFormatException(e.line, e.reason, path);
         }
     }
 

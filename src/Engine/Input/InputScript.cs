@@ -13,6 +13,10 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class InputScript
 {
+    // Key names only: a number or a list of flags would name a key the keyboard does not have.
+    private static readonly Dictionary<string, KeyCode> _keyNames =
+        Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     private readonly ScriptStep[] _steps;
     private int _next;
 
@@ -71,7 +75,7 @@ public sealed class InputScript
             case "move": return Pointer(ScriptAction.Move, seconds, words, line);
             case "up": return Pointer(ScriptAction.Up, seconds, words, line);
             case "key":
-                if (words.Length != 3 || !Enum.TryParse<KeyCode>(words[2], true, out var key) || key == KeyCode.None)
+                if (words.Length != 3 || !_keyNames.TryGetValue(words[2], out var key))
                     throw new ScriptFormatException(line, "expected '<seconds> key <KeyName>' with a known key name");
                 return new ScriptStep(seconds, ScriptAction.Key, default, 0, key, null, line);
             case "screenshot":
