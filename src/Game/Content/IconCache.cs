@@ -22,7 +22,12 @@ public sealed class IconCache
     private const string PictureStyle = "studio-4";
     /// <summary>How many models' files are read at once.</summary>
     private const int ReadBatch = 8;
-    private static ReadOnlySpan<byte> Magic => "LQIC"u8;
+    /// <summary>
+    /// The file's first bytes, then the picture size and a SHA-256 of the pictures before compression: a damaged
+    /// file can inflate into other pictures without a word, and only the hash tells.
+    /// </summary>
+    private static ReadOnlySpan<byte> Magic => "LQI2"u8;
+    private const int HeaderSize = 8 + SHA256.HashSizeInBytes;
 
     private readonly ModelLibrary _library;
     private readonly string? _chosenFolder;
@@ -137,6 +142,7 @@ public sealed class IconCache
         {
             file.Write(Magic);
             file.Write(BitConverter.GetBytes(Size));
+            file.Write(HashOf(pictures));
             using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
             foreach (byte[] image in pictures.images) deflate.Write(image);
         }
@@ -145,24 +151,40 @@ public sealed class IconCache
             if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 
-    /// <summary>Reads a cached file into <paramref name="into"/>; false when it is missing, damaged or of another size.</summary>
-    private static bool TryRead(string path, IconPictures into)
+    /// <summary>
+    /// Reads a cached file into <paramref name="into"/>; false when it is missing, damaged or of another size, and
+    /// a damaged file is reported, so its pictures are drawn again and replace it.
+    /// </summary>
+    internal static bool TryRead(string path, IconPictures into)
     {
         if (!File.Exists(path)) return false;
+        string? problem;
         try
         {
             using var file = File.OpenRead(path);
-            Span<byte> header = stackalloc byte[8];
+            Span<byte> header = stackalloc byte[HeaderSize];
             file.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..]) != Size) return false;
-            using var deflate = new DeflateStream(file, CompressionMode.Decompress);
-            foreach (byte[] image in into.images) deflate.ReadExactly(image);
-            return true;
+            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..8]) != Size) problem = "not a picture file of this version";
+            else
+            {
+                using var deflate = new DeflateStream(file, CompressionMode.Decompress);
+                foreach (byte[] image in into.images) deflate.ReadExactly(image);
+                problem = HashOf(into).SequenceEqual(header[8..]) ? null : "its pictures do not match their checksum";
+            }
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return false;
+            problem = e.Message;
         }
+        if (problem != null) Debug.LogWarning($"Icon cache: '{path}' is damaged ({problem}); its pictures are drawn again.");
+        return problem == null;
+    }
+
+    private static byte[] HashOf(IconPictures pictures)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (byte[] image in pictures.images) hash.AppendData(image);
+        return hash.GetHashAndReset();
     }
 
     private static IconPictures NewPictures() => new(Image(), Image(), Image());
