@@ -80,6 +80,7 @@ public sealed class InputScript
                 return new ScriptStep(seconds, ScriptAction.Key, default, 0, key, null, line);
             case "screenshot":
                 if (words.Length != 3) throw new ScriptFormatException(line, "expected '<seconds> screenshot <path>'");
+                if (words[2].IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new ScriptFormatException(line, "the screenshot path holds characters no path may hold");
                 return new ScriptStep(seconds, ScriptAction.Screenshot, default, 0, KeyCode.None, words[2], line);
             case "quit":
                 if (words.Length != 2) throw new ScriptFormatException(line, "expected '<seconds> quit'");

@@ -16,6 +16,7 @@ public class InputScriptTests
     [InlineData("1 key 7", 1)]
     [InlineData("1 key A,B", 1)]
     [InlineData("1 key -1", 1)]
+    [InlineData("1 screenshot a\0b.png", 1)]
     [InlineData("# comment\n\n1 down 1 2 12", 3)]
     [InlineData("1 quit now", 1)]
     [InlineData("size 540", 1)]
