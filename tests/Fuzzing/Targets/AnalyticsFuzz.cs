@@ -27,8 +27,7 @@ public sealed class AnalyticsFuzz : FuzzTarget
     {
         string path = scratch.Write(Analytics.FileName, input);
         Analytics.DesignEvent("Fuzz:Event");
-        string last = File.ReadAllLines(path)[^1];
-        if (JsonDocument.Parse(last).RootElement.GetProperty("name").GetString() != "Fuzz:Event")
+        if (JsonDocument.Parse(Lines(path)[^1]).RootElement.GetProperty("name").GetString() != "Fuzz:Event")
             throw new InvalidOperationException("the event did not land on a line of its own");
     }
 
@@ -37,6 +36,15 @@ public sealed class AnalyticsFuzz : FuzzTarget
         string path = scratch.Write(Analytics.FileName, validInput);
         Analytics.ProgressionEvent(AnalyticsStatus.Start, "Start:Level_2");
         if (!File.ReadAllBytes(path).AsSpan().StartsWith(validInput)) throw new InvalidOperationException("the earlier events changed");
-        foreach (string line in File.ReadAllLines(path)) JsonDocument.Parse(line).Dispose();
+        foreach (byte[] line in Lines(path)) JsonDocument.Parse(line).Dispose();
+    }
+
+    // The lines as a JSON-lines reader takes them: UTF-8 split at line feeds, whatever marks the file starts with.
+    private static List<byte[]> Lines(string path)
+    {
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(path).AsSpan().TrimEnd((byte)'\n');
+        var lines = new List<byte[]>();
+        foreach (Range line in bytes.Split((byte)'\n')) lines.Add(bytes[line].ToArray());
+        return lines;
     }
 }
