@@ -29,7 +29,7 @@ public sealed class ModelLibraryTests : IDisposable
 
     [Theory]
     [InlineData("""{ "name": "Mug", "parts": [ { "shape": "cylinder" } ] }""", "named \"Mug\"")]
-    [InlineData("""{ "name": "Cup", "parts": [ { "shape": "torus", "tube": 0 } ] }""", "tube above zero")]
+    [InlineData("""{ "name": "Cup", "parts": [ { "shape": "torus", "tube": 0 } ] }""", "tube of at least")]
     [InlineData("""{ "name": "Cup", "parts": null }""", "parts are null")]
     public void ADamagedRecipeIsReportedOnceNamingItsFileAndTheModelIsMissing(string json, string fault)
     {

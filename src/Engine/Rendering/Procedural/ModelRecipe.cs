@@ -16,6 +16,9 @@ public sealed class ModelRecipe
     /// <summary>No length or coordinate of a recipe goes beyond this: a model is a few units across.</summary>
     public const float MaxMagnitude = 1e4f;
 
+    /// <summary>The smallest radius, tube or profile a turned shape may have: below it its outline has no two points apart.</summary>
+    public const float MinLength = 1e-4f;
+
     /// <summary>The most vertices one recipe may build: the largest catalogue model has a few tens of thousands.</summary>
     public const int MaxVertices = 1 << 20;
 
@@ -136,9 +139,11 @@ public sealed class ModelRecipe
         { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Lathe or PrimitiveShape.Tube, segments: < 3 }
             => "a turned shape needs at least 3 segments",
         _ when !Numbers(p).All(v => float.IsFinite(v) && MathF.Abs(v) <= MaxMagnitude) => $"every number must be finite and within ±{MaxMagnitude}",
-        { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule, radius: <= 0 } => "the radius must be above zero",
-        { shape: PrimitiveShape.Torus, tube: <= 0 } => "a torus needs a tube above zero",
-        { shape: PrimitiveShape.Lathe, points: null or { Count: < 2 } } => "a lathe needs at least 2 profile points",
+        { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule, radius: < MinLength }
+            => $"the radius must be at least {MinLength}",
+        { shape: PrimitiveShape.Torus, tube: < MinLength } => $"a torus needs a tube of at least {MinLength}",
+        { shape: PrimitiveShape.Lathe, points: var profile } when profile == null || Span(profile) < MinLength
+            => $"a lathe needs at least 2 profile points {MinLength} apart",
         { shape: PrimitiveShape.Extrude, points: var outline } when outline == null || DistinctCorners(outline) < 3 => "an extrusion needs at least 3 outline points",
         { shape: PrimitiveShape.Tube, path: null or { Count: < 2 } } => "a tube needs at least 2 path points",
         { shape: PrimitiveShape.Tube, radii: { } r, path.Count: var n } when r.Count != 1 && r.Count != n => "a tube needs one radius, or one per path point",
@@ -172,7 +177,12 @@ public sealed class ModelRecipe
         return null;
     }
 
-    private static int DistinctCorners(IReadOnlyList<Vector2> outline) => Polygon2D.WithoutClosingPoint(outline).Count;
+    private static int DistinctCorners(IReadOnlyList<Vector2> outline) =>
+        Span(outline) < MinLength ? 0 : Polygon2D.WithoutClosingPoint(outline).Count;
+
+    /// <summary>How far the points reach from the first one.</summary>
+    private static float Span(IReadOnlyList<Vector2> points) =>
+        points.Count == 0 ? 0 : points.Max(p => Vector2.Distance(p, points[0]));
 
     /// <summary>An upper bound on the vertices one copy of a part builds.</summary>
     private static long VertexEstimate(RecipePart p)
