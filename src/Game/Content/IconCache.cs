@@ -23,8 +23,9 @@ public sealed class IconCache
     /// <summary>How many models' files are read at once.</summary>
     private const int ReadBatch = 8;
     /// <summary>
-    /// The file's first bytes, then the picture size and a SHA-256 of the pictures before compression: a damaged
-    /// file can inflate into other pictures without a word, and only the hash tells.
+    /// The file's first bytes, then the picture size and a SHA-256 of the compressed pictures that follow: a
+    /// damaged file can inflate into other pictures without a word, and only the hash tells. Hashing the
+    /// compressed bytes keeps the check to a fraction of what inflating costs.
     /// </summary>
     private static ReadOnlySpan<byte> Magic => "LQI2"u8;
     private const int HeaderSize = 8 + SHA256.HashSizeInBytes;
@@ -138,13 +139,16 @@ public sealed class IconCache
         string path = PathOf(name, recipe);
         Directory.CreateDirectory(iconFolder);
         string temporary = path + ".tmp";
+        using var compressed = new MemoryStream();
+        using (var deflate = new DeflateStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+            foreach (byte[] image in pictures.images) deflate.Write(image);
+        ReadOnlySpan<byte> payload = compressed.GetBuffer().AsSpan(0, (int)compressed.Length);
         using (var file = File.Create(temporary))
         {
             file.Write(Magic);
             file.Write(BitConverter.GetBytes(Size));
-            file.Write(HashOf(pictures));
-            using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
-            foreach (byte[] image in pictures.images) deflate.Write(image);
+            file.Write(SHA256.HashData(payload));
+            file.Write(payload);
         }
         File.Move(temporary, path, overwrite: true);
         foreach (string other in Directory.EnumerateFiles(iconFolder, name + "_*.icons"))
@@ -158,18 +162,18 @@ public sealed class IconCache
     internal static bool TryRead(string path, IconPictures into)
     {
         if (!File.Exists(path)) return false;
-        string? problem;
+        string? problem = null;
         try
         {
-            using var file = File.OpenRead(path);
-            Span<byte> header = stackalloc byte[HeaderSize];
-            file.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..8]) != Size) problem = "not a picture file of this version";
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length < HeaderSize || !bytes.AsSpan(0, 4).SequenceEqual(Magic) || BitConverter.ToInt32(bytes, 4) != Size)
+                problem = "not a picture file of this version";
+            else if (!SHA256.HashData(bytes.AsSpan(HeaderSize)).AsSpan().SequenceEqual(bytes.AsSpan(8, SHA256.HashSizeInBytes)))
+                problem = "its pictures do not match their checksum";
             else
             {
-                using var deflate = new DeflateStream(file, CompressionMode.Decompress);
+                using var deflate = new DeflateStream(new MemoryStream(bytes, HeaderSize, bytes.Length - HeaderSize), CompressionMode.Decompress);
                 foreach (byte[] image in into.images) deflate.ReadExactly(image);
-                problem = HashOf(into).SequenceEqual(header[8..]) ? null : "its pictures do not match their checksum";
             }
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
@@ -178,13 +182,6 @@ public sealed class IconCache
         }
         if (problem != null) Debug.LogWarning($"Icon cache: '{path}' is damaged ({problem}); its pictures are drawn again.");
         return problem == null;
-    }
-
-    private static byte[] HashOf(IconPictures pictures)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        foreach (byte[] image in pictures.images) hash.AppendData(image);
-        return hash.GetHashAndReset();
     }
 
     private static IconPictures NewPictures() => new(Image(), Image(), Image());
