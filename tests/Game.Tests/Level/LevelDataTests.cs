@@ -140,4 +140,12 @@ public sealed class LevelDataTests : IDisposable
         Assert.Contains(path, error);
         Assert.Contains(fault, error);
     }
+
+    [Fact]
+    public void A_folder_where_a_data_file_belongs_is_reported_and_loads_nothing()
+    {
+        string path = Directory.CreateDirectory(Path.Combine(_world.dataPath, "catalogue.json")).FullName;
+        Assert.Null(LevelDataFile.Read(path, LevelDataFile.ParseCatalogue));
+        Assert.Contains(path, Assert.Single(_world.Errors));
+    }
 }
