@@ -62,15 +62,24 @@ public static class Launcher
         debugLog = options.debugLog,
     };
 
+    /// <summary>Far beyond any script a person or a recorder writes; a larger file is not a script.</summary>
+    private const long MaxScriptBytes = 16 << 20;
+
     private static InputScript LoadScript(string path)
     {
         try
         {
+            if (new FileInfo(path).Length > MaxScriptBytes)
+                throw new UsageException($"The script '{path}' is larger than {MaxScriptBytes >> 20} MB: it is not a script.");
             return InputScript.Parse(File.ReadAllLines(path));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"Cannot read the script '{path}': {e.Message}");
+        }
+        catch (ScriptFormatException e) when (e.file == null)
+        {
+            throw new ScriptFormatException(e.line, e.reason, path);
         }
     }
 

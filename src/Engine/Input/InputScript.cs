@@ -13,6 +13,10 @@ namespace Lacquerly.Engine;
 /// </summary>
 public sealed class InputScript
 {
+    // Key names only: a number or a list of flags would name a key the keyboard does not have.
+    private static readonly Dictionary<string, KeyCode> _keyNames =
+        Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     private readonly ScriptStep[] _steps;
     private int _next;
 
@@ -71,11 +75,12 @@ public sealed class InputScript
             case "move": return Pointer(ScriptAction.Move, seconds, words, line);
             case "up": return Pointer(ScriptAction.Up, seconds, words, line);
             case "key":
-                if (words.Length != 3 || !Enum.TryParse<KeyCode>(words[2], true, out var key) || key == KeyCode.None)
+                if (words.Length != 3 || !_keyNames.TryGetValue(words[2], out var key))
                     throw new ScriptFormatException(line, "expected '<seconds> key <KeyName>' with a known key name");
                 return new ScriptStep(seconds, ScriptAction.Key, default, 0, key, null, line);
             case "screenshot":
                 if (words.Length != 3) throw new ScriptFormatException(line, "expected '<seconds> screenshot <path>'");
+                if (words[2].IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new ScriptFormatException(line, "the screenshot path holds characters no path may hold");
                 return new ScriptStep(seconds, ScriptAction.Screenshot, default, 0, KeyCode.None, words[2], line);
             case "quit":
                 if (words.Length != 2) throw new ScriptFormatException(line, "expected '<seconds> quit'");

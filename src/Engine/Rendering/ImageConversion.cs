@@ -6,10 +6,20 @@ namespace Lacquerly.Engine;
 /// <summary>JPEG encoding of textures and JPEG/PNG decoding into textures.</summary>
 public static class ImageConversion
 {
-    /// <summary>The texture's level 0 as a JPEG of quality 1 (smallest) to 100 (best); alpha is dropped.</summary>
+    /// <summary>The widest or tallest image decoded unless a caller says otherwise.</summary>
+    public const int MaxImageSide = 4096;
+
+    /// <summary>A JPEG stores its width and height in 16 bits.</summary>
+    public const int MaxJpegSide = 65535;
+
+    /// <summary>
+    /// The texture's level 0 as a JPEG of quality 1 (smallest) to 100 (best); alpha is dropped. A texture wider
+    /// or taller than a JPEG can hold gives no bytes.
+    /// </summary>
     public static byte[] EncodeToJPG(Texture2D texture, int quality = 75)
     {
         int w = texture.width, h = texture.height;
+        if (w > MaxJpegSide || h > MaxJpegSide) return [];
         var rgb = new byte[w * h * 3];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -25,11 +35,12 @@ public static class ImageConversion
 
     /// <summary>
     /// Decodes JPEG or PNG bytes into the texture, which takes the image's size (keeping its format and
-    /// whether it has mips) and is applied. Bytes that are not a readable image leave it unchanged and return false.
+    /// whether it has mips) and is applied. Bytes that are not a readable image, or an image wider or taller than
+    /// <paramref name="maxSide"/>, leave it unchanged and return false.
     /// </summary>
-    public static bool LoadImage(Texture2D texture, byte[]? data, bool markNonReadable = false)
+    public static bool LoadImage(Texture2D texture, byte[]? data, bool markNonReadable = false, int maxSide = MaxImageSide)
     {
-        if (data == null || !ImageBytes.IsWellFormed(data)) return false;
+        if (data == null || !ImageBytes.TryMeasure(data, out long width, out long height) || width > maxSide || height > maxSide) return false;
         ImageResult image;
         try
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Lacquerly.Engine;
@@ -8,13 +7,12 @@ namespace Lacquerly.Engine;
 /// The desktop's stand-in for the publisher's analytics: each event is appended to <see cref="FileName"/> in
 /// the data directory as one JSON object on its own line, with its UTC time, its name and its fields, so a
 /// session can be read back with any JSON-lines tool. A write that fails is reported and the event dropped:
-/// analytics never stops the game.
+/// analytics never stops the game. A file left cut short in the middle of a line (the game killed while writing)
+/// gets the next event on a line of its own, so one damaged line never takes the next with it.
 /// </summary>
 public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
-
-    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>A progression event: its status (start or complete) is its one field.</summary>
     public static void ProgressionEvent(AnalyticsStatus status, string name) =>
@@ -28,7 +26,15 @@ public static class Analytics
         string path = DataFiles.FullPath(FileName);
         try
         {
-            File.AppendAllText(path, Line(name, kind, status), _utf8);
+            byte[] line = Line(name, kind, status);
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n') file.WriteByte((byte)'\n');
+            }
+            file.Seek(0, SeekOrigin.End);
+            file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -36,7 +42,7 @@ public static class Analytics
         }
     }
 
-    private static string Line(string name, string kind, string? status)
+    private static byte[] Line(string name, string kind, string? status)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -50,6 +56,7 @@ public static class Analytics
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        return _utf8.GetString(buffer.ToArray()) + "\n";
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
     }
 }

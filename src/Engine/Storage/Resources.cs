@@ -9,7 +9,7 @@ public static class Resources
 {
     static readonly Lock _gate = new();
     static readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, TextAsset> _dataFiles = new(StringComparer.Ordinal);
 
     /// <summary>Registers an asset under a name, replacing any earlier asset of that name.</summary>
@@ -24,8 +24,11 @@ public static class Resources
         }
     }
 
-    /// <summary>Registers an asset made on its first load; the result is kept for later loads.</summary>
-    public static void RegisterFactory(string name, Func<object> factory)
+    /// <summary>
+    /// Registers an asset made on its first load; the result is kept for later loads. A factory that makes
+    /// nothing (its data is damaged) leaves the name loading as null.
+    /// </summary>
+    public static void RegisterFactory(string name, Func<object?> factory)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(factory);
@@ -58,7 +61,7 @@ public static class Resources
             if (!_factories.TryGetValue(name, out var factory)) return null;
             var made = factory();
             _factories.Remove(name);
-            return _assets[name] = made;
+            return made == null ? null : _assets[name] = made;
         }
     }
 

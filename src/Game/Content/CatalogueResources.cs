@@ -24,17 +24,18 @@ public static class CatalogueResources
         ModelLibrary painting = props ?? PaintingProps.CreateLibrary();
         IconCache pictures = icons ?? new IconCache(catalogue);
         IReadOnlyList<string> names = catalogue.names;
-        IconSet Pictures(string name)
+        // A model whose recipe is damaged has no pictures: its names load as null and the catalogue shows its placeholder.
+        IconSet? Pictures(string name)
         {
             pictures.Prepare(names);
-            return pictures.Get(name)!;
+            return pictures.Get(name);
         }
         foreach (string name in names)
         {
-            Resources.RegisterFactory($"{ModelFolder}/{name}", () => catalogue.CreateTemplate(name)!);
-            Resources.RegisterFactory($"{IconFolder}/{name}", () => Pictures(name).iconSprite);
-            Resources.RegisterFactory($"{IconOutlineFolder}/{name}", () => Pictures(name).iconOutlineSprite);
-            Resources.RegisterFactory($"{SilhouetteFolder}/{name}", () => Pictures(name).silhouette);
+            Resources.RegisterFactory($"{ModelFolder}/{name}", () => catalogue.CreateTemplate(name));
+            Resources.RegisterFactory($"{IconFolder}/{name}", () => Pictures(name)?.iconSprite);
+            Resources.RegisterFactory($"{IconOutlineFolder}/{name}", () => Pictures(name)?.iconOutlineSprite);
+            Resources.RegisterFactory($"{SilhouetteFolder}/{name}", () => Pictures(name)?.silhouette);
         }
         Resources.RegisterFactory($"{PropFolder}/{PaintingProps.SprayCanName}", () => PaintingProps.CreateSprayCan(painting));
         Resources.RegisterFactory($"{PropFolder}/{PaintingProps.PaintBasinName}", () => PaintingProps.CreatePaintBasin(painting));

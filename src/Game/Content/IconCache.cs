@@ -22,7 +22,13 @@ public sealed class IconCache
     private const string PictureStyle = "studio-4";
     /// <summary>How many models' files are read at once.</summary>
     private const int ReadBatch = 8;
-    private static ReadOnlySpan<byte> Magic => "LQIC"u8;
+    /// <summary>
+    /// The file's first bytes, then the picture size and a SHA-256 of the compressed pictures that follow: a
+    /// damaged file can inflate into other pictures without a word, and only the hash tells. Hashing the
+    /// compressed bytes keeps the check to a fraction of what inflating costs.
+    /// </summary>
+    private static ReadOnlySpan<byte> Magic => "LQI2"u8;
+    private const int HeaderSize = 8 + SHA256.HashSizeInBytes;
 
     private readonly ModelLibrary _library;
     private readonly string? _chosenFolder;
@@ -133,36 +139,49 @@ public sealed class IconCache
         string path = PathOf(name, recipe);
         Directory.CreateDirectory(iconFolder);
         string temporary = path + ".tmp";
+        using var compressed = new MemoryStream();
+        using (var deflate = new DeflateStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+            foreach (byte[] image in pictures.images) deflate.Write(image);
+        ReadOnlySpan<byte> payload = compressed.GetBuffer().AsSpan(0, (int)compressed.Length);
         using (var file = File.Create(temporary))
         {
             file.Write(Magic);
             file.Write(BitConverter.GetBytes(Size));
-            using var deflate = new DeflateStream(file, CompressionLevel.Fastest);
-            foreach (byte[] image in pictures.images) deflate.Write(image);
+            file.Write(SHA256.HashData(payload));
+            file.Write(payload);
         }
         File.Move(temporary, path, overwrite: true);
         foreach (string other in Directory.EnumerateFiles(iconFolder, name + "_*.icons"))
             if (other != path && Path.GetFileName(other).Length == Path.GetFileName(path).Length) File.Delete(other);
     }
 
-    /// <summary>Reads a cached file into <paramref name="into"/>; false when it is missing, damaged or of another size.</summary>
-    private static bool TryRead(string path, IconPictures into)
+    /// <summary>
+    /// Reads a cached file into <paramref name="into"/>; false when it is missing, damaged or of another size, and
+    /// a damaged file is reported, so its pictures are drawn again and replace it.
+    /// </summary>
+    internal static bool TryRead(string path, IconPictures into)
     {
         if (!File.Exists(path)) return false;
+        string? problem = null;
         try
         {
-            using var file = File.OpenRead(path);
-            Span<byte> header = stackalloc byte[8];
-            file.ReadExactly(header);
-            if (!header[..4].SequenceEqual(Magic) || BitConverter.ToInt32(header[4..]) != Size) return false;
-            using var deflate = new DeflateStream(file, CompressionMode.Decompress);
-            foreach (byte[] image in into.images) deflate.ReadExactly(image);
-            return true;
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length < HeaderSize || !bytes.AsSpan(0, 4).SequenceEqual(Magic) || BitConverter.ToInt32(bytes, 4) != Size)
+                problem = "not a picture file of this version";
+            else if (!SHA256.HashData(bytes.AsSpan(HeaderSize)).AsSpan().SequenceEqual(bytes.AsSpan(8, SHA256.HashSizeInBytes)))
+                problem = "its pictures do not match their checksum";
+            else
+            {
+                using var deflate = new DeflateStream(new MemoryStream(bytes, HeaderSize, bytes.Length - HeaderSize), CompressionMode.Decompress);
+                foreach (byte[] image in into.images) deflate.ReadExactly(image);
+            }
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            return false;
+            problem = e.Message;
         }
+        if (problem != null) Debug.LogWarning($"Icon cache: '{path}' is damaged ({problem}); its pictures are drawn again.");
+        return problem == null;
     }
 
     private static IconPictures NewPictures() => new(Image(), Image(), Image());

@@ -16,6 +16,7 @@ public sealed class ModelLibrary
     private readonly string _folder;
     private readonly Dictionary<string, ModelRecipe> _recipes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _damaged = new(StringComparer.Ordinal);
     private Material? _primer, _details;
 
     public ModelLibrary(string? folder = null) => _folder = folder ?? AssetPaths.Get(DefaultFolder);
@@ -26,22 +27,26 @@ public sealed class ModelLibrary
 
     public bool Has(string name) => IsPlainName(name) && File.Exists(PathOf(name));
 
-    /// <summary>The recipe of a model, or null when there is none; a damaged file raises a <see cref="FormatException"/> naming it.</summary>
+    /// <summary>
+    /// The recipe of a model, or null when there is none. A damaged or unreadable file is reported once, naming
+    /// it, and the model is missing from then on, so one bad file costs one model and never the catalogue.
+    /// </summary>
     public ModelRecipe? GetRecipe(string name)
     {
         if (_recipes.TryGetValue(name, out ModelRecipe? known)) return known;
-        if (!Has(name)) return null;
-        ModelRecipe recipe;
+        if (_damaged.Contains(name) || !Has(name)) return null;
         try
         {
-            recipe = ModelRecipe.Parse(File.ReadAllText(PathOf(name)));
+            ModelRecipe recipe = ModelRecipe.Parse(File.ReadAllText(PathOf(name)));
+            if (recipe.name != name) throw new FormatException($"the recipe is named \"{recipe.name}\", not \"{name}\".");
+            return _recipes[name] = recipe;
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            throw new FormatException($"{PathOf(name)}: {e.Message}", e);
+            Debug.LogError($"Cannot read the model '{PathOf(name)}': {e.Message}");
+            _damaged.Add(name);
+            return null;
         }
-        if (recipe.name != name) throw new FormatException($"{PathOf(name)}: the recipe is named \"{recipe.name}\", not \"{name}\".");
-        return _recipes[name] = recipe;
     }
 
     public Mesh? GetMesh(string name)

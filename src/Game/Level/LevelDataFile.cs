@@ -13,6 +13,9 @@ namespace Lacquerly;
 /// </summary>
 internal static partial class LevelDataFile
 {
+    /// <summary>The largest size or scale an object of the catalogue may have: they are about one unit across.</summary>
+    private const float MaxSize = 100;
+
     private static readonly JsonSerializerOptions _options = new()
     {
         TypeInfoResolver = FileContract.Default,
@@ -22,24 +25,24 @@ internal static partial class LevelDataFile
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private sealed record CatalogueFile(List<ObjectEntry> objectsToDip);
+    private sealed record CatalogueFile(List<ObjectEntry?>? objectsToDip);
 
-    private sealed record ObjectEntry(string name, int priceMoney, int priceRewarded, Popularity popularity, float[] size,
+    private sealed record ObjectEntry(string? name, int priceMoney, int priceRewarded, Popularity popularity, float[]? size,
         float[]? scaleInLevel, float[]? menuRotation, float menuScale, float[]? endLevelRotation, float[]? endLevelOffset,
         float endLevelDistance, int id, string? model = null, string? showcase = null, string? icon = null,
         string? iconOutline = null, string? silhouette = null);
 
-    private sealed record PaletteFile(List<PaletteEntry> ColorPalettes, List<PaletteEntry> StampPalette);
+    private sealed record PaletteFile(List<PaletteEntry?>? ColorPalettes, List<PaletteEntry?>? StampPalette);
 
-    private sealed record PaletteEntry(string name, List<ColorEntry>? colors, List<StampEntry>? stamps);
+    private sealed record PaletteEntry(string? name, List<ColorEntry?>? colors, List<StampEntry?>? stamps);
 
-    private sealed record ColorEntry(string color, EColorTypePreset preset, bool locked);
+    private sealed record ColorEntry(string? color, EColorTypePreset preset, bool locked);
 
-    private sealed record StampEntry(string stamp, bool locked);
+    private sealed record StampEntry(string? stamp, bool locked);
 
-    private sealed record LevelFile(List<LevelEntry> levels);
+    private sealed record LevelFile(List<LevelEntry?>? levels);
 
-    private sealed record LevelEntry(string name, List<StepEntry> steps, string? waterColor = null);
+    private sealed record LevelEntry(string? name, List<StepEntry?>? steps, string? waterColor = null);
 
     private sealed record StepEntry(string? palette, bool mixing);
 
@@ -56,7 +59,7 @@ internal static partial class LevelDataFile
         {
             return parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is IOException or JsonException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             Debug.LogError($"Cannot read '{path}': {e.Message}");
             return null;
@@ -66,7 +69,7 @@ internal static partial class LevelDataFile
     public static ObjectToDipList ParseCatalogue(string json)
     {
         var file = Deserialize<CatalogueFile>(json);
-        return new ObjectToDipList { objectsToDip = file.objectsToDip.Select(ToObject).ToList() };
+        return new ObjectToDipList { objectsToDip = Entries(file.objectsToDip, "objectsToDip").Select(ToObject).ToList() };
     }
 
     /// <summary>
@@ -77,8 +80,19 @@ internal static partial class LevelDataFile
     {
         var file = Deserialize<PaletteFile>(json);
         var palettes = new Dictionary<string, Func<ColorPalette>>(StringComparer.Ordinal);
-        foreach (var entry in file.ColorPalettes) palettes["ColorPalettes/" + entry.name] = () => ToColorPalette(entry);
-        foreach (var entry in file.StampPalette) palettes["StampPalette/" + entry.name] = () => ToStampPalette(entry);
+        // Everything is checked here, while the file is read: a palette is made on its first load, mid-game.
+        foreach (var entry in Entries(file.ColorPalettes, "ColorPalettes"))
+        {
+            string name = Name(entry.name, "a colour palette");
+            var colors = NotEmpty(Entries(entry.colors ?? [], "colors"), $"the colour palette \"{name}\"").Select(c => (color: ParseColor(c.color), c.preset, c.locked)).ToList();
+            palettes["ColorPalettes/" + name] = () => ToColorPalette(name, colors);
+        }
+        foreach (var entry in Entries(file.StampPalette, "StampPalette"))
+        {
+            string name = Name(entry.name, "a stamp palette");
+            var stamps = NotEmpty(Entries(entry.stamps ?? [], "stamps"), $"the stamp palette \"{name}\"").Select(s => (stamp: Name(s.stamp, "a stamp"), s.locked)).ToList();
+            palettes["StampPalette/" + name] = () => ToStampPalette(name, stamps);
+        }
         return palettes;
     }
 
@@ -87,21 +101,36 @@ internal static partial class LevelDataFile
     {
         var file = Deserialize<LevelFile>(json);
         var list = new LevelList();
-        foreach (var entry in file.levels) list.Add(entry.name, ToLevel(entry));
+        foreach (var entry in Entries(file.levels, "levels")) list.Add(Name(entry.name, "a level"), ToLevel(entry));
         return list;
     }
 
     private static T Deserialize<T>(string json) =>
         JsonSerializer.Deserialize<T>(json, _options) ?? throw new JsonException("the file is empty");
 
+    /// <summary>A list the file must hold, every entry present: the JSON null is a damaged file, not an empty list.</summary>
+    private static List<T> Entries<T>(List<T?>? list, string what) where T : class =>
+        list == null ? throw new FormatException($"\"{what}\" is missing")
+            : list.Select(entry => entry ?? throw new FormatException($"an entry of \"{what}\" is null")).ToList();
+
+    private static List<T> NotEmpty<T>(List<T> list, string what) =>
+        list.Count > 0 ? list : throw new FormatException($"{what} is empty");
+
+    private static string Name(string? name, string what) =>
+        string.IsNullOrEmpty(name) ? throw new FormatException($"{what} has no name") : name;
+
     private static ObjectToDip ToObject(ObjectEntry entry)
     {
-        if (string.IsNullOrEmpty(entry.name)) throw new FormatException("an object of the catalogue has no name");
+        string name = Name(entry.name, "an object of the catalogue");
         var size = Vector(entry.size, Vector3.One);
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0 && size.X <= MaxSize && size.Y <= MaxSize && size.Z <= MaxSize))
+            throw new FormatException($"the size of \"{name}\" must be above zero and at most {MaxSize}");
+        if (!(entry.menuScale > 0 && entry.menuScale <= MaxSize))
+            throw new FormatException($"the menu scale of \"{name}\" must be above zero and at most {MaxSize}");
         return new ObjectToDip
         {
-            name = entry.name,
-            obj = Resource<SceneObject>(entry.model) ?? Placeholder(entry.name, size),
+            name = name,
+            obj = Resource<SceneObject>(entry.model) ?? Placeholder(name, size),
             priceMoney = entry.priceMoney,
             priceRewarded = entry.priceRewarded,
             showcaseTemplate = Resource<SceneObject>(entry.showcase),
@@ -119,26 +148,26 @@ internal static partial class LevelDataFile
         };
     }
 
-    private static ColorPalette ToColorPalette(PaletteEntry entry)
+    private static ColorPalette ToColorPalette(string name, List<(Color color, EColorTypePreset preset, bool locked)> colors)
     {
         var palette = new ColorPalette
         {
-            name = entry.name,
+            name = name,
             type = EPaletteType.eColor,
-            colors = (entry.colors ?? []).Select(c => new DipColor { color = ParseColor(c.color), preset = c.preset, locked = c.locked }).ToArray(),
+            colors = colors.Select(c => new DipColor { color = c.color, preset = c.preset, locked = c.locked }).ToArray(),
         };
         palette.ApplyPresets();
         palette.Initialize();
         return palette;
     }
 
-    private static ColorPalette ToStampPalette(PaletteEntry entry)
+    private static ColorPalette ToStampPalette(string name, List<(string stamp, bool locked)> stamps)
     {
         var palette = new ColorPalette
         {
-            name = entry.name,
+            name = name,
             type = EPaletteType.eStamp,
-            stamps = (entry.stamps ?? []).Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.Folder + "/" + s.stamp), locked = s.locked }).ToArray(),
+            stamps = stamps.Select(s => new DipStamp { stamp = Resource<Texture2D>(Stamps.Folder + "/" + s.stamp), locked = s.locked }).ToArray(),
         };
         palette.Initialize();
         return palette;
@@ -146,10 +175,9 @@ internal static partial class LevelDataFile
 
     private static Level ToLevel(LevelEntry entry)
     {
-        if (string.IsNullOrEmpty(entry.name)) throw new FormatException("a level has no name");
         var level = new Level { changeWaterColor = entry.waterColor != null };
         if (entry.waterColor != null) level.waterColor = ParseColor(entry.waterColor);
-        foreach (var step in entry.steps)
+        foreach (var step in NotEmpty(Entries(entry.steps, "steps"), $"the level \"{entry.name}\""))
         {
             level.steps.Add(step.mixing
                 ? new Level.Step(EStep.eMixing)
@@ -161,11 +189,14 @@ internal static partial class LevelDataFile
 
     private static T? Resource<T>(string? name) where T : class => name == null ? null : Resources.Load<T>(name);
 
+    // JSON has no infinities, but a float overflows: 1e39 reads as one.
     private static Vector3 Vector(float[]? values, Vector3 fallback) =>
-        values is { Length: 3 } ? new Vector3(values[0], values[1], values[2]) : fallback;
+        values is not { Length: 3 } ? fallback
+        : values.All(float.IsFinite) ? new Vector3(values[0], values[1], values[2])
+        : throw new FormatException($"[{string.Join(", ", values)}] is not a vector of finite numbers");
 
     /// <summary>"#RRGGBB", or "#RRGGBBAA".</summary>
-    internal static Color ParseColor(string text)
+    internal static Color ParseColor(string? text)
     {
         if (text is not { Length: 7 or 9 } || text[0] != '#'
             || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value))

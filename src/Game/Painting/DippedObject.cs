@@ -14,6 +14,12 @@ public sealed class DippedObject
     public const string DataSuffix = "_data";
     public const int SaveQuality = 100;
 
+    /// <summary>
+    /// The widest paint file read back: the bath is captured at 1024 × 1024, and a damaged header claiming more
+    /// would cost seconds and hundreds of megabytes to decode.
+    /// </summary>
+    public const int MaxSavedSide = 2048;
+
     private readonly ObjectToDip _dipObject;
     private readonly Texture2D? _colorSurface;
     private readonly Texture2D? _dataSurface;
@@ -91,7 +97,8 @@ public sealed class DippedObject
         if (!paint.found) return null;
         if (paint.damaged)
         {
-            Debug.LogWarning("The saved paint of " + entry.name + " is damaged: the object is shown unpainted");
+            Debug.LogWarning("The saved paint of " + entry.name + " is damaged ("
+                + SaveSystem.GetFullpath(entry.name + ColorsSuffix) + ", " + SaveSystem.GetFullpath(entry.name + DataSuffix) + "): the object is shown unpainted");
             return null;
         }
         return new DippedObject(entry, paint.colors, paint.data);
@@ -109,7 +116,7 @@ public sealed class DippedObject
     {
         try
         {
-            return SaveSystem.LoadTexture(fileName);
+            return SaveSystem.LoadTexture(fileName, MaxSavedSide);
         }
         catch (IOException)
         {

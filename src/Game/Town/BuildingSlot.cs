@@ -181,7 +181,8 @@ public sealed class BuildingSlot : Behaviour
         SetBuildingUpgrade(level, false);
         for (int i = 2; i < fields.Length - 1; i++) AddDecoration(ParseInt(fields[i]), false);
         lastBuildType = EBuildType.eNone;
-        currentProductionPercentage = percentage;
+        // A share of a cycle outside 0 to 100 is damage; far outside, the time left would overflow a TimeSpan.
+        currentProductionPercentage = Math.Clamp(percentage, 0, 100);
     }
 
     /// <summary>The slot id of a record: its first field; -1 when that is not a number.</summary>

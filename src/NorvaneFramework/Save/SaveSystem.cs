@@ -94,8 +94,11 @@ public static class SaveSystem
             CompletePendingSave(fileName);
     }
 
-    /// <summary>A new texture from either format; none for a missing, unknown, damaged or truncated file.</summary>
-    public static Texture2D? LoadTexture(string fileName)
+    /// <summary>
+    /// A new texture from either format; none for a missing, unknown, damaged or truncated file, or for one
+    /// whose header says it is wider or taller than <paramref name="maxSide"/> (a damaged size is never decoded).
+    /// </summary>
+    public static Texture2D? LoadTexture(string fileName, int maxSide = ImageConversion.MaxImageSide)
     {
         CompletePendingSave(fileName);
         if (!DataFiles.Exists(fileName))
@@ -105,8 +108,8 @@ public static class SaveSystem
             return null;
         return GetInt(bytes, 0) switch
         {
-            textureRawId => DecodeRaw(bytes),
-            textureCompressedId => DecodeCompressed(bytes),
+            textureRawId => DecodeRaw(bytes, maxSide),
+            textureCompressedId => DecodeCompressed(bytes, maxSide),
             _ => null,
         };
     }
@@ -200,13 +203,14 @@ public static class SaveSystem
         return bytes;
     }
 
-    static Texture2D? DecodeRaw(byte[] bytes)
+    static Texture2D? DecodeRaw(byte[] bytes, int maxSide)
     {
         if (bytes.Length < RawHeaderSize)
             return null;
         var width = GetInt(bytes, 4);
         var height = GetInt(bytes, 8);
-        if (width <= 0 || height <= 0 || (long)width * height > (bytes.Length - RawHeaderSize) / colorSize)
+        if (width <= 0 || height <= 0 || width > maxSide || height > maxSide
+            || (long)width * height > (bytes.Length - RawHeaderSize) / colorSize)
             return null;
         var pixels = new Color[width * height];
         for (var i = 0; i < pixels.Length; i++)
@@ -221,11 +225,11 @@ public static class SaveSystem
         return texture;
     }
 
-    static Texture2D? DecodeCompressed(byte[] bytes)
+    static Texture2D? DecodeCompressed(byte[] bytes, int maxSide)
     {
         var jpeg = bytes[4..];
         var texture = new Texture2D(1, 1);
-        if (ImageConversion.LoadImage(texture, jpeg))
+        if (ImageConversion.LoadImage(texture, jpeg, maxSide: maxSide))
             return texture;
         EngineObject.Destroy(texture);
         return null;

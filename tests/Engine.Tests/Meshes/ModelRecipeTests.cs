@@ -65,6 +65,23 @@ public class ModelRecipeTests
     [InlineData("""{ "name": "x", "parts": [ { "shape": "cylinder", "segments": 2 } ] }""", "3 segments")]
     [InlineData("""{ "name": "x", "parts": [ """, "recipe")]
     [InlineData("null", "empty")]
+    [InlineData("""{ "name": null, "parts": [] }""", "name is null")]
+    [InlineData("""{ "name": "x", "parts": null }""", "parts are null")]
+    [InlineData("""{ "name": "x", "parts": [ null ] }""", "part 0")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "torus", "tube": 0 } ] }""", "tube of at least")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "tube", "path": [[0, 0, 0], [0, 1, 0]], "radii": [] } ] }""", "one radius")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "tube", "path": [[0, 0, 0], [0, 1, 0]], "radii": [0, 0] } ] }""", "one above zero")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "tube", "path": [[0, 0, 0], [0, 1, 0]], "radius": 0 } ] }""", "one above zero")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "extrude", "points": [[0, 0], [1, 0], [0, 0]] } ] }""", "3 outline points")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "sphere", "radius": 1e39 } ] }""", "part 0")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "sphere", "radius": 1e30 } ] }""", "finite")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "sphere", "radius": -1 } ] }""", "radius")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "sphere", "radius": 1e-45 } ] }""", "radius")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "torus", "tube": 1e-9 } ] }""", "tube")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "lathe", "points": [[0.5, 0], [0.5, 1e-7]] } ] }""", "apart")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "extrude", "points": [[0, 0], [1e-7, 0], [0, 1e-7]] } ] }""", "3 outline points")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "box", "count": 256, "stepScale": [9000, 1, 1] } ] }""", "out of range")]
+    [InlineData("""{ "name": "x", "parts": [ { "shape": "sphere", "segments": 128, "rings": 128, "count": 256 } ] }""", "vertices")]
     public void BadRecipesAreReportedWithTheirFault(string json, string mentioned)
     {
         var error = Assert.Throws<FormatException>(() => ModelRecipe.Parse(json));

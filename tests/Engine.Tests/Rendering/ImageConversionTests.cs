@@ -109,4 +109,31 @@ public class ImageConversionTests
             if (!ImageConversion.LoadImage(texture, damaged)) Assert.Equal((5, 7), (texture.width, texture.height));
         }
     }
+
+    [Theory]
+    [InlineData("png", 0)]
+    [InlineData("png", 1)]
+    [InlineData("jpeg", 0)]
+    [InlineData("jpeg", 1)]
+    public void An_image_whose_header_says_it_is_larger_than_allowed_is_refused_before_decoding(string format, int side)
+    {
+        byte[] image;
+        if (format == "jpeg") image = ImageConversion.EncodeToJPG(Picture(40, 30), 90);
+        else
+        {
+            using var stream = new MemoryStream();
+            new ImageWriter().WritePng(new byte[40 * 30 * 4], 40, 30, ColorComponents.RedGreenBlueAlpha, stream);
+            image = stream.ToArray();
+        }
+        var texture = new Texture2D(5, 7, TextureFormat.RGBA32, false);
+
+        Assert.False(ImageConversion.LoadImage(texture, image, maxSide: side == 0 ? 39 : 29));
+        Assert.Equal((5, 7), (texture.width, texture.height));
+        Assert.True(ImageConversion.LoadImage(texture, image, maxSide: 40));
+        Assert.Equal((40, 30), (texture.width, texture.height));
+    }
+
+    [Fact]
+    public void A_texture_too_wide_for_a_jpeg_encodes_to_nothing() =>
+        Assert.Empty(ImageConversion.EncodeToJPG(new Texture2D(ImageConversion.MaxJpegSide + 1, 1), 90));
 }

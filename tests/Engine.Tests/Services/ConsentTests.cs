@@ -5,26 +5,9 @@ namespace Lacquerly.Engine.Tests;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ConsentTests : IDisposable
 {
-    private readonly TempFolder _temp = new();
-    private readonly List<string> _warnings = [];
+    private readonly DataDirectoryScope _data = new();
 
-    public ConsentTests()
-    {
-        DataDirectory.Resolve(_temp.path);
-        Debug.messageLogged += Capture;
-    }
-
-    public void Dispose()
-    {
-        Debug.messageLogged -= Capture;
-        DataDirectory.Forget();
-        _temp.Dispose();
-    }
-
-    private void Capture(LogType type, string text)
-    {
-        if (type == LogType.Warning) _warnings.Add(text);
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void The_answers_are_put_in_force_announced_and_read_back_on_the_next_launch()
@@ -48,7 +31,7 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal((true, true, false), (given.answered, given.termsAccepted, given.analyticsGranted));
         var next = Consent.Load();
         Assert.Equal((true, true, false), (next.answered, next.termsAccepted, next.analyticsGranted));
-        Assert.Empty(_warnings);
+        Assert.Empty(_data.warnings);
     }
 
     [Theory]
@@ -61,10 +44,10 @@ public sealed class ConsentTests : IDisposable
     [InlineData("""{ "termsAccepted": true, "analyticsGranted": tr""")]
     public void A_damaged_file_is_reported_grants_nothing_and_is_replaced_by_the_new_answers(string content)
     {
-        File.WriteAllText(_temp.File(Consent.FileName), content);
+        File.WriteAllText(_data.File(Consent.FileName), content);
 
         Assert.Same(Consent.Unanswered, Consent.Load());
-        Assert.Contains(_warnings, w => w.Contains(Consent.FileName) && w.Contains("asked again"));
+        Assert.Contains(_data.warnings, w => w.Contains(Consent.FileName) && w.Contains("asked again"));
         Consent.Answer(true, true);
         Consent.current = Consent.Unanswered;
         Assert.Equal((true, true), (Consent.Load().termsAccepted, Consent.Load().analyticsGranted));

@@ -70,4 +70,17 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(2, Launch(args.Split('|')));
         Assert.Contains(message, _errors.ToString());
     }
+
+    [Theory]
+    [InlineData("folder", "Cannot read the script")]
+    [InlineData("bad line", "Script error at {0}, line 2: unknown action 'jump'")]
+    public void A_script_that_cannot_be_read_or_parsed_stops_the_launch_naming_its_file(string kind, string message)
+    {
+        string path = Path.Combine(_data, "script");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else File.WriteAllLines(path, ["0 key Space", "1 jump 1 2"]);
+
+        Assert.Equal(2, Launch("--scene", "InputLab", "--script", path));
+        Assert.Contains(string.Format(message, path), _errors.ToString());
+    }
 }

@@ -86,20 +86,34 @@ public sealed class IconCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(6)]
-    [InlineData(100)]
-    public void ADamagedOrTruncatedFileCountsAsMissing(int keptBytes)
+    [InlineData(0, false)]
+    [InlineData(6, false)]
+    [InlineData(100, false)]
+    [InlineData(-1, true)]
+    public void ADamagedOrTruncatedFileCountsAsMissingAndIsReported(int keptBytes, bool flipAByte)
     {
         var library = new ModelLibrary(_models);
         var cache = new IconCache(library, _icons);
         ModelRecipe recipe = library.GetRecipe("Ball")!;
         cache.Store("Ball", recipe, Pictures(5));
         string path = cache.PathOf("Ball", recipe);
-        File.WriteAllBytes(path, File.ReadAllBytes(path)[..keptBytes]);
-
-        IconSet set = new IconCache(new ModelLibrary(_models), _icons).Get("Ball")!;
-        Assert.All(set.icon.GetRawTextureData(), b => Assert.Equal(0, b));
+        byte[] bytes = File.ReadAllBytes(path);
+        // The pictures are noise, so the compressor stores them as they are: one byte changed inflates without a word.
+        if (flipAByte) bytes[bytes.Length / 2] ^= 0x10;
+        File.WriteAllBytes(path, flipAByte ? bytes : bytes[..keptBytes]);
+        var warnings = new List<string>();
+        void Keep(LogType type, string message) { if (type == LogType.Warning) warnings.Add(message); }
+        Debug.messageLogged += Keep;
+        try
+        {
+            IconSet set = new IconCache(new ModelLibrary(_models), _icons).Get("Ball")!;
+            Assert.All(set.icon.GetRawTextureData(), b => Assert.Equal(0, b));
+        }
+        finally
+        {
+            Debug.messageLogged -= Keep;
+        }
+        Assert.Contains(path, Assert.Single(warnings));
     }
 
     private static IconPictures Pictures(int seed) => new(Pattern(seed), Pattern(seed + 100), Pattern(seed + 200));

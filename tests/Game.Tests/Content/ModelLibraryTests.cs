@@ -27,12 +27,23 @@ public sealed class ModelLibraryTests : IDisposable
         Assert.Null(library.CreateTemplate(name));
     }
 
-    [Fact]
-    public void ARecipeMustCarryItsFilesName()
+    [Theory]
+    [InlineData("""{ "name": "Mug", "parts": [ { "shape": "cylinder" } ] }""", "named \"Mug\"")]
+    [InlineData("""{ "name": "Cup", "parts": [ { "shape": "torus", "tube": 0 } ] }""", "tube of at least")]
+    [InlineData("""{ "name": "Cup", "parts": null }""", "parts are null")]
+    public void ADamagedRecipeIsReportedOnceNamingItsFileAndTheModelIsMissing(string json, string fault)
     {
-        File.WriteAllText(Path.Combine(_folder, "Cup.json"), """{ "name": "Mug", "parts": [ { "shape": "cylinder" } ] }""");
-        var error = Assert.Throws<FormatException>(() => new ModelLibrary(_folder).GetRecipe("Cup"));
-        Assert.Contains("Cup.json", error.Message);
+        File.WriteAllText(Path.Combine(_folder, "Cup.json"), json);
+        using var log = new Painting.LogCapture();
+        var library = new ModelLibrary(_folder);
+
+        Assert.Null(library.GetRecipe("Cup"));
+        Assert.Null(library.CreateTemplate("Cup"));
+        Assert.Null(library.GetMesh("Cup"));
+
+        string error = Assert.Single(log.errors);
+        Assert.Contains("Cup.json", error);
+        Assert.Contains(fault, error);
     }
 
     [Fact]

@@ -143,14 +143,57 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(0.3f, palette.colors[1].roughness);
     }
 
-    [Theory]
-    [InlineData("{ \"objectsToDip\": [ { \"name\": \"Sneaker\", ")]
-    [InlineData("{ \"objectsToDip\": [ { \"priceMoney\": 10 } ] }")]
-    [InlineData("{ \"objectsToDip\": [ { \"name\": \"Sneaker\", \"popularity\": \"Famous\" } ] }")]
-    public void A_broken_catalogue_file_is_reported_by_name_and_loads_nothing(string json)
+    private const string Sneaker = "\"name\": \"Sneaker\", \"popularity\": \"Popular\", \"menuScale\": 1";
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
     {
-        string path = Path.Combine(_world.dataPath, "catalogue.json");
+        { "catalogue", "{ \"objectsToDip\": [ { \"name\": \"Sneaker\", ", "" },
+        { "catalogue", "{ \"objectsToDip\": [ { \"priceMoney\": 10 } ] }", "no name" },
+        { "catalogue", "{ \"objectsToDip\": [ { \"name\": \"Sneaker\", \"popularity\": \"Famous\" } ] }", "" },
+        { "catalogue", "{ \"objectsToDip\": null }", "missing" },
+        { "catalogue", "{ }", "missing" },
+        { "catalogue", "{ \"objectsToDip\": [ null ] }", "is null" },
+        { "catalogue", "{ \"objectsToDip\": [ { " + Sneaker + ", \"size\": [0, 1, 1] } ] }", "size" },
+        { "catalogue", "{ \"objectsToDip\": [ { " + Sneaker + ", \"size\": [1, 1e39, 1] } ] }", "" },
+        { "catalogue", "{ \"objectsToDip\": [ { " + Sneaker + ", \"menuRotation\": [1, 1e39, 1] } ] }", "" },
+        { "catalogue", "{ \"objectsToDip\": [ { \"name\": \"Sneaker\", \"popularity\": \"Popular\" } ] }", "menu scale" },
+        { "palettes", "{ \"ColorPalettes\": null, \"StampPalette\": [] }", "missing" },
+        { "palettes", "{ \"ColorPalettes\": [ null ], \"StampPalette\": [] }", "is null" },
+        { "palettes", "{ \"ColorPalettes\": [ { \"name\": \"Dull\", \"colors\": [ null ] } ], \"StampPalette\": [] }", "is null" },
+        { "palettes", "{ \"ColorPalettes\": [ { \"name\": \"Dull\", \"colors\": [ { \"color\": null } ] } ], \"StampPalette\": [] }", "colour" },
+        { "palettes", "{ \"ColorPalettes\": [ { \"name\": \"Dull\", \"colors\": [ { \"color\": \"#12345\" } ] } ], \"StampPalette\": [] }", "colour" },
+        { "palettes", "{ \"ColorPalettes\": [ { \"name\": \"Dull\" } ], \"StampPalette\": [] }", "is empty" },
+        { "palettes", "{ \"ColorPalettes\": [], \"StampPalette\": [ { \"name\": null, \"stamps\": [] } ] }", "no name" },
+        { "palettes", "{ \"ColorPalettes\": [], \"StampPalette\": [ { \"name\": \"Odd\", \"stamps\": [ { \"stamp\": null } ] } ] }", "no name" },
+        { "levels", "{ \"levels\": null }", "missing" },
+        { "levels", "{ \"levels\": [ null ] }", "is null" },
+        { "levels", "{ \"levels\": [ { \"name\": \"Quick\", \"steps\": null } ] }", "missing" },
+        { "levels", "{ \"levels\": [ { \"name\": \"Quick\", \"steps\": [] } ] }", "is empty" },
+        { "levels", "{ \"levels\": [ { \"name\": \"Quick\", \"steps\": [ null ] } ] }", "is null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_data_file_is_reported_by_name_with_its_fault_and_loads_nothing(string kind, string json, string fault)
+    {
+        string path = Path.Combine(_world.dataPath, kind + ".json");
         File.WriteAllText(path, json);
+        object? read = kind switch
+        {
+            "catalogue" => LevelDataFile.Read(path, LevelDataFile.ParseCatalogue),
+            "palettes" => LevelDataFile.Read(path, LevelDataFile.ParsePalettes),
+            _ => LevelDataFile.Read(path, LevelDataFile.ParseLevels),
+        };
+        Assert.Null(read);
+        string error = Assert.Single(_world.Errors);
+        Assert.Contains(path, error);
+        Assert.Contains(fault, error);
+    }
+
+    [Fact]
+    public void A_folder_where_a_data_file_belongs_is_reported_and_loads_nothing()
+    {
+        string path = Directory.CreateDirectory(Path.Combine(_world.dataPath, "catalogue.json")).FullName;
         Assert.Null(LevelDataFile.Read(path, LevelDataFile.ParseCatalogue));
         Assert.Contains(path, Assert.Single(_world.Errors));
     }

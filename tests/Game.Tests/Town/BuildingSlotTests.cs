@@ -76,6 +76,20 @@ public sealed class BuildingSlotTests : IDisposable
         Assert.Equal(["Unable to add decoration id : 7 to slot 6 (out of bounds)", "Unable to add decoration Fountain to slot 6(already possessed)"], _rig.Errors);
     }
 
+    [Theory]
+    [InlineData("3:2:-1e30", 0)]
+    [InlineData("3:2:-0.5", 0)]
+    [InlineData("3:2:1e30", 100)]
+    public void AShareOfTheCycleOutOfRangeLoadsAsTheNearestEnd(string record, float percentage)
+    {
+        var slot = _rig.Slot(3);
+        slot.LoadBuilding(record);
+
+        Assert.Equal(percentage, slot.GetCurrentProductionPercentage());
+        Assert.InRange(slot.GetRemainingTimeForCycle(), TimeSpan.Zero, slot.GetCycleTime());
+        Assert.Empty(_rig.Errors);
+    }
+
     [Fact]
     public void CollectingPaysTheUpgradeAndDecorationsOnceTheCycleIsFullAndStartsTheNext()
     {

@@ -169,6 +169,16 @@ public class SaveSystemTests : IDisposable
         var huge = (byte[])raw.Clone();
         SetInt(huge, 4, int.MaxValue);
         SetInt(huge, 8, int.MaxValue);
+        var zeroWide = (byte[])raw.Clone();
+        SetInt(zeroWide, 4, 0);
+        var zeroHigh = (byte[])raw.Clone();
+        SetInt(zeroHigh, 8, 0);
+        var negativeWide = (byte[])raw.Clone();
+        SetInt(negativeWide, 4, -2);
+        var tooWide = new byte[12 + (ImageConversion.MaxImageSide + 1) * colorSize];
+        SetInt(tooWide, 0, textureRawId);
+        SetInt(tooWide, 4, ImageConversion.MaxImageSide + 1);
+        SetInt(tooWide, 8, 1);
         var jpeg = new byte[] { 0x34, 0x12, 0, 0, 0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3 };
         return new TheoryData<string, byte[]>
         {
@@ -179,6 +189,10 @@ public class SaveSystemTests : IDisposable
             { "raw pixels cut", raw[..^1] },
             { "negative size", negative },
             { "overflowing size", huge },
+            { "zero width", zeroWide },
+            { "zero height", zeroHigh },
+            { "negative width only", negativeWide },
+            { "wider than any texture read", tooWide },
             { "jpeg header past the end", jpeg },
             { "id only", jpeg[..4] },
         };
@@ -249,5 +263,33 @@ public class SaveSystemTests : IDisposable
         Assert.Equal(Path.Combine(_world.dataPath, "shoe_data"), GetFullpath("shoe_data"));
         Assert.Throws<ArgumentException>(() => SaveBytes(new byte[] { 1 }, "../outside", EWriteProperty.eReplace));
         Assert.Throws<ArgumentException>(() => GetFullpath("/etc/passwd"));
+    }
+
+    [Fact]
+    public void ACompressedFileWhoseHeaderClaimsAHugeSizeIsRefusedBeforeItIsDecoded()
+    {
+        SaveTextureCompressed(Gradient(16, 8), "whole", 90, EWriteProperty.eReplace);
+        var bytes = Bytes("whole");
+        int frame = 4 + IndexOfFrameHeader(bytes.AsSpan(4));
+        bytes[frame + 5] = 0xFF;
+        bytes[frame + 6] = 0xFF;
+        DataFiles.WriteAllBytes("tall", bytes);
+
+        Assert.Null(LoadTexture("tall"));
+        Assert.Null(LoadTexture("whole", maxSide: 15));
+        Assert.NotNull(LoadTexture("whole", maxSide: 16));
+    }
+
+    // The baseline start-of-frame segment the encoder writes: FF C0, length, precision, then height and width.
+    static int IndexOfFrameHeader(ReadOnlySpan<byte> jpeg) => jpeg.IndexOf([(byte)0xFF, (byte)0xC0]);
+
+    [Fact]
+    public void ATextureTooWideForAJpegIsReportedAsNotCompressibleAndNotSaved()
+    {
+        var wide = new Texture2D(ImageConversion.MaxJpegSide + 1, 1) { name = "Strip" };
+        SaveTextureCompressed(wide, "strip", 75, EWriteProperty.eReplace);
+
+        Assert.False(SavedFileExist("strip"));
+        Assert.Equal(["<SaveSystem>Unable to save texture Strip to strip The texture is not compressible, use SaveTextureRaw instead"], _world.Errors);
     }
 }

@@ -128,7 +128,15 @@ internal sealed class RaylibWindow
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not save the screenshot to {full}: {e.Message}");
+            return;
+        }
         // raylib batches drawing until the frame ends: flush it so the read-back sees this frame.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();

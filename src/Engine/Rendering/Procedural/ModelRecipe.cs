@@ -13,6 +13,15 @@ public sealed class ModelRecipe
     public const int PaintableSubMesh = 0;
     public const int DetailSubMesh = 1;
 
+    /// <summary>No length or coordinate of a recipe goes beyond this: a model is a few units across.</summary>
+    public const float MaxMagnitude = 1e4f;
+
+    /// <summary>The smallest radius, tube or profile a turned shape may have: below it its outline has no two points apart.</summary>
+    public const float MinLength = 1e-4f;
+
+    /// <summary>The most vertices one recipe may build: the largest catalogue model has a few tens of thousands.</summary>
+    public const int MaxVertices = 1 << 20;
+
     private static readonly JsonSerializerOptions _jsonOptions = new()
     {
         TypeInfoResolver = ModelRecipeJsonContext.Default,
@@ -108,11 +117,18 @@ public sealed class ModelRecipe
 
     private void Validate()
     {
+        // A document may say null where a list or a name belongs; those are faults of the file, like a bad value.
+        if (name == null) throw new FormatException("Model recipe: the name is null.");
+        if (parts == null) throw new FormatException($"Model recipe '{name}': the parts are null.");
+        long vertices = 0;
         for (int i = 0; i < parts.Count; i++)
         {
-            string? problem = Problem(parts[i]);
-            if (problem != null) throw new FormatException($"Model recipe '{name}', part {i} ({parts[i].shape}): {problem}.");
+            RecipePart? part = parts[i];
+            string? problem = part == null ? "the part is null" : Problem(part) ?? PoseProblem(part);
+            if (problem != null) throw new FormatException($"Model recipe '{name}', part {i} ({part?.shape}): {problem}.");
+            vertices += VertexEstimate(part!) * part!.count * (part.mirrorX ? 2 : 1);
         }
+        if (vertices > MaxVertices) throw new FormatException($"Model recipe '{name}': it would build {vertices} vertices, more than {MaxVertices}.");
     }
 
     private static string? Problem(RecipePart p) => p switch
@@ -122,10 +138,66 @@ public sealed class ModelRecipe
         { rings: < 1 or > 128 } => "rings must be 1 to 128",
         { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus or PrimitiveShape.Lathe or PrimitiveShape.Tube, segments: < 3 }
             => "a turned shape needs at least 3 segments",
-        { shape: PrimitiveShape.Lathe, points: null or { Count: < 2 } } => "a lathe needs at least 2 profile points",
-        { shape: PrimitiveShape.Extrude, points: null or { Count: < 3 } } => "an extrusion needs at least 3 outline points",
+        _ when !Numbers(p).All(v => float.IsFinite(v) && MathF.Abs(v) <= MaxMagnitude) => $"every number must be finite and within ±{MaxMagnitude}",
+        { shape: PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Sphere or PrimitiveShape.Capsule, radius: < MinLength }
+            => $"the radius must be at least {MinLength}",
+        { shape: PrimitiveShape.Torus, tube: < MinLength } => $"a torus needs a tube of at least {MinLength}",
+        { shape: PrimitiveShape.Lathe, points: var profile } when profile == null || Span(profile) < MinLength
+            => $"a lathe needs at least 2 profile points {MinLength} apart",
+        { shape: PrimitiveShape.Extrude, points: var outline } when outline == null || DistinctCorners(outline) < 3 => "an extrusion needs at least 3 outline points",
         { shape: PrimitiveShape.Tube, path: null or { Count: < 2 } } => "a tube needs at least 2 path points",
-        { shape: PrimitiveShape.Tube, radii: { Count: > 1 } r, path.Count: var n } when r.Count != n => "a tube needs one radius, or one per path point",
+        { shape: PrimitiveShape.Tube, radii: { } r, path.Count: var n } when r.Count != 1 && r.Count != n => "a tube needs one radius, or one per path point",
+        { shape: PrimitiveShape.Tube, radii: var r } when !(r ?? [p.radius]).Any(v => v > 0) || (r ?? []).Any(v => v < 0)
+            => "a tube needs radii of zero or more, and one above zero",
         _ => null,
     };
+
+    /// <summary>Every number of a part, lists included, for the range check.</summary>
+    private static IEnumerable<float> Numbers(RecipePart p)
+    {
+        float[] scalars = [p.radius, p.height, p.topRadius ?? 0, p.tube, p.depth];
+        Vector3[] vectors = [p.size, p.position, p.rotation, p.scale, p.step, p.stepRotation, p.stepScale, p.pivot];
+        return scalars
+            .Concat(vectors.SelectMany(v => new[] { v.X, v.Y, v.Z }))
+            .Concat((p.points ?? []).SelectMany(v => new[] { v.X, v.Y }))
+            .Concat((p.path ?? []).SelectMany(v => new[] { v.X, v.Y, v.Z }))
+            .Concat(p.radii ?? []);
+    }
+
+    // Copies scaled by stepScale to the power k can still overflow when every number is in range.
+    private static string? PoseProblem(RecipePart p)
+    {
+        for (int k = 0; k < p.count; k++)
+        {
+            Matrix4x4 pose = CopyPose(p, k);
+            for (int row = 0; row < 4; row++)
+                for (int column = 0; column < 4; column++)
+                    if (!(MathF.Abs(pose[row, column]) <= MaxMagnitude * MaxMagnitude)) return $"copy {k} is scaled or moved out of range";
+        }
+        return null;
+    }
+
+    private static int DistinctCorners(IReadOnlyList<Vector2> outline) =>
+        Span(outline) < MinLength ? 0 : Polygon2D.WithoutClosingPoint(outline).Count;
+
+    /// <summary>How far the points reach from the first one.</summary>
+    private static float Span(IReadOnlyList<Vector2> points) =>
+        points.Count == 0 ? 0 : points.Max(p => Vector2.Distance(p, points[0]));
+
+    /// <summary>An upper bound on the vertices one copy of a part builds.</summary>
+    private static long VertexEstimate(RecipePart p)
+    {
+        long ring = p.segments + 1L, rows = p.rings + 2L;
+        return p.shape switch
+        {
+            PrimitiveShape.Box or PrimitiveShape.Quad => 24,
+            PrimitiveShape.RoundedBox => 6 * (2 * ring) * (2 * ring),
+            PrimitiveShape.Plane => ring * ring,
+            PrimitiveShape.Cylinder or PrimitiveShape.Cone => 8 * ring,
+            PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Torus => 2 * rows * ring,
+            PrimitiveShape.Lathe => 2L * (p.points?.Count ?? 0) * ring,
+            PrimitiveShape.Extrude => 6L * (p.points?.Count ?? 0),
+            _ => (p.path?.Count ?? 0) * ring + 2 * ring,
+        };
+    }
 }
