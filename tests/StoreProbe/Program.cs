@@ -8,6 +8,8 @@ namespace Lacquerly.StoreProbe;
 /// <c>write PATH [--no-dispose]</c>: stores a fixed set of values, flushes and exits.
 /// <c>generations PATH</c>: writes generation 1, prints "ready", then rewrites every key with the next
 /// generation and flushes, until it is killed.
+/// <c>timed PATH</c>: the same every millisecond or so, printing after each flush its generation and the UTC ticks
+/// of the hand-over, so that a killer can tell how long before the kill the writes it lost were flushed.
 /// </summary>
 public static class Program
 {
@@ -23,8 +25,11 @@ public static class Program
             case ["generations", var path]:
                 WriteGenerations(path);
                 return 0;
+            case ["timed", var path]:
+                WriteTimed(path);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH");
+                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH | timed PATH");
                 return 2;
         }
     }
@@ -52,6 +57,19 @@ public static class Program
         {
             SetGeneration(store, generation);
             store.Flush();
+        }
+    }
+
+    static void WriteTimed(string path)
+    {
+        using var store = KeyValueStore.Open(path);
+        Console.WriteLine("ready");
+        for (int generation = 1; ; generation++)
+        {
+            SetGeneration(store, generation);
+            store.Flush();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{generation} {DateTime.UtcNow.Ticks}"));
+            Thread.Sleep(1);
         }
     }
 

@@ -76,7 +76,7 @@ public static class SaveSystem
         if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
             return;
         var copy = new Texture2D(texture.width, texture.height, texture.format, false) { name = texture.name };
-        copy.LoadRawTextureData(texture.GetRawTextureData());
+        copy.LoadRawTextureData(texture.GetPixelData());
         var write = BackgroundWork.Run(() => WriteCompressed(copy, fileName, quality));
         lock (_pendingLock)
             _pendingSaves[fileName] = new PendingSave(write, texture.name);
