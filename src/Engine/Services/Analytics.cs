@@ -28,6 +28,8 @@ public static class Analytics
         string path = DataFiles.FullPath(FileName);
         try
         {
+            // The data directory may have been deleted under the running game: the next event brings it back.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.AppendAllText(path, Line(name, kind, status), _utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

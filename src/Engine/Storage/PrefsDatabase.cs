@@ -45,6 +45,14 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>Closes this file and opens the one now at its path, creating the folder and the file when they are gone.</summary>
+    public PrefsDatabase Reopen()
+    {
+        string path = FilePath;
+        Dispose();
+        return Open(path, out _);
+    }
+
     /// <summary>Writes one batch of changes in a single transaction.</summary>
     public void Commit(PrefsBatch batch)
     {

@@ -7,7 +7,7 @@ namespace Lacquerly.Engine;
 /// </summary>
 internal sealed class PrefsWriter : IDisposable
 {
-    readonly PrefsDatabase _database;
+    PrefsDatabase _database;
     readonly Queue<PrefsBatch> _queue = new();
     readonly object _gate = new();
     readonly Thread _thread;
@@ -88,6 +88,7 @@ internal sealed class PrefsWriter : IDisposable
     {
         try
         {
+            if (batch.Recreates) _database = _database.Reopen();
             _database.Commit(batch);
         }
         catch (Exception e)
