@@ -33,6 +33,7 @@ public sealed class KillDrillBenchmark : IBenchmark
         var random = new Random(20);
         int windowed = 0, unreadable = 0, inconsistent = 0, levels = 0, runsWithErrors = 0;
         var examples = new List<string>();
+        var errorLines = new HashSet<string>();
         var killedAfter = new List<double>();
         try
         {
@@ -43,17 +44,14 @@ public sealed class KillDrillBenchmark : IBenchmark
                 string[] mode = inWindow ? ["--window", "540x960"] : ["--headless"];
                 string[] arguments = [.. mode, "--autoplay", "100000", "--seed", kill.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
                 // From before the first frame to a few levels in: start-up, saves, dips and menus all get hit.
-                double delayMs = random.Next(200, inWindow ? 15000 : 8000);
+                double delayMs = random.Next(200, inWindow ? 24000 : 16000);
                 using (var run = new GameProcess(game, arguments))
                 {
                     Thread.Sleep(TimeSpan.FromMilliseconds(delayMs));
                     if (run.hasExited) examples.Add($"run {kill} exited with {run.exitCode} before its kill");
                     run.Kill();
-                    if (run.errors.Count > 0)
-                    {
-                        runsWithErrors++;
-                        if (examples.Count < 5) examples.Add($"run {kill}: {run.errors[0]}");
-                    }
+                    if (run.errors.Count > 0) runsWithErrors++;
+                    errorLines.UnionWith(run.errors);
                 }
                 killedAfter.Add(delayMs);
                 var check = RecordCheck.Inspect(data, levels);
@@ -68,7 +66,8 @@ public sealed class KillDrillBenchmark : IBenchmark
             bool starts = Starts(game, data);
             string line = $"kill-drill: kills={kills} windowed={windowed} unreadable_stores={unreadable} inconsistent_records={inconsistent} " +
                 $"runs_with_error_lines={runsWithErrors} levels_kept={levels} starts_after={(starts ? "yes" : "no")} kill_after_ms_median={Stats.Median(killedAfter):F0}";
-            return examples.Count == 0 ? line : line + Environment.NewLine + string.Join(Environment.NewLine, examples.Select(e => "kill-drill:   " + e));
+            var notes = examples.Concat(errorLines.Take(5).Select(e => "error line: " + e));
+            return string.Join(Environment.NewLine, notes.Select(e => "kill-drill:   " + e).Prepend(line));
         }
         finally
         {
