@@ -22,7 +22,7 @@ public sealed class StartupBenchmark : IBenchmark
             yield return "startup: skipped, no display (run it as: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/Lacquerly.Benchmarks -- startup)";
             yield break;
         }
-        string game = BuildGame();
+        string game = GameBuild.Executable();
         var cold = new List<double>();
         var warm = new List<double>();
         for (int i = 0; i < Launches; i++)
@@ -51,23 +51,5 @@ public sealed class StartupBenchmark : IBenchmark
                 readyMs = clock.Elapsed.TotalMilliseconds;
         process.WaitForExit();
         return double.IsNaN(readyMs) ? throw new InvalidOperationException($"The game quit with {process.ExitCode} before its first frame") : readyMs;
-    }
-
-    /// <summary>Builds the game in Release beside its assets and returns the path of its executable.</summary>
-    private static string BuildGame()
-    {
-        string root = RepositoryRoot();
-        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, "src", "Lacquerly")]) { RedirectStandardOutput = true })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException("The game does not build");
-        return Path.Combine(root, "src", "Lacquerly", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "Lacquerly.exe" : "Lacquerly");
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Lacquerly.sln"))) return folder.FullName;
-        throw new InvalidOperationException("Lacquerly.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -5,13 +5,23 @@ namespace Lacquerly.App;
 /// <summary>Starts the game, creates the host, loads the first scene and runs frames until the end.</summary>
 public static class Launcher
 {
+    /// <summary>The exit code of a launch refused because another game plays from the same data directory.</summary>
+    public const int DataDirectoryInUse = 3;
+
     public static int Run(LaunchOptions options) => Run(options, null);
 
     private static int Run(LaunchOptions options, Func<ISceneBot>? tourBot)
     {
         if (options.tour != null && tourBot == null) return Tour(options, options.tour);
         Scenes.RegisterAll(typeof(Launcher).Assembly);
-        using var boot = GameBoot.Start(Settings(options));
+        string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDirectory, out string refusal);
+        if (dataLock == null)
+        {
+            Console.Error.WriteLine(refusal);
+            return DataDirectoryInUse;
+        }
+        using var boot = GameBoot.Start(Settings(options with { dataDirectory = dataDirectory }));
         string firstScene = options.scene ?? LoadingScene.Name;
         if (!Scenes.Exists(firstScene))
         {

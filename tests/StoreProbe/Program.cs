@@ -10,6 +10,8 @@ namespace Lacquerly.StoreProbe;
 /// generation and flushes, until it is killed.
 /// <c>file FOLDER NAME BYTES</c>: replaces the data file NAME in FOLDER with BYTES bytes; prints the error and
 /// exits with 1 when the write fails (run it under a file size limit to see a full disk).
+/// <c>timed PATH</c>: the same every millisecond or so, printing after each flush its generation and the UTC ticks
+/// of the hand-over, so that a killer can tell how long before the kill the writes it lost were flushed.
 /// </summary>
 public static class Program
 {
@@ -27,8 +29,11 @@ public static class Program
                 return 0;
             case ["file", var folder, var name, var bytes]:
                 return WriteFile(folder, name, int.Parse(bytes, CultureInfo.InvariantCulture));
+            case ["timed", var path]:
+                WriteTimed(path);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH | file FOLDER NAME BYTES");
+                Console.Error.WriteLine("usage: StoreProbe write PATH [--no-dispose] | generations PATH | file FOLDER NAME BYTES | timed PATH");
                 return 2;
         }
     }
@@ -72,6 +77,19 @@ public static class Program
             // A full disk fails with an IOException; a file size limit with "length too large for the file system".
             Console.WriteLine($"failed: {e.Message}");
             return 1;
+        }
+    }
+
+    static void WriteTimed(string path)
+    {
+        using var store = KeyValueStore.Open(path);
+        Console.WriteLine("ready");
+        for (int generation = 1; ; generation++)
+        {
+            SetGeneration(store, generation);
+            store.Flush();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{generation} {DateTime.UtcNow.Ticks}"));
+            Thread.Sleep(1);
         }
     }
 

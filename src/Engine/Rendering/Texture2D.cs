@@ -150,11 +150,12 @@ public class Texture2D : Texture
     /// <summary>The CPU copy of one level without copying it, in this texture's pixel layout; valid until the texture is resized.</summary>
     public ReadOnlySpan<byte> GetPixelData(int mip = 0) => Level(mip);
 
-    public void LoadRawTextureData(byte[] data)
+    /// <summary>Fills level 0 from the first bytes of <paramref name="data"/>, in this texture's pixel layout.</summary>
+    public void LoadRawTextureData(ReadOnlySpan<byte> data)
     {
         var level = Level(0);
         if (data.Length < level.Length) throw new ArgumentException($"{data.Length} bytes for a level of {level.Length}", nameof(data));
-        data.AsSpan(0, level.Length).CopyTo(level);
+        data[..level.Length].CopyTo(level);
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public static class Analytics
         string path = DataFiles.FullPath(FileName);
         try
         {
+            // The data directory may have been deleted under the running game: the next event brings it back.
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             byte[] line = Line(name, kind, status);
             using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
             if (file.Length > 0)

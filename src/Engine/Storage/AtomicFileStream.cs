@@ -22,6 +22,8 @@ internal sealed class AtomicFileStream : FileStream
     public static AtomicFileStream Create(string target)
     {
         string folder = Path.GetDirectoryName(target)!;
+        // The data directory may have been deleted under the running game: the save brings it back.
+        Directory.CreateDirectory(folder);
         string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
         return new AtomicFileStream(target, temporary);
     }

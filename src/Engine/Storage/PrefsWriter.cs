@@ -129,6 +129,12 @@ internal sealed class PrefsWriter : IDisposable
         if (!_mayWrite) return;
         try
         {
+            if (batch.Recreates)
+            {
+                // The file went away under the game: the connection is left on the unlinked one.
+                _database?.Dispose();
+                _database = null;
+            }
             _database ??= PrefsDatabase.OpenForWriting(_path);
             _database.Commit(_behind ? PrefsBatch.Replacing(_target) : batch);
             if (!_behind) return;

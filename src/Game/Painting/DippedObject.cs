@@ -39,9 +39,9 @@ public sealed class DippedObject
     {
         if (entry == null || colors == null || data == null) return;
         // Encoding the two full-size textures takes several frames: it runs on a worker thread, and any read of the
-        // files (the shelves' copy, a later level) waits for it.
-        SaveSystem.SaveTextureCompressedInBackground(colors, entry.name + ColorsSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
-        SaveSystem.SaveTextureCompressedInBackground(data, entry.name + DataSuffix, SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        // files (the shelves' copy, a later level) waits for it. The two are written as a pair, so a kill in the
+        // middle leaves the old paint, not new colours over old data or beside none.
+        SaveSystem.SaveTexturesCompressedInBackground([(colors, entry.name + ColorsSuffix), (data, entry.name + DataSuffix)], SaveQuality, SaveSystem.EWriteProperty.eReplace);
     }
 
     /// <summary>Saves the captures held by the object's dip component under the entry's name.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
@@ -33,10 +34,22 @@ internal static class PaintProjection
         if (capture.format is not (TextureFormat.RGBA32 or TextureFormat.ARGB32))
             throw new ArgumentException($"A bath capture holds 8-bit colours, not {capture.format}", nameof(capture));
         int width = capture.width, height = capture.height;
-        var source = capture.GetRawTextureData();
-        var sheet = new byte[source.Length];
-        Parallel.For(0, height, y => ProjectRow(source, sheet, y, width, height, bath, localToWorld, meshBounds));
-        capture.LoadRawTextureData(sheet);
+        var pixels = capture.GetPixelData();
+        int length = pixels.Length;
+        // Two full-size sheets every dip would be garbage on the large-object heap each level: they are borrowed.
+        var source = ArrayPool<byte>.Shared.Rent(length);
+        var sheet = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            pixels.CopyTo(source);
+            Parallel.For(0, height, y => ProjectRow(source, sheet, y, width, height, bath, localToWorld, meshBounds));
+            capture.LoadRawTextureData(sheet.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(source);
+            ArrayPool<byte>.Shared.Return(sheet);
+        }
         capture.Apply();
     }
 

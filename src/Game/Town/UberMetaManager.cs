@@ -32,13 +32,19 @@ public sealed class UberMetaManager : SingletonBehavior<UberMetaManager>
 
     public static TimeSpan ElapsedTimeFromReferenceDate() => WallClock.now - _referenceDate;
 
-    /// <summary>Whether the earliest cycle saved by the town is due by now; also true when nothing is built or nothing was saved.</summary>
+    /// <summary>
+    /// Whether the earliest cycle saved by the town is due by now; also true when nothing is built or nothing was saved.
+    /// A clock set back behind the last save leaves the due time days ahead: the cycle's state at that save answers
+    /// then, so a finished building still calls the player.
+    /// </summary>
     public static bool BuildingHasFinishedProduction()
     {
         var production = new PrefsLong(BuildingProductionKey, 0);
         long now = NowSeconds();
         production.Release();
-        return now >= production.value;
+        // Read without a variable: the town's own holds that key while the town is open.
+        long saved = PrefsData.LoadValuePrefs<long>(TimeElapsedKey);
+        return now >= production.value || (now < saved && production.value <= saved);
     }
 
     public void SaveDateTime()

@@ -62,7 +62,7 @@ public static class SaveSystem
         CompletePendingSave(fileName);
         if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
             return;
-        if (WriteCompressed(texture, fileName, quality) is { } failure)
+        if (WriteCompressed([(texture, fileName)], quality) is { } failure)
             Error(texture.name, fileName, failure);
     }
 
@@ -70,16 +70,32 @@ public static class SaveSystem
     /// <see cref="SaveTextureCompressed"/> with the encoding and the write on a worker thread, from a copy of the
     /// texture taken now: the texture may change or be destroyed at once. The file is the same, byte for byte.
     /// </summary>
-    public static void SaveTextureCompressedInBackground(Texture2D texture, string fileName, int quality, EWriteProperty property)
+    public static void SaveTextureCompressedInBackground(Texture2D texture, string fileName, int quality, EWriteProperty property) =>
+        SaveTexturesCompressedInBackground([(texture, fileName)], quality, property);
+
+    /// <summary>
+    /// <see cref="SaveTextureCompressedInBackground"/> for files that only mean something together (an object's
+    /// colours and material data): all are encoded first and then written one right after the other, so a game
+    /// killed while encoding keeps the old files of every one, never a new one beside an old or missing other.
+    /// </summary>
+    public static void SaveTexturesCompressedInBackground(IReadOnlyList<(Texture2D texture, string fileName)> textures, int quality, EWriteProperty property)
     {
-        CompletePendingSave(fileName);
-        if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
+        var copies = new List<(Texture2D texture, string fileName)>();
+        foreach (var (texture, fileName) in textures)
+        {
+            CompletePendingSave(fileName);
+            if (KeepsExisting(fileName, property) || !IsReadable(texture, fileName))
+                continue;
+            var copy = new Texture2D(texture.width, texture.height, texture.format, false) { name = texture.name };
+            copy.LoadRawTextureData(texture.GetPixelData());
+            copies.Add((copy, fileName));
+        }
+        if (copies.Count == 0)
             return;
-        var copy = new Texture2D(texture.width, texture.height, texture.format, false) { name = texture.name };
-        copy.LoadRawTextureData(texture.GetRawTextureData());
-        var write = BackgroundWork.Run(() => WriteCompressed(copy, fileName, quality));
+        var write = BackgroundWork.Run(() => WriteCompressed(copies, quality));
         lock (_pendingLock)
-            _pendingSaves[fileName] = new PendingSave(write, texture.name);
+            foreach (var (copy, fileName) in copies)
+                _pendingSaves[fileName] = new PendingSave(write, copy.name);
         Application.quitting -= FlushPendingSaves;
         Application.quitting += FlushPendingSaves;
     }
@@ -161,17 +177,21 @@ public static class SaveSystem
             Error(pending.textureName, fileName, failure);
     }
 
-    /// <summary>Encodes and writes a compressed texture file; the reason nothing was written, or null.</summary>
-    static string? WriteCompressed(Texture2D texture, string fileName, int quality)
+    /// <summary>Encodes every texture, then writes their compressed files; the reason nothing was written, or null.</summary>
+    static string? WriteCompressed(IReadOnlyList<(Texture2D texture, string fileName)> textures, int quality)
     {
-        var jpeg = ImageConversion.EncodeToJPG(texture, quality);
-        if (jpeg == null || jpeg.Length == 0)
+        var jpegs = new byte[textures.Count][];
+        Parallel.For(0, textures.Count, i => jpegs[i] = ImageConversion.EncodeToJPG(textures[i].texture, quality));
+        if (jpegs.Any(jpeg => jpeg == null || jpeg.Length == 0))
             return NotCompressible;
-        using var stream = DataFiles.OpenWrite(fileName);
         Span<byte> id = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(id, textureCompressedId);
-        stream.Write(id);
-        stream.Write(jpeg);
+        for (int i = 0; i < textures.Count; i++)
+        {
+            using var stream = DataFiles.OpenWrite(textures[i].fileName);
+            stream.Write(id);
+            stream.Write(jpegs[i]);
+        }
         return null;
     }
 

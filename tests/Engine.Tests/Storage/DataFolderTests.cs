@@ -23,6 +23,20 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_deleted_under_the_game_is_made_again_by_the_next_write()
+    {
+        _files.WriteAllText("consent.json", "{}");
+        Directory.Delete(_folder.path, recursive: true);
+
+        _files.WriteAllBytes("Sneaker_colors", [1, 2, 3]);
+        using (var stream = _files.OpenWrite("Sneaker_data")) stream.Write([4, 5]);
+
+        Assert.Equal([1, 2, 3], _files.ReadAllBytes("Sneaker_colors"));
+        Assert.Equal([4, 5], _files.ReadAllBytes("Sneaker_data"));
+        Assert.False(_files.Exists("consent.json"));
+    }
+
+    [Fact]
     public void A_write_stream_changes_the_file_only_when_it_is_disposed()
     {
         _files.WriteAllText("Guitar_data", "old");

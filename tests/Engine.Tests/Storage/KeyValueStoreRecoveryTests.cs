@@ -145,6 +145,29 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(7, reopened.GetInt("money"));
     }
 
+    [Fact]
+    public void A_store_whose_folder_is_deleted_while_open_saves_every_value_into_a_new_file_at_the_next_flush()
+    {
+        string folder = _folder.File("data");
+        string path = Path.Combine(folder, "prefs.db");
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.SetInt("money", 120);
+            store.SetString("inventoryObjects", "Sneaker|");
+            store.Flush();
+            store.SetFloat("volume", 0.5f);
+            store.Flush();
+            Directory.Delete(folder, recursive: true);
+
+            store.SetInt("diamonds", 4);
+            store.Flush();
+            store.SetInt("money", 130);
+            store.Flush();
+        }
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal((130, 4, 0.5f, "Sneaker|"), (reopened.GetInt("money"), reopened.GetInt("diamonds"), reopened.GetFloat("volume"), reopened.GetString("inventoryObjects")));
+    }
+
     /// <summary>Runs SQL on the store's file through a second connection, as another program could.</summary>
     void ExecuteBeside(string sql)
     {

@@ -83,4 +83,19 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(2, Launch("--scene", "InputLab", "--script", path));
         Assert.Contains(string.Format(message, path), _errors.ToString());
     }
+
+    [Fact]
+    public void A_second_game_on_a_data_directory_in_use_is_refused_naming_the_folder_and_starts_once_the_first_has_gone()
+    {
+        using (DataDirectoryLock.TryAcquire(_data, out _))
+        {
+            Assert.Null(DataDirectoryLock.TryAcquire(_data, out string refusal));
+            Assert.Contains(_data, refusal);
+            Assert.Equal(Launcher.DataDirectoryInUse, Launch("--scene", "InputLab"));
+            Assert.Contains($"already running with the data folder {_data}", _errors.ToString());
+            Assert.False(File.Exists(Path.Combine(_data, ProcessState.StoreFileName)), "the refused game opened the store");
+        }
+
+        Assert.Equal(0, Launch("--scene", "InputLab"));
+    }
 }

@@ -54,6 +54,7 @@ public sealed class UberMetaManagerTests : IDisposable
     [InlineData(3, 50)]
     [InlineData(-3600, 20)]
     [InlineData(7 * 24 * 3600, 100)]
+    [InlineData(-3 * 24 * 3600, 20)]
     public void TimeAwayFromTheTownIsAppliedOnTheNextVisitUpToOneCycle(int secondsAway, float expected)
     {
         VisitAndLeave(20);
@@ -117,6 +118,31 @@ public sealed class UberMetaManagerTests : IDisposable
         empty.SaveNextProductionTime();
         Assert.True(Saved(UberMetaManager.BuildingProductionKey) < 0);
         Assert.True(UberMetaManager.BuildingHasFinishedProduction());
+    }
+
+    [Theory]
+    [InlineData(2, 100, true)]
+    [InlineData(2, 50, false)]
+    [InlineData(30, 100, true)]
+    public void AClockSetBackByDaysNeitherTakesProductionAwayNorHidesAFinishedCycle(int daysBack, float percentage, bool finished)
+    {
+        VisitAndLeave(percentage);
+        _rig.now -= TimeSpan.FromDays(daysBack);
+
+        // The saved stamps lie days ahead now: the cycle's state at the save still holds.
+        Assert.Equal(finished, UberMetaManager.BuildingHasFinishedProduction());
+        var slot = ComeBack(TimeSpan.Zero);
+        Assert.InRange(slot.GetCurrentProductionPercentage(), percentage, percentage + 1);
+        Assert.True(slot.GetRemainingTimeForCycle() >= TimeSpan.Zero);
+
+        // The next save takes the clock as it now is, and time runs on from there.
+        _rig.Host.StepSeconds(5.1f);
+        Assert.Equal(Seconds(_rig.now), Saved(UberMetaManager.TimeElapsedKey));
+        _rig.Leave(UberMetaManager.Instance!, slot);
+        slot = ComeBack(TimeSpan.FromDays(daysBack + 1));
+        Assert.Equal(100, slot.GetCurrentProductionPercentage());
+        Assert.True(UberMetaManager.BuildingHasFinishedProduction());
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]
