@@ -1,4 +1,5 @@
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 
 namespace Lacquerly.App;
 
@@ -28,6 +29,10 @@ public static class Launcher
             throw new UsageException($"Option '--autoplay' needs a scene with a bot; '{firstScene}' has none. Scenes with a bot: {string.Join(", ", SceneBots.scenes)}.");
         }
         var ready = options.quitWhenReady ? new ReadyProbe() : null;
+        // What the first scenes would otherwise start on the game's thread: the fluid's compute threads and the
+        // font's layout reference.
+        BackgroundWork.Run(static () => ComputeDevice.Default);
+        BackgroundWork.Run(static () => Font.Default.PrepareLayout());
         using var host = CreateHost(options, dataDirectory);
         using var boot = booting.GetAwaiter().GetResult();
         // Made once the boot has seeded the random generator, which the bots draw from.
