@@ -1,6 +1,6 @@
 namespace Lacquerly.Benchmarks;
 
-/// <summary>Options given after the benchmark names, for the benchmarks that open a window.</summary>
+/// <summary>Options given after the benchmark names: a window size, and a count for the benchmarks that take one.</summary>
 public sealed record BenchmarkOptions
 {
     public int windowWidth { get; init; } = 540;
@@ -8,13 +8,22 @@ public sealed record BenchmarkOptions
 
     public string window => $"{windowWidth}x{windowHeight}";
 
-    /// <summary>Splits the command line into benchmark names and options (<c>--window 1080x1920</c>).</summary>
+    /// <summary>A bare number on the command line (<c>-- fuzz 10000</c>: cases per reader), when one was given.</summary>
+    public long? count { get; init; }
+
+    /// <summary>Splits the command line into benchmark names and options (<c>--window 1080x1920</c>, a count).</summary>
     public static (List<string> names, BenchmarkOptions options) Parse(IReadOnlyList<string> args)
     {
         var names = new List<string>();
         var options = new BenchmarkOptions();
         for (int i = 0; i < args.Count; i++)
         {
+            if (long.TryParse(args[i], out long count))
+            {
+                if (count <= 0) throw new ArgumentException($"the count must be positive, not {args[i]}");
+                options = options with { count = count };
+                continue;
+            }
             if (args[i] != "--window")
             {
                 names.Add(args[i]);

@@ -49,7 +49,8 @@ public sealed class CatalogueResourcesTests : IDisposable
             Assert.NotNull(entry.icon);
             Assert.NotNull(entry.iconOutline);
             Assert.NotNull(entry.silhouette);
-            Assert.Equal(mesh.bounds.size.Y / 2, entry.endLevelOffset.Y, 0.01f);
+            // Centred on the point it is shown at, whatever its base: the presentation and the "before" picture frame it there.
+            Assert.True(System.Math.Abs(-mesh.bounds.center.Y - entry.endLevelOffset.Y) < 0.01f, $"{entry.name}: {-mesh.bounds.center.Y:0.###}");
         }
     }
 

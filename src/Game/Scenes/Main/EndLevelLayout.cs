@@ -12,7 +12,8 @@ namespace Lacquerly;
 /// </summary>
 public static partial class EndLevelLayout
 {
-    private const float PayCardHeight = 700;
+    // Short enough that the object being presented stands whole between the gift gauge and the pay.
+    private const float PayCardHeight = 600;
 
     /// <summary>How the customer greets a finished job: each line has its own bubble colour.</summary>
     private static readonly (string key, string english, Color color)[] _bubbleLines =
@@ -94,36 +95,36 @@ public static partial class EndLevelLayout
     {
         var pay = Card("Pay", root, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(980, PayCardHeight));
         pay.sceneObject.AddComponent<CanvasGroup>();
-        Heading("Caption", pay, "EndLevel_Pay", "Your pay", UiTheme.HeadingText, 40, 80).color = UiTheme.calm;
+        Heading("Caption", pay, "EndLevel_Pay", "Your pay", UiTheme.HeadingText, 30, 70).color = UiTheme.calm;
 
         var withOffer = UiKit.Rect("WithMultiply", pay);
         withOffer.Stretch();
         panel.canvasWithMultiplyButton = withOffer.sceneObject;
-        panel.rewardValueTextWithMultiplyButton = Amount("Reward", withOffer, 140, 120);
-        panel.rewardedButton = UiKit.Button("Multiply", withOffer, "", UiTheme.primaryButton with { cornerRadius = 85 }, new Vector2(640, 170));
-        UiKit.Place(panel.rewardedButton.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(640, 170), new Vector2(0.5f, 1));
+        panel.rewardValueTextWithMultiplyButton = Amount("Reward", withOffer, 110, 110);
+        panel.rewardedButton = UiKit.Button("Multiply", withOffer, "", UiTheme.primaryButton with { cornerRadius = 75 }, new Vector2(640, 150));
+        UiKit.Place(panel.rewardedButton.rectTransform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -285), new Vector2(640, 150), new Vector2(0.5f, 1));
         VideoIcon(panel.rewardedButton.rectTransform, new Vector2(70, 0), 110);
         panel.rewardFactorText = UiKit.Label("Factor", panel.rewardedButton.rectTransform, "x3", UiTheme.TitleText + 24, TextAnchor.MiddleCenter, Color.white);
         panel.rewardFactorText.font = UiTheme.boldFont;
         UiKit.Place(panel.rewardFactorText.rectTransform, Vector2.Zero, Vector2.One, new Vector2(60, 0), new Vector2(-160, 0));
-        panel.collectButtonWithMultiplyButton = CollectButton(withOffer, UiTheme.quietButton, new Vector2(440, 120));
+        panel.collectButtonWithMultiplyButton = CollectButton(withOffer, UiTheme.quietButton, new Vector2(440, 100), 35);
 
         var withoutOffer = UiKit.Rect("WithoutMultiply", pay);
         withoutOffer.Stretch();
         panel.canvasWithoutMultiplyButton = withoutOffer.sceneObject;
-        panel.rewardValueText = Amount("Reward", withoutOffer, 160, 140);
-        panel.collectButton = CollectButton(withoutOffer, UiTheme.primaryButton with { fontSize = UiTheme.HeadingText, cornerRadius = 85 }, new Vector2(640, 170));
+        panel.rewardValueText = Amount("Reward", withoutOffer, 130, 140);
+        panel.collectButton = CollectButton(withoutOffer, UiTheme.primaryButton with { fontSize = UiTheme.HeadingText, cornerRadius = 80 }, new Vector2(640, 160), 60);
 
         var spawn = UiKit.Rect("MoneySpawn", pay);
-        UiKit.Place(spawn, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -220), Vector2.Zero);
+        UiKit.Place(spawn, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -190), Vector2.Zero);
         panel.spawnMoneyPos = spawn.sceneObject;
         return pay;
     }
 
-    private static Button CollectButton(RectTransform layout, ButtonStyle style, Vector2 size)
+    private static Button CollectButton(RectTransform layout, ButtonStyle style, Vector2 size, float bottom)
     {
         var button = UiKit.Button("Collect", layout, Localization.Localize("EndLevel_Collect", "Collect"), style, size);
-        UiKit.Place(button.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), size, new Vector2(0.5f, 0));
+        UiKit.Place(button.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, bottom), size, new Vector2(0.5f, 0));
         return button;
     }
 

@@ -17,10 +17,10 @@ public static class MainManagersBuilder
     /// <summary>Paint stays where it is sprayed until the player stirs: crisp strokes, and no solver work while painting.</summary>
     public const bool DisableSimulationBeforeDip = true;
     /// <summary>
-    /// The catalogue lifts each object by half its height above the final view's line of sight and the models
-    /// stand on their base, so this brings the object down into the gap between the customer and the pay panel.
+    /// The models stand on their base and the catalogue lowers each by half its height, so every object is
+    /// centred on the final view's line of sight; this lifts it into the gap between the gift gauge and the pay.
     /// </summary>
-    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, -0.36f, 0);
+    public static readonly Vector3 DefaultObjectOffsetOnEndLevel = new(0, 0.2f, 0);
 
     /// <summary>
     /// The touch component, and the sounds, haptics and ads when the loading scene has not brought them: a main
