@@ -1,4 +1,5 @@
 using Lacquerly.Engine;
+using Lacquerly.Engine.UI;
 
 namespace Lacquerly.App;
 
@@ -14,6 +15,8 @@ public static class Launcher
     {
         if (options.tour != null && tourBot == null) return Tour(options, options.tour);
         Scenes.RegisterAll(typeof(Launcher).Assembly);
+        string firstScene = options.scene ?? LoadingScene.Name;
+        InputScript? script = options.script == null ? null : LoadScript(options.script);
         string dataDirectory = DataDirectory.Resolve(options.dataDirectory);
         using var dataLock = DataDirectoryLock.TryAcquire(dataDirectory, out string refusal);
         if (dataLock == null)
@@ -21,17 +24,28 @@ public static class Launcher
             Console.Error.WriteLine(refusal);
             return DataDirectoryInUse;
         }
-        using var boot = GameBoot.Start(Settings(options with { dataDirectory = dataDirectory }));
-        string firstScene = options.scene ?? LoadingScene.Name;
+        // Opening the window is slow and needs nothing of the boot, so the two go on side by side.
+        var booting = GameBoot.StartInBackground(Settings(options) with { dataDirectory = dataDirectory });
         if (!Scenes.Exists(firstScene))
         {
+            booting.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine($"Unknown scene '{firstScene}'. Known scenes: {string.Join(", ", Scenes.registeredNames)}.");
             return 2;
         }
-        InputScript? script = options.script == null ? null : LoadScript(options.script);
-        ISceneBot? bot = options.autoplay is { } rounds ? Autoplay(firstScene, rounds) : tourBot?.Invoke();
+        if (options.autoplay != null && !SceneBots.scenes.Contains(firstScene))
+        {
+            booting.GetAwaiter().GetResult().Dispose();
+            throw new UsageException($"Option '--autoplay' needs a scene with a bot; '{firstScene}' has none. Scenes with a bot: {string.Join(", ", SceneBots.scenes)}.");
+        }
         var ready = options.quitWhenReady ? new ReadyProbe() : null;
-        using var host = CreateHost(options, boot.dataDirectory);
+        // What the first scenes would otherwise start on the game's thread: the fluid's compute threads and the
+        // font's layout reference.
+        BackgroundWork.Run(static () => ComputeDevice.Default);
+        BackgroundWork.Run(static () => Font.Default.PrepareLayout());
+        using var host = CreateHost(options, dataDirectory);
+        using var boot = booting.GetAwaiter().GetResult();
+        // Made once the boot has seeded the random generator, which the bots draw from.
+        ISceneBot? bot = options.autoplay is { } rounds && SceneBots.TryCreate(firstScene, rounds, out var player) ? player : tourBot?.Invoke();
         Scenes.LoadScene(firstScene);
         host.Run(options.frames, script == null && bot == null && ready == null ? null : (running, seconds) =>
         {
@@ -70,6 +84,7 @@ public static class Launcher
         remoteConfigFile = options.remoteConfig,
         seed = options.seed,
         debugLog = options.debugLog,
+        prepareCatalogueAhead = true,
     };
 
     /// <summary>Far beyond any script a person or a recorder writes; a larger file is not a script.</summary>
@@ -92,11 +107,6 @@ public static class Launcher
             throw new ScriptFormatException(e.line, e.reason, path);
         }
     }
-
-    private static ISceneBot Autoplay(string firstScene, int rounds) =>
-        SceneBots.TryCreate(firstScene, rounds, out var bot)
-            ? bot
-            : throw new UsageException($"Option '--autoplay' needs a scene with a bot; '{firstScene}' has none. Scenes with a bot: {string.Join(", ", SceneBots.scenes)}.");
 
     private static Host CreateHost(LaunchOptions options, string dataDirectory)
     {

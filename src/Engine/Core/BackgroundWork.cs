@@ -34,5 +34,5 @@ public static class BackgroundWork
         }
     }
 
-    private static bool RunsInLine => EngineRuntime.current?.deterministic ?? false;
+    internal static bool RunsInLine => EngineRuntime.current?.deterministic ?? false;
 }

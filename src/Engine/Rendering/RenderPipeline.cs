@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Lacquerly.Engine;
@@ -16,6 +17,10 @@ internal sealed class RenderPipeline
     public Color ambientLight = new(0.25f, 0.25f, 0.28f, 1);
     private readonly CameraRenderer _cameraRenderer = new();
     private readonly List<Camera> _ordered = [];
+    private readonly Queue<Texture> _uploads = new();
+
+    /// <summary>How long a frame spends on queued uploads before leaving the rest to the next one.</summary>
+    private const double UploadBudgetMs = 2;
 
     private RenderPipeline(EngineRuntime runtime) => runtime.AddPhaseHandler(FramePhase.Render, RenderCameras);
 
@@ -32,12 +37,27 @@ internal sealed class RenderPipeline
         }
     }
 
-    /// <summary>The render phase: every enabled camera by depth.</summary>
+    /// <summary>Has the texture sent to the card by one of the next frames, unless a draw needs it first.</summary>
+    public void QueueUpload(Texture texture) => _uploads.Enqueue(texture);
+
+    /// <summary>The render phase: queued uploads within the frame's budget, then every enabled camera by depth.</summary>
     internal void RenderCameras()
     {
+        UploadQueued();
         _ordered.Clear();
         foreach (var camera in cameras) InsertByDepth(camera);
         foreach (var camera in _ordered) _cameraRenderer.Render(camera, this);
+    }
+
+    private void UploadQueued()
+    {
+        if (_uploads.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        while (_uploads.TryDequeue(out var texture))
+        {
+            if (!texture.IsDestroyed) texture.Upload();
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadBudgetMs) return;
+        }
     }
 
     private void InsertByDepth(Camera camera)

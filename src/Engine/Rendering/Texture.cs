@@ -36,10 +36,16 @@ public abstract class Texture : EngineObject
     internal abstract PixelLayout layout { get; }
 
     /// <summary>
-    /// Makes the device copy now rather than at the first draw: for images that first show many at once, as a
-    /// page of icons does, so that the frame showing them does not pay for them all. Nothing to do without a card.
+    /// Makes the device copy over the next frames, a few images each, rather than at the first draw: for images
+    /// that first show many at once, as a page of icons does, so that the frame showing them does not pay for
+    /// them all. Nothing to do without a card.
     /// </summary>
-    public void Upload()
+    public void UploadSoon()
+    {
+        if (Graphics.hasGpu) RenderPipeline.current?.QueueUpload(this);
+    }
+
+    internal void Upload()
     {
         if (Graphics.hasGpu) GetNativeTexture();
     }

@@ -14,6 +14,7 @@ public class Texture2D : Texture
     private byte[][] _mips = [];
     private bool _mipChain;
     private bool _uploadPending = true;
+    private PendingWork? _drawing;
 
     public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, true) { }
 
@@ -45,8 +46,36 @@ public class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// Has <paramref name="draw"/> fill the CPU copies of <paramref name="textures"/> on a worker thread, through
+    /// the usual pixel calls and <see cref="Apply"/>, keeping their sizes and asking nothing of the card. Whatever
+    /// reads, writes, uploads or draws one of them first waits for the drawing (or does it itself if no worker has
+    /// begun), so no texture is ever seen half drawn, and one that is not on screen yet costs its frame nothing.
+    /// </summary>
+    public static void DrawInBackground(Action draw, params ReadOnlySpan<Texture2D> textures)
+    {
+        foreach (var texture in textures) texture.Settle();
+        var work = new PendingWork(draw);
+        if (work.isDone)
+        {
+            work.Wait();
+            return;
+        }
+        foreach (var texture in textures) texture._drawing = work;
+    }
+
+    /// <summary>Waits for a drawing under way elsewhere; the thread doing it goes on.</summary>
+    private void Settle()
+    {
+        var drawing = _drawing;
+        if (drawing == null || drawing.runsOnThisThread) return;
+        drawing.Wait();
+        _drawing = null;
+    }
+
     private void Allocate(int width, int height, TextureFormat format, bool mipChain)
     {
+        Settle();
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width} x {height} must be at least 1 x 1");
         _width = width;
         _height = height;
@@ -76,6 +105,7 @@ public class Texture2D : Texture
 
     private byte[] Level(int mip)
     {
+        Settle();
         if (!isReadable) throw new InvalidOperationException($"Texture '{name}' is not readable");
         if (mip < 0 || mip >= _mips.Length) throw new ArgumentOutOfRangeException(nameof(mip), $"Mip level {mip} of a texture with {_mips.Length} levels");
         return _mips[mip];
@@ -211,12 +241,17 @@ public class Texture2D : Texture
     }
 
     /// <summary>Marks the device copy as written by the card itself, so no upload overwrites it.</summary>
-    internal void MarkDeviceWritten() => _uploadPending = false;
+    internal void MarkDeviceWritten()
+    {
+        Settle();
+        _uploadPending = false;
+    }
 
     private protected override void OnDeviceTextureCreated(IGraphicsDevice device, int handle) => _uploadPending = true;
 
     private protected override void Synchronize(IGraphicsDevice device, int handle)
     {
+        Settle();
         if (!_uploadPending || !isReadable) return;
         for (int level = 0; level < _mips.Length; level++)
             device.UploadTexture(handle, layout, level, MipWidth(level), MipHeight(level), _mips[level]);

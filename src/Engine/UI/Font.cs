@@ -16,31 +16,38 @@ public sealed class Font
     private readonly byte[] _data;
     private readonly IFontRasterizer _rasterizer;
     private readonly Dictionary<int, FontAtlas> _atlases = [];
-    private Dictionary<int, float>? _advances;
+    private readonly Lazy<Dictionary<int, float>> _advances;
 
     internal Font(string name, byte[] data, IFontRasterizer rasterizer)
     {
         this.name = name;
         _data = data;
         _rasterizer = rasterizer;
+        _advances = new(() => _rasterizer.Rasterize(_data, ReferenceSize, _codepoints).ToDictionary(static g => g.codepoint, static g => g.advance / ReferenceSize));
     }
 
     public string name { get; }
 
     /// <summary>The font of the game's texts: Quicksand Medium from the assets.</summary>
-    public static Font Default => _default ??= Load(AssetPaths.Get("fonts/Quicksand-Medium.ttf"));
+    public static Font Default => _default.Value;
 
-    private static Font? _default;
+    private static readonly Lazy<Font> _default = new(() => Load(AssetPaths.Get("fonts/Quicksand-Medium.ttf")));
 
     public static Font Load(string path) =>
         new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), new Platform.Raylib.RaylibFontRasterizer());
 
+    /// <summary>
+    /// Rasterises the reference that layout reads its advances from now, on any thread: the game does it while
+    /// its window opens, so the first text laid out does not wait for it.
+    /// </summary>
+    public void PrepareLayout() => _ = _advances.Value;
+
     /// <summary>How far a character moves the pen, in ems (multiply by the font size).</summary>
     internal float Advance(int codepoint)
     {
-        _advances ??= _rasterizer.Rasterize(_data, ReferenceSize, _codepoints).ToDictionary(static g => g.codepoint, static g => g.advance / ReferenceSize);
-        if (_advances.TryGetValue(codepoint, out float advance)) return advance;
-        return _advances.TryGetValue('?', out advance) ? advance : 0.5f;
+        var advances = _advances.Value;
+        if (advances.TryGetValue(codepoint, out float advance)) return advance;
+        return advances.TryGetValue('?', out advance) ? advance : 0.5f;
     }
 
     /// <summary>The atlas for text drawn <paramref name="pixelSize"/> pixels high on screen, made on first use.</summary>

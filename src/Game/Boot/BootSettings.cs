@@ -22,4 +22,10 @@ public sealed record BootSettings
 
     /// <summary>Shows the framework's categorised log.</summary>
     public bool debugLog { get; init; }
+
+    /// <summary>
+    /// Builds the catalogue's models and reads their cached pictures on worker threads from start-up on: the game
+    /// shows them in its first scene; a test rig, which mostly never does, leaves each to its first load.
+    /// </summary>
+    public bool prepareCatalogueAhead { get; init; }
 }

@@ -26,11 +26,32 @@ public sealed class GameBoot : IDisposable
 
     public static GameBoot Start(BootSettings settings)
     {
+        RegisterScenes();
+        return Load(settings);
+    }
+
+    /// <summary>
+    /// The same start-up for a window that is opening meanwhile: the scenes and bots are known when this returns,
+    /// the rest is done on a worker thread, and the window needs none of it until the first scene is loaded.
+    /// </summary>
+    public static Task<GameBoot> StartInBackground(BootSettings settings)
+    {
+        RegisterScenes();
+        return Task.Run(() => Load(settings));
+    }
+
+    private static void RegisterScenes()
+    {
         Scenes.RegisterAll(typeof(GameAssembly).Assembly);
         SceneBots.RegisterAll(typeof(GameAssembly).Assembly);
-        LevelResources.Register();
-        BuildingProfiles.Register();
+    }
+
+    private static GameBoot Load(BootSettings settings)
+    {
+        // First: the pictures read ahead come from the data directory.
         string dataDirectory = DataDirectory.Resolve(settings.dataDirectory);
+        LevelResources.Register(settings.prepareCatalogueAhead);
+        BuildingProfiles.Register();
         if (settings.debugLog) new DebugLogData { enabled = true }.Register();
         if (settings.seed is { } seed) RandomSource.InitState(seed);
         var boot = new GameBoot(dataDirectory, ProcessState.OpenStore(dataDirectory));

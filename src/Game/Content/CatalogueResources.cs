@@ -18,7 +18,11 @@ public static class CatalogueResources
     public const string SilhouetteFolder = "Silhouettes";
     public const string PropFolder = "Props";
 
-    public static void Register(ModelLibrary? models = null, ModelLibrary? props = null, IconCache? icons = null)
+    /// <summary>
+    /// With <paramref name="prepareAhead"/> the meshes are built and the cached pictures read on worker threads from
+    /// now on, so the scene that first shows the catalogue finds most of it done.
+    /// </summary>
+    public static void Register(ModelLibrary? models = null, ModelLibrary? props = null, IconCache? icons = null, bool prepareAhead = false)
     {
         ModelLibrary catalogue = models ?? new ModelLibrary();
         ModelLibrary painting = props ?? PaintingProps.CreateLibrary();
@@ -39,5 +43,10 @@ public static class CatalogueResources
         }
         Resources.RegisterFactory($"{PropFolder}/{PaintingProps.SprayCanName}", () => PaintingProps.CreateSprayCan(painting));
         Resources.RegisterFactory($"{PropFolder}/{PaintingProps.PaintBasinName}", () => PaintingProps.CreatePaintBasin(painting));
+        if (prepareAhead) BackgroundWork.Run(() => Parallel.ForEach(names, name =>
+        {
+            catalogue.GetMesh(name);
+            pictures.ReadAhead(name);
+        }));
     }
 }

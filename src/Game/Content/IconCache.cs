@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
@@ -20,8 +21,6 @@ public sealed class IconCache
 
     /// <summary>Changes whenever the look of the pictures changes, so old caches are redrawn.</summary>
     private const string PictureStyle = "studio-4";
-    /// <summary>How many models' files are read at once.</summary>
-    private const int ReadBatch = 8;
     /// <summary>
     /// The file's first bytes, then the picture size and a SHA-256 of the compressed pictures that follow: a
     /// damaged file can inflate into other pictures without a word, and only the hash tells. Hashing the
@@ -30,10 +29,15 @@ public sealed class IconCache
     private static ReadOnlySpan<byte> Magic => "LQI2"u8;
     private const int HeaderSize = 8 + SHA256.HashSizeInBytes;
 
+    /// <summary>Each reading thread inflates into its own images; the textures keep their own copy.</summary>
+    [ThreadStatic] private static IconPictures? _readBuffer;
+
     private readonly ModelLibrary _library;
     private readonly string? _chosenFolder;
     private readonly Dictionary<string, IconSet> _sets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    /// <summary>Pictures read from their files, on whichever thread asked first; null where none could be read.</summary>
+    private readonly ConcurrentDictionary<string, Lazy<IconSet?>> _read = new(StringComparer.Ordinal);
 
     public IconCache(ModelLibrary library, string? folder = null)
     {
@@ -71,36 +75,47 @@ public sealed class IconCache
     /// </summary>
     public void Prepare(IEnumerable<string> names)
     {
-        var wanted = new List<(string name, ModelRecipe recipe)>();
+        var wanted = new List<string>();
         foreach (string name in names)
         {
             // A name already handed out (drawn, read, or blank and waiting for the next frame) needs nothing more.
-            if (_library.GetRecipe(name) is not { } recipe || _sets.ContainsKey(name)) continue;
-            _sets[name] = Blank();
-            wanted.Add((name, recipe));
+            if (_library.GetRecipe(name) == null || _sets.ContainsKey(name)) continue;
+            wanted.Add(name);
         }
+        // Hashing the recipes and inflating the files is most of what a warm start spends on pictures, so the
+        // files not read ahead yet are read on worker threads.
+        Parallel.ForEach(wanted, ReadAhead);
         var missing = new List<string>();
-        // Hashing the recipes and inflating the files is most of what a warm start spends on pictures, so a batch
-        // is read on worker threads while the textures are filled here; the textures keep their own copy, so the
-        // batch's images carry every file read and bound the memory held.
-        var batch = new IconPictures[Math.Min(ReadBatch, wanted.Count)];
-        var found = new bool[batch.Length];
-        for (int start = 0; start < wanted.Count; start += batch.Length)
+        foreach (string name in wanted)
         {
-            int count = Math.Min(batch.Length, wanted.Count - start);
-            Parallel.For(0, count, i =>
+            if (Reading(name).Value is { } read)
             {
-                var (name, recipe) = wanted[start + i];
-                found[i] = TryRead(PathOf(name, recipe), batch[i] ??= NewPictures());
-            });
-            for (int i = 0; i < count; i++)
-            {
-                string name = wanted[start + i].name;
-                if (found[i]) Fill(_sets[name], batch[i]);
-                else missing.Add(name);
+                _sets[name] = read;
+                continue;
             }
+            _sets[name] = Blank();
+            missing.Add(name);
         }
         if (missing.Count > 0 && Graphics.hasGpu) Draw(missing);
+    }
+
+    /// <summary>
+    /// Reads the model's cached pictures now, on any thread, for a later <see cref="Prepare"/> or <see cref="Get"/>
+    /// to hand out at once: start-up reads the catalogue's pictures this way while the scenes are built.
+    /// </summary>
+    public void ReadAhead(string name) => _ = Reading(name).Value;
+
+    private Lazy<IconSet?> Reading(string name) =>
+        _read.GetOrAdd(name, static (name, cache) => new Lazy<IconSet?>(() => cache.Read(name)), this);
+
+    private IconSet? Read(string name)
+    {
+        if (_library.GetRecipe(name) is not { } recipe) return null;
+        var pictures = _readBuffer ??= NewPictures();
+        if (!TryRead(PathOf(name, recipe), pictures)) return null;
+        var set = Blank();
+        Fill(set, pictures);
+        return set;
     }
 
     private void Draw(List<string> names)

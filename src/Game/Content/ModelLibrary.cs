@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lacquerly.Engine;
 
 namespace Lacquerly;
@@ -5,7 +6,8 @@ namespace Lacquerly;
 /// <summary>
 /// The procedural models of the catalogue and the painting props, one recipe file per model in a folder
 /// (assets/data/models by default), found by name. Recipes are read when first asked for and each mesh is
-/// built once and shared by every template and copy.
+/// built once and shared by every template and copy. Recipes and meshes may be asked for from any thread, so
+/// start-up can build them on workers ahead of the scene that needs them; templates belong to the game's thread.
 /// </summary>
 public sealed class ModelLibrary
 {
@@ -14,9 +16,9 @@ public sealed class ModelLibrary
     public const string DipShader = "Lacquerly/Dippable";
 
     private readonly string _folder;
-    private readonly Dictionary<string, ModelRecipe> _recipes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _damaged = new(StringComparer.Ordinal);
+    // A damaged recipe is read once, reported once and kept as null, so the model stays missing.
+    private readonly ConcurrentDictionary<string, Lazy<ModelRecipe?>> _recipes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<Mesh>> _meshes = new(StringComparer.Ordinal);
     private Material? _primer, _details;
 
     public ModelLibrary(string? folder = null) => _folder = folder ?? AssetPaths.Get(DefaultFolder);
@@ -33,27 +35,31 @@ public sealed class ModelLibrary
     /// </summary>
     public ModelRecipe? GetRecipe(string name)
     {
-        if (_recipes.TryGetValue(name, out ModelRecipe? known)) return known;
-        if (_damaged.Contains(name) || !Has(name)) return null;
+        if (_recipes.TryGetValue(name, out var known)) return known.Value;
+        if (!Has(name)) return null;
+        return _recipes.GetOrAdd(name, static (name, library) => new Lazy<ModelRecipe?>(() => library.ReadRecipe(name)), this).Value;
+    }
+
+    private ModelRecipe? ReadRecipe(string name)
+    {
         try
         {
             ModelRecipe recipe = ModelRecipe.Parse(File.ReadAllText(PathOf(name)));
             if (recipe.name != name) throw new FormatException($"the recipe is named \"{recipe.name}\", not \"{name}\".");
-            return _recipes[name] = recipe;
+            return recipe;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Cannot read the model '{PathOf(name)}': {e.Message}");
-            _damaged.Add(name);
             return null;
         }
     }
 
     public Mesh? GetMesh(string name)
     {
-        if (_meshes.TryGetValue(name, out Mesh? mesh)) return mesh;
+        if (_meshes.TryGetValue(name, out var known)) return known.Value;
         ModelRecipe? recipe = GetRecipe(name);
-        return recipe == null ? null : _meshes[name] = recipe.Build();
+        return recipe == null ? null : _meshes.GetOrAdd(name, _ => new Lazy<Mesh>(recipe.Build)).Value;
     }
 
     /// <summary>

@@ -91,18 +91,42 @@ internal static class StampsSdf
 
     public static Shape Grow(Shape shape, float by) => p => shape(p) - by;
 
-    /// <summary>A square picture being painted layer over layer, starting fully transparent.</summary>
+    /// <summary>
+    /// A square picture painted layer over layer, starting fully transparent. The layers are only noted as they
+    /// are given: the picture's texture is worked out on a worker thread (see <see cref="Texture2D.DrawInBackground"/>),
+    /// so the scene that asks for it goes on being built meanwhile.
+    /// </summary>
     public sealed class Picture(int size)
     {
-        private readonly Color[] _pixels = new Color[size * size];
+        private readonly List<(Shape shape, Color color)> _layers = [];
 
         private const int Block = 8;
 
+        public Picture Paint(Shape shape, Color color)
+        {
+            _layers.Add((shape, color));
+            return this;
+        }
+
+        public Texture2D ToTexture(string name)
+        {
+            var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
+            (Shape shape, Color color)[] layers = [.. _layers];
+            Texture2D.DrawInBackground(() =>
+            {
+                var pixels = new Color[size * size];
+                foreach (var (shape, color) in layers) Cover(pixels, shape, color);
+                texture.SetPixels(pixels);
+                texture.Apply();
+            }, texture);
+            return texture;
+        }
+
         /// <summary>
-        /// Covers the picture with the shape. The distances never change faster than the position, so one
+        /// Covers the pixels with the shape. The distances never change faster than the position, so one
         /// distance at a block's centre tells whether the whole block is outside or inside the shape.
         /// </summary>
-        public Picture Paint(Shape shape, Color color)
+        private void Cover(Color[] pixels, Shape shape, Color color)
         {
             float pixel = 2f / size;
             float reach = (Block * MathF.Sqrt(0.5f) + 1) * pixel;
@@ -115,21 +139,12 @@ internal static class StampsSdf
                 for (int x = bx; x < Math.Min(bx + Block, size); x++)
                 {
                     float cover = d < -reach ? 1 : Math.Clamp(0.5f - shape(Position(x, y)) / pixel, 0, 1);
-                    if (cover > 0) _pixels[y * size + x] = Over(_pixels[y * size + x], color, cover * color.a);
+                    if (cover > 0) pixels[y * size + x] = Over(pixels[y * size + x], color, cover * color.a);
                 }
             }
-            return this;
         }
 
         private Vector2 Position(float x, float y) => new Vector2(x + 0.5f, y + 0.5f) * (2f / size) - Vector2.One;
-
-        public Texture2D ToTexture(string name)
-        {
-            var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
-            texture.SetPixels(_pixels);
-            texture.Apply();
-            return texture;
-        }
 
         private static Color Over(Color below, Color color, float cover)
         {

@@ -14,11 +14,11 @@ public static class LevelResources
     public const string TutorialLevelsFile = "data/TutorialLevels.json";
     public const string TutorialLevelsResource = "TutorialLevels";
 
-    public static void Register()
+    public static void Register(bool prepareCatalogueAhead = false)
     {
         Stamps.Register();
         Portraits.Register();
-        CatalogueResources.Register();
+        CatalogueResources.Register(prepareAhead: prepareCatalogueAhead);
         Resources.RegisterFactory("ObjectToDipList", () => LevelDataFile.Read(AssetPaths.Get(CatalogueFile), LevelDataFile.ParseCatalogue) ?? new ObjectToDipList());
         foreach (var (name, make) in LevelDataFile.Read(AssetPaths.Get(PalettesFile), LevelDataFile.ParsePalettes) ?? [])
             Resources.RegisterFactory(name, make);

@@ -9,7 +9,7 @@ namespace Lacquerly;
 /// "BuildingProfiles/NAME". Every upgrade and decoration names a model recipe of assets/data/models/town; its
 /// template carries the appear effect.
 /// </summary>
-public static class BuildingProfiles
+public static partial class BuildingProfiles
 {
     public const string ProfilesFile = "data/BuildingProfiles.json";
     public const string ModelsFolder = "data/models/town";
@@ -17,6 +17,7 @@ public static class BuildingProfiles
 
     private static readonly JsonSerializerOptions _options = new()
     {
+        TypeInfoResolver = ProfilesContract.Default,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -30,6 +31,10 @@ public static class BuildingProfiles
 
     private sealed record DecorationEntry(string model, int moneyProductionPerCycle, int price, int unlockLevel,
         float productivityCycleBoostPercentage, bool priceIsInRewarded = false, string displayAdditionnalDecorationWithTag = "");
+
+    /// <summary>The file's JSON contract made at build time: the profiles are read while the game starts.</summary>
+    [JsonSerializable(typeof(ProfilesDocument))]
+    private sealed partial class ProfilesContract : JsonSerializerContext;
 
     /// <summary>A library of the town's models.</summary>
     public static ModelLibrary CreateLibrary() => new(AssetPaths.Get(ModelsFolder));

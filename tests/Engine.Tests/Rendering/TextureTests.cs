@@ -119,4 +119,46 @@ public class TextureTests
         Assert.Equal(Color.clear, copy.GetPixel(0, 0));
         Assert.Equal(Color.clear, copy.GetPixel(9, 9));
     }
+
+    /// <summary>
+    /// Drawn on a worker thread, textures are never seen half drawn: a read right away waits for the drawing of all
+    /// the textures it fills, mips included, and a drawing that failed fails the read that needed it.
+    /// </summary>
+    [Fact]
+    public void Textures_drawn_in_the_background_are_only_ever_read_whole()
+    {
+        var icon = new Texture2D(8, 8);
+        var outline = new Texture2D(4, 4, TextureFormat.RGBA32, false);
+        Texture2D.DrawInBackground(() =>
+        {
+            Thread.Sleep(50);
+            icon.SetPixels(Enumerable.Repeat(Color.red, 64).ToArray());
+            icon.Apply();
+            outline.SetPixel(3, 3, Color.blue);
+        }, icon, outline);
+
+        Assert.Equal(Color.red, icon.GetPixel(0, 0, icon.mipmapCount - 1));
+        Assert.Equal(Color.blue, outline.GetPixel(3, 3));
+
+        var broken = new Texture2D(2, 2);
+        Texture2D.DrawInBackground(() => throw new InvalidOperationException("no paint"), broken);
+        Assert.Equal("no paint", Assert.Throws<InvalidOperationException>(() => broken.GetPixel(0, 0)).Message);
+    }
+
+    [Fact]
+    public void On_the_headless_host_a_background_drawing_is_done_in_line()
+    {
+        using var host = new HeadlessHost();
+        var texture = new Texture2D(2, 2);
+        int caller = Environment.CurrentManagedThreadId, drawer = 0;
+
+        Texture2D.DrawInBackground(() =>
+        {
+            drawer = Environment.CurrentManagedThreadId;
+            texture.SetPixel(1, 1, Color.green);
+        }, texture);
+
+        Assert.Equal(caller, drawer);
+        Assert.Equal(Color.green, texture.GetPixel(1, 1));
+    }
 }

@@ -74,6 +74,29 @@ public sealed class IconCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(_icons));
     }
 
+    /// <summary>
+    /// Start-up reads the pictures on worker threads while the game's thread goes on: what it hands out later is
+    /// that one reading, complete, even if the file has gone since; a model with no file is read as missing.
+    /// </summary>
+    [Fact]
+    public void PicturesReadAheadOnOtherThreadsAreHandedOutWholeWithoutReadingAgain()
+    {
+        File.WriteAllText(Path.Combine(_models, "Cube.json"), Ball.Replace("Ball", "Cube").Replace("sphere", "box"));
+        var library = new ModelLibrary(_models);
+        var stored = Pictures(21);
+        new IconCache(library, _icons).Store("Ball", library.GetRecipe("Ball")!, stored);
+
+        var cache = new IconCache(library, _icons);
+        Parallel.For(0, 8, i => cache.ReadAhead(i % 2 == 0 ? "Ball" : "Cube"));
+        Directory.Delete(_icons, true);
+        IconSet ball = cache.Get("Ball")!, cube = cache.Get("Cube")!;
+
+        Assert.Equal(stored.icon, ball.icon.GetRawTextureData());
+        Assert.Equal(stored.silhouette, ball.silhouette.GetRawTextureData());
+        Assert.All(cube.icon.GetRawTextureData(), b => Assert.Equal(0, b));
+        Assert.Same(ball, cache.Get("Ball"));
+    }
+
     [Fact]
     public void WithoutAGraphicsCardPicturesAreBlankAndNothingIsCached()
     {

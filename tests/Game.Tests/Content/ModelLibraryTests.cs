@@ -58,6 +58,19 @@ public sealed class ModelLibraryTests : IDisposable
         Assert.Equal([library.primerMaterial, library.detailMaterial], materials);
     }
 
+    /// <summary>Start-up builds the meshes on worker threads: however many ask at once, each model is read and built once.</summary>
+    [Fact]
+    public void ThreadsAskingAtOnceShareOneRecipeAndOneMesh()
+    {
+        var library = new ModelLibrary();
+        var seen = new (ModelRecipe recipe, Mesh mesh)[16];
+        Parallel.For(0, seen.Length, i => seen[i] = (library.GetRecipe("Sneaker")!, library.GetMesh("Sneaker")!));
+
+        Assert.All(seen, s => Assert.Same(seen[0].recipe, s.recipe));
+        Assert.All(seen, s => Assert.Same(seen[0].mesh, s.mesh));
+        Assert.Same(seen[0].mesh, library.CreateTemplate("Sneaker")!.GetComponent<MeshFilter>()!.sharedMesh);
+    }
+
     [Fact]
     public void TheSprayCanHasItsNozzleWhereThePainterLooksAndTheBasinIsOpenAtTheTop()
     {

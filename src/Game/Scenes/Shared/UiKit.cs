@@ -187,9 +187,21 @@ public static class UiKit
         return sprite;
     }
 
+    /// <summary>
+    /// Most shapes belong to panels that are closed at start-up, so their pixels are worked out on a worker thread
+    /// while the scene goes on being built; one shown at once is finished when it is first drawn.
+    /// </summary>
     private static Sprite Draw(string name, int width, int height, StampsSdf.Shape distance)
     {
+        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
+        Texture2D.DrawInBackground(() => Fill(texture, distance), texture);
+        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f));
+    }
+
+    private static void Fill(Texture2D texture, StampsSdf.Shape distance)
+    {
         // White RGBA rows written straight into the texture's own layout: only the alpha carries the shape.
+        int width = texture.width, height = texture.height;
         var rgba = new byte[width * height * 4];
         var centre = new Vector2(width, height) / 2;
         Parallel.For(0, height, y =>
@@ -201,9 +213,7 @@ public static class UiKit
                 rgba[i + 3] = (byte)MathF.Round(255 * Mathf.Clamp01(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f) - centre)));
             }
         });
-        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
         texture.LoadRawTextureData(rgba);
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, width, height), new Vector2(0.5f));
     }
 }

@@ -93,13 +93,13 @@ public sealed class StorePanel : Panel
     }
 
     /// <summary>
-    /// The store is filled at start-up and first shown much later: its pictures go to the card now, or the frame
-    /// it first opens in would take every icon and frame of a page at once.
+    /// The store is filled at start-up and first shown much later: its pictures go to the card over the next
+    /// frames, or the frame it first opens in would take every icon and frame of a page at once.
     /// </summary>
     private void UploadPictures(ObjectToDipList objectList)
     {
-        foreach (var image in GetComponentsInChildren<Image>(true)) image.sprite?.texture.Upload();
-        foreach (var entry in objectList.objectsToDip) entry.iconOutline?.texture.Upload();
+        foreach (var image in GetComponentsInChildren<Image>(true)) image.sprite?.texture.UploadSoon();
+        foreach (var entry in objectList.objectsToDip) entry.iconOutline?.texture.UploadSoon();
     }
 
     private StorePage? AddPage()
