@@ -132,7 +132,7 @@ internal sealed class CameraRenderer
         command = default;
         program = null;
         if (!item.renderer.PrepareDraw(item.index, ref command)) return false;
-        program = command.material.shader.GetProgram();
+        program = command.material.shader.GetProgram(command.mainTexture != null || command.material.mainTexture != null);
         return program != null;
     }
 
