@@ -18,7 +18,11 @@ out vec4 fragColor;
 
 void main()
 {
+#ifdef MAIN_TEX_UNSET
+    vec4 albedo = _Color * color;
+#else
     vec4 albedo = texture(_MainTex, texCoord) * _Color * color;
+#endif
     vec3 n = normalize(worldNormal);
     vec3 l = normalize(_LightDirection.xyz);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - worldPosition);

@@ -31,6 +31,8 @@
 //   A trailing "// default: 1, 1, 1, 1" gives the value when the material holds none
 //   (otherwise 0, and (1, 1, 1, 1) for vec4); "// default: black" makes an unset sampler black
 //   instead of white.
+//   A shader whose _MainTex reads white when unset may test "#ifdef MAIN_TEX_UNSET": it is then
+//   compiled a second time with it defined and drawn that way wherever no main texture is set.
 //
 // Render state, as comment lines in either file:
 //   // @queue background|geometry|alphatest|transparent|overlay|<number>   (default geometry = 2000;

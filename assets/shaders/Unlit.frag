@@ -10,5 +10,9 @@ out vec4 fragColor;
 
 void main()
 {
+#ifdef MAIN_TEX_UNSET
+    fragColor = _Color * color;
+#else
     fragColor = texture(_MainTex, texCoord) * _Color * color;
+#endif
 }

@@ -8,7 +8,9 @@ namespace Lacquerly.Benchmarks;
 /// A level played in a real window (run it under xvfb-run) with the frame cap off: every frame timed from one
 /// frame's start to the next, with the share of the fluid step, the cameras' submission and the interface
 /// canvases, and the managed bytes allocated (on every thread) by the frames of painting strokes, apart from the
-/// frames where a finger touches down (each touch starts a record of its own, counted on its own). Targets on
+/// frames where a finger touches down (each touch starts a record of its own, counted on its own), and the processor
+/// time each frame cost on all threads (the software driver's own included), which a shared machine's load moves far
+/// less than the frame time. Targets on
 /// software GL: median 8 ms at 540 x 960, p95 16 ms at 1080 x 1920, no frame over 33 ms after the first.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
@@ -17,7 +19,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public string Name => "level";
 
-    private readonly record struct FrameRecord(string step, bool touchDown, double frameMs, double fluidMs, double submissionMs, double interfaceMs, long allocated);
+    private readonly record struct FrameRecord(string step, bool touchDown, double frameMs, double fluidMs, double submissionMs, double interfaceMs, long allocated, double cpuMs);
 
     public IEnumerable<string> Run()
     {
@@ -39,7 +41,8 @@ public sealed class LevelBenchmark : IBenchmark
             $"alloc_bytes_per_frame_median={Stats.Median(painting.Select(f => (double)f.allocated).ToList()):F0} " +
             $"alloc_bytes_per_touch_down={touches.Average(f => (double)f.allocated):F0} " +
             $"fluid_ms={Stats.Median(steady.Select(f => f.fluidMs).ToList()):F2} submission_ms={Stats.Median(steady.Select(f => f.submissionMs).ToList()):F2} " +
-            $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} device=\"{device}\"";
+            $"interface_ms={Stats.Median(steady.Select(f => f.interfaceMs).ToList()):F2} cpu_ms={Stats.Median(steady.Select(f => f.cpuMs).ToList()):F2} " +
+            $"cpu_p95_ms={Stats.Percentile(steady.Select(f => f.cpuMs).ToList(), 95):F2} device=\"{device}\"";
         yield return "level-steps: " + string.Join(" ", MainLevelScript.Steps.Select(step => StepSummary(step, steady)));
         yield return "level-spikes: " + SpikeSummary(frames);
     }
@@ -50,6 +53,7 @@ public sealed class LevelBenchmark : IBenchmark
         if (mine.Count == 0) return $"{step}=none";
         var times = mine.Select(f => f.frameMs).ToList();
         return $"{step}(frames={mine.Count} median_ms={Stats.Median(times):F2} p95_ms={Stats.Percentile(times, 95):F2} worst_ms={times.Max():F2} " +
+            $"cpu_ms={Stats.Median(mine.Select(f => f.cpuMs).ToList()):F2} " +
             $"alloc_bytes_per_frame={mine.Average(f => (double)f.allocated):F0})";
     }
 
@@ -77,15 +81,17 @@ public sealed class LevelBenchmark : IBenchmark
             var script = new MainLevelScript();
             FluidClock? fluid = null;
             long frameStart = 0, allocatedBefore = 0;
+            double cpuBefore = 0;
             string step = script.step;
             bool touchDown = false;
             host.Run(null, (running, _) =>
             {
                 long now = Stopwatch.GetTimestamp();
                 long allocated = GC.GetTotalAllocatedBytes(true);
+                double cpu = ProcessCpuClock.nowMs;
                 if (frameStart != 0)
                     records.Add(new FrameRecord(step, touchDown, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, fluid?.lastMs ?? 0,
-                        submission.lastMs, canvases.lastMs, allocated - allocatedBefore));
+                        submission.lastMs, canvases.lastMs, allocated - allocatedBefore, cpu - cpuBefore));
                 fluid ??= FluidClock.TakeOver();
                 // The game sets its own frame cap when it starts: the benchmark runs uncapped.
                 Application.targetFrameRate = 0;
@@ -93,6 +99,7 @@ public sealed class LevelBenchmark : IBenchmark
                 (step, touchDown) = (script.step, script.touchDown);
                 frameStart = Stopwatch.GetTimestamp();
                 allocatedBefore = GC.GetTotalAllocatedBytes(true);
+                cpuBefore = ProcessCpuClock.nowMs;
             });
             device = SystemInfo.graphicsDeviceName;
             failure = script.failure;

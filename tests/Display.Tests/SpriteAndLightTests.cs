@@ -96,4 +96,38 @@ public class SpriteAndLightTests(DisplayFixture display)
         Assert.InRange(dark.Item1, 40, 60);
         Assert.Equal((0, 0, 0, 255), Pixel(target, 1, 62));
     });
+
+    /// <summary>The shaders' untextured variant must draw exactly what a plain white main texture draws, and only where none is set.</summary>
+    [DisplayTheory]
+    [InlineData("Standard")]
+    [InlineData("Unlit")]
+    public void A_material_without_a_main_texture_draws_as_with_a_white_one_and_a_set_texture_still_shows(string shaderName) => display.Run(() =>
+    {
+        // In ambient light alone a ball's colour does not depend on where it stands, so side by side they compare.
+        var target = Target(out _);
+        RenderSettings.ambientLight = new Color(0.9f, 0.8f, 0.7f);
+        var builder = new MeshBuilder();
+        Primitives.Sphere(builder, 0.45f, 24, 12);
+        var mesh = builder.ToMesh();
+        var shader = Shader.Find(shaderName)!;
+        var tint = new Color(0.8f, 0.6f, 0.4f);
+        var white = Solid(Color.white, 4);
+        var blue = Solid(new Color(0, 0, 1, 1), 4);
+        Texture2D?[] textures = [null, white, blue];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            var ball = new SceneObject("ball " + i);
+            ball.transform.position = new Vector3(-0.6f + 0.6f * i, 0, 0);
+            ball.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var material = new Material(shader) { color = tint };
+            if (textures[i] is { } texture) material.mainTexture = texture;
+            ball.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
+        display.Frames(1);
+        // The balls' centres stand 19 pixels apart on the 64-pixel target.
+        foreach (int dy in new[] { -8, 0, 6 })
+            Assert.Equal(Pixel(target, 32 - 19, 32 + dy), Pixel(target, 32, 32 + dy));
+        var textured = Pixel(target, 32 + 19, 32);
+        Assert.True(textured.Item3 > textured.Item1 && textured.Item1 == 0, $"the blue-textured ball reads {textured}");
+    });
 }

@@ -62,6 +62,7 @@ internal sealed class CameraRenderer
         _masks.Clear();
         _transparent.Clear();
         int sequence = 0;
+        bool masked = false;
         foreach (var renderer in _pipeline.renderers)
         {
             if ((camera.cullingMask & (1 << renderer.sceneObject.layer)) == 0) continue;
@@ -75,8 +76,11 @@ internal sealed class CameraRenderer
                 if (renderer is SpriteMask) _masks.Add(item);
                 else if (item.queue >= 2500) _transparent.Add(item);
                 else _opaque.Add(item);
+                masked |= renderer is SpriteRenderer { maskInteraction: not SpriteMaskInteraction.None };
             }
         }
+        // A mask steers only the sprites that interact with one; with none in view its fill would be wasted.
+        if (!masked) _masks.Clear();
         _opaque.Sort(DrawItemOrder.Opaque);
         _transparent.Sort(DrawItemOrder.Transparent);
     }
@@ -128,7 +132,7 @@ internal sealed class CameraRenderer
         command = default;
         program = null;
         if (!item.renderer.PrepareDraw(item.index, ref command)) return false;
-        program = command.material.shader.GetProgram();
+        program = command.material.shader.GetProgram(command.mainTexture != null || command.material.mainTexture != null);
         return program != null;
     }
 

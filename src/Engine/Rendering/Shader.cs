@@ -17,7 +17,11 @@ public sealed class Shader : EngineObject
 
     private readonly string _vertex, _fragment;
     private readonly Dictionary<string, ShaderUniform> _byName = new();
-    private ShaderProgram? _program;
+    /// <summary>Defined in the variant of a shader drawn for materials that leave "_MainTex" unset (see <see cref="GetProgram(bool)"/>).</summary>
+    public const string MainTextureUnsetDefine = "MAIN_TEX_UNSET";
+
+    private ShaderProgram? _program, _untexturedProgram;
+    private readonly bool _hasUntexturedVariant;
     private IGraphicsDevice? _failedOn;
     private string _name;
 
@@ -32,6 +36,8 @@ public sealed class Shader : EngineObject
         renderQueue = Queue(directives.GetValueOrDefault("queue"));
         state = State(directives, renderQueue);
         instanceCapacity = InstanceCapacity(ShaderSourceParser.ArrayLengths(vertex, fragment));
+        _hasUntexturedVariant = _byName.TryGetValue("_MainTex", out var mainTexture) && !mainTexture.defaultBlack
+            && (vertex.Contains(MainTextureUnsetDefine, StringComparison.Ordinal) || fragment.Contains(MainTextureUnsetDefine, StringComparison.Ordinal));
     }
 
     public override string name { get => _name; set => _name = value; }
@@ -109,26 +115,45 @@ public sealed class Shader : EngineObject
     }
 
     /// <summary>The program on the device in use, compiled on first use; null when it does not compile.</summary>
-    internal ShaderProgram? GetProgram()
+    internal ShaderProgram? GetProgram() => GetProgram(ref _program, null);
+
+    /// <summary>
+    /// The program for a draw whose main texture is or is not set. A shader that tests <see cref="MainTextureUnsetDefine"/>
+    /// and reads an unset "_MainTex" as white is compiled a second time with it defined, for draws that leave it unset:
+    /// on a software rasteriser a texture read of every pixel, only to multiply by white, is a good share of the frame.
+    /// </summary>
+    internal ShaderProgram? GetProgram(bool mainTextureSet) =>
+        mainTextureSet || !_hasUntexturedVariant ? GetProgram() : GetProgram(ref _untexturedProgram, MainTextureUnsetDefine);
+
+    private ShaderProgram? GetProgram(ref ShaderProgram? program, string? define)
     {
         var device = Graphics.device;
-        if (_program?.device == device) return _program;
+        if (program?.device == device) return program;
         if (_failedOn == device) return null;
-        int handle = device.CreateProgram(_vertex, _fragment, out string? error);
+        int handle = device.CreateProgram(Defining(_vertex, define), Defining(_fragment, define), out string? error);
         if (handle == 0)
         {
             _failedOn = device;
             Debug.LogError($"Shader '{_name}' does not compile: {error}");
             return null;
         }
-        _program = new ShaderProgram(device, handle, uniforms);
-        return _program;
+        program = new ShaderProgram(device, handle, uniforms);
+        return program;
+    }
+
+    /// <summary>The source with <paramref name="define"/> defined just after its #version line.</summary>
+    private static string Defining(string source, string? define)
+    {
+        if (define == null) return source;
+        int afterVersion = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') + 1 : 0;
+        return source.Insert(afterVersion, "#define " + define + "\n");
     }
 
     internal override void DestroyNow()
     {
         destroyed = true;
-        if (_program != null) _program.device.DeleteProgram(_program.handle);
-        _program = null;
+        foreach (var program in new[] { _program, _untexturedProgram })
+            if (program != null) program.device.DeleteProgram(program.handle);
+        _program = _untexturedProgram = null;
     }
 }

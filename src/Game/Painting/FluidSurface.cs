@@ -17,6 +17,8 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
 {
     public const string OpacityProperty = "_Opacity";
     private const float LayerSpacing = 0.05f;
+    /// <summary>Room left around the object's outline, as a share of the bath's side, for its soft edge.</summary>
+    private const float SilhouetteMargin = 0.03f;
     private static readonly Color _stampTint = new(1, 1, 1, 0.5f);
 
     public Main_Multiple_Color_Fluid_Simulation? fluidSimulation;
@@ -247,6 +249,44 @@ public sealed class FluidSurface : SingleBehavior<FluidSurface>
     public int GetStampCount() => stamps.Count;
 
     public void SetSilhouetteVisible(bool visible) => silhouetteSurface?.SetActive(visible);
+
+    /// <summary>
+    /// Narrows the object's silhouette camera, which looks straight down on it framing the bath's square, and the
+    /// outline plane under the paint to the same smaller square around the object: the picture shows the outline
+    /// where it showed before, and the plane no longer fills the rest of the bath, which the picture leaves clear.
+    /// </summary>
+    public void FrameSilhouette(Camera silhouetteCamera, SceneObject dipped)
+    {
+        if (silhouetteSurface?.GetComponent<MeshFilter>()?.sharedMesh is not { } plane || !TryFootprint(dipped, out var footprint)) return;
+        var bath = GetFluidBounds();
+        float bathSide = System.Math.Min(bath.size.X, bath.size.Z);
+        float side = System.Math.Min(bathSide, System.Math.Max(footprint.size.X, footprint.size.Z) + 2 * SilhouetteMargin * bathSide);
+        if (side <= 0) return;
+        // The camera starts over the object's pivot, its square mapped onto the bath's: both move by the same offset.
+        float reach = (bathSide - side) / 2;
+        var pivot = dipped.transform.position;
+        var offset = new Vector3(System.Math.Clamp(footprint.center.X - pivot.X, -reach, reach), 0, System.Math.Clamp(footprint.center.Z - pivot.Z, -reach, reach));
+        var eye = silhouetteCamera.transform;
+        eye.position = new Vector3(pivot.X + offset.X, eye.position.Y, pivot.Z + offset.Z);
+        silhouetteCamera.orthographicSize = side / 2;
+        var outline = silhouetteSurface.transform;
+        outline.position = new Vector3(bath.center.X + offset.X, outline.position.Y, bath.center.Z + offset.Z);
+        var parentScale = outline.parent?.lossyScale ?? Vector3.One;
+        outline.localScale = new Vector3(side / (plane.bounds.size.X * parentScale.X), 1, side / (plane.bounds.size.Z * parentScale.Z));
+    }
+
+    private static bool TryFootprint(SceneObject dipped, out Bounds footprint)
+    {
+        footprint = default;
+        bool found = false;
+        foreach (var renderer in dipped.GetComponentsInChildren<Renderer>())
+        {
+            if (!found) footprint = renderer.bounds;
+            else footprint.Encapsulate(renderer.bounds);
+            found = true;
+        }
+        return found;
+    }
 
     /// <summary>Paint added since the last frame's check is drawn too: captures can run before the frame's own check.</summary>
     public void RenderColorTexture()

@@ -75,4 +75,21 @@ public class CameraCullingTests
         off.Render();
         Assert.Equal(1, off.lastDrawCount);
     }
+
+    [Theory]
+    [InlineData(SpriteMaskInteraction.None, 1)]
+    [InlineData(SpriteMaskInteraction.VisibleInsideMask, 2)]
+    [InlineData(SpriteMaskInteraction.VisibleOutsideMask, 2)]
+    public void A_sprite_mask_is_drawn_only_while_a_sprite_in_view_interacts_with_masks(SpriteMaskInteraction interaction, int draws)
+    {
+        using var host = new HeadlessHost();
+        var camera = LookingForward();
+        var texture = new Texture2D(4, 4, TextureFormat.RGBA32, false);
+        var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Create(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+        sprite.maskInteraction = interaction;
+        new SceneObject("mask").AddComponent<SpriteMask>().sprite = sprite.sprite;
+        host.Step(1);
+        Assert.Equal(draws, camera.lastDrawCount);
+    }
 }

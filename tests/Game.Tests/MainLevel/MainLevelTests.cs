@@ -150,4 +150,38 @@ public sealed class MainLevelTests : IDisposable
         Assert.Contains(_player.world.messages, m => m.type == LogType.Warning && m.text.Contains("Sneaker") && m.text.Contains("damaged"));
         Assert.Empty(_player.world.Errors);
     }
+
+    [Fact]
+    public void The_outline_under_the_paint_and_its_camera_frame_one_square_around_the_object_inside_the_bath()
+    {
+        var dipped = _player.Open().CurrentDippedObject!;
+
+        _player.Tap(_player.ui.tapToStartPanel!.startButton!);
+
+        // The object has started its slide out of view, carrying its camera: the two are compared where they are now.
+        var pivot = dipped.transform.position;
+        var eye = dipped.GetComponentInChildren<Camera>(true)!;
+        var footprint = dipped.GetComponentsInChildren<Renderer>().Select(r => r.bounds).Aggregate((a, b) =>
+        {
+            a.Encapsulate(b);
+            return a;
+        });
+        var surface = EngineObject.FindObjectOfType<FluidSurface>()!;
+        var outline = surface.silhouetteSurface!.GetComponent<Renderer>()!.bounds;
+        var bath = surface.GetFluidBounds();
+        Assert.True(surface.silhouetteSurface.activeInHierarchy);
+        Assert.True(outline.size.X < bath.size.X / 2, $"the outline plane is {outline.size.X} wide on a bath of {bath.size.X}");
+        // The picture maps the camera's square onto the plane: both squares are the same, moved from the bath's
+        // centre and the object's pivot by the same offset, and the object lies inside them.
+        Assert.Equal(outline.size.X, eye.orthographicSize * 2, 3);
+        Assert.Equal(outline.size.Z, eye.orthographicSize * 2, 3);
+        Assert.Equal(outline.center.X - bath.center.X, eye.transform.position.X - pivot.X, 3);
+        Assert.Equal(outline.center.Z - bath.center.Z, eye.transform.position.Z - pivot.Z, 3);
+        Assert.InRange(footprint.min.X, eye.transform.position.X - eye.orthographicSize, footprint.max.X);
+        Assert.InRange(footprint.max.X, footprint.min.X, eye.transform.position.X + eye.orthographicSize);
+        Assert.InRange(footprint.min.Z, eye.transform.position.Z - eye.orthographicSize, footprint.max.Z);
+        Assert.InRange(footprint.max.Z, footprint.min.Z, eye.transform.position.Z + eye.orthographicSize);
+        Assert.InRange(outline.min.X, bath.min.X - 1e-3f, bath.max.X);
+        Assert.InRange(outline.max.Z, bath.min.Z, bath.max.Z + 1e-3f);
+    }
 }

@@ -69,7 +69,7 @@ public sealed class PaintState : State
         if (CameraPosition.TryGet(out var rig)) rig.MoveCameraTo(ECameraPosition.ePaintState);
         if (GameManager.TryGet(out var manager) && EngineObject.IsAlive(manager.CurrentDippedObject))
         {
-            RenderSilhouette(manager.CurrentDippedObject!);
+            RenderSilhouette(manager.CurrentDippedObject!, fluidSurface);
             fluidSurface?.SetSilhouetteVisible(true);
             fluidSurface?.SetSurfaceVisibleRange(0, currentStep + 1);
             fluidSurface?.SetStampsVisible(false);
@@ -78,11 +78,12 @@ public sealed class PaintState : State
     }
 
     /// <summary>The object's own silhouette camera draws it once into the texture the bath shows under the paint.</summary>
-    private static void RenderSilhouette(SceneObject dipped)
+    private static void RenderSilhouette(SceneObject dipped, FluidSurface? surface)
     {
         if (dipped.GetComponentInChildren<Camera>(true) is not { } silhouetteCamera) return;
         silhouetteTexture ??= new RenderTexture(SilhouetteTextureSize, SilhouetteTextureSize, 0, RenderTextureFormat.ARGB32) { name = "Silhouette" };
         silhouetteCamera.targetTexture = silhouetteTexture;
+        surface?.FrameSilhouette(silhouetteCamera, dipped);
         silhouetteCamera.Render();
     }
 
