@@ -5,7 +5,21 @@ namespace Lacquerly.App;
 /// <summary>Starts the game, creates the host, loads the first scene and runs frames until the end.</summary>
 public static class Launcher
 {
-    public static int Run(LaunchOptions options) => Run(options, null);
+    public static int Run(LaunchOptions options)
+    {
+        if (options.clockOffsetSeconds is not { } offset) return Run(options, null);
+        // Whatever the game reads as now, town production and notifications included, is moved; the run's own
+        // frame timing is not.
+        WallClock.SetSource(() => DateTime.Now.AddSeconds(offset));
+        try
+        {
+            return Run(options, null);
+        }
+        finally
+        {
+            WallClock.ResetSource();
+        }
+    }
 
     private static int Run(LaunchOptions options, Func<ISceneBot>? tourBot)
     {
