@@ -5,6 +5,8 @@ namespace Lacquerly.App;
 /// <summary>Parses the game's command line. Unknown or malformed options are a <see cref="UsageException"/>.</summary>
 public static class CommandLine
 {
+    private const double MaxClockOffsetSeconds = 100 * 365.25 * 86400;
+
     public const string Usage = """
         Usage: Lacquerly [options]
           --data-dir DIR       where progress and painted objects are kept (also LACQUERLY_DATA_DIR)
@@ -20,6 +22,7 @@ public static class CommandLine
           --autoplay N         let the scene's bot play N rounds through the real input, then quit
           --tour DIR           play a first launch and photograph every screen into DIR (needs a window)
           --quit-when-ready    quit once the first scene takes touches, printing how long that took
+          --clock-offset SECS  move the wall clock the game sees by this many seconds (negative: back)
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +46,7 @@ public static class CommandLine
                 "--tour" => options with { tour = Value(args, ref i) },
                 "--quit-when-ready" => options with { quitWhenReady = true },
                 "--autoplay" => options with { autoplay = PositiveInt(arg, Value(args, ref i)) },
+                "--clock-offset" => options with { clockOffsetSeconds = Seconds(arg, Value(args, ref i)) },
                 _ => throw new UsageException($"Unknown option '{arg}'."),
             };
         }
@@ -60,6 +64,12 @@ public static class CommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
             ? n
             : throw new UsageException($"Option '{option}' takes a whole number, not '{value}'.");
+
+    /// <summary>Whole or fractional seconds within a century either way, which keeps every date the game computes in range.</summary>
+    private static double Seconds(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && System.Math.Abs(seconds) <= MaxClockOffsetSeconds
+            ? seconds
+            : throw new UsageException($"Option '{option}' takes a number of seconds such as 3600 or -86400, not '{value}'.");
 
     private static int PositiveInt(string option, string value)
     {

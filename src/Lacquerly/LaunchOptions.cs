@@ -17,4 +17,6 @@ public sealed record LaunchOptions
     public string? tour { get; init; }
     public bool debugLog { get; init; }
     public bool quitWhenReady { get; init; }
+    /// <summary>Seconds added to the wall clock the game sees, so a developer can show what hours away do.</summary>
+    public double? clockOffsetSeconds { get; init; }
 }

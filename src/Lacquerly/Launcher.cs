@@ -9,7 +9,21 @@ public static class Launcher
     /// <summary>The exit code of a launch refused because another game plays from the same data directory.</summary>
     public const int DataDirectoryInUse = 3;
 
-    public static int Run(LaunchOptions options) => Run(options, null);
+    public static int Run(LaunchOptions options)
+    {
+        if (options.clockOffsetSeconds is not { } offset) return Run(options, null);
+        // Whatever the game reads as now, town production and notifications included, is moved; the run's own
+        // frame timing is not.
+        WallClock.SetSource(() => DateTime.Now.AddSeconds(offset));
+        try
+        {
+            return Run(options, null);
+        }
+        finally
+        {
+            WallClock.ResetSource();
+        }
+    }
 
     private static int Run(LaunchOptions options, Func<ISceneBot>? tourBot)
     {

@@ -32,7 +32,9 @@ public sealed class TownScene : ISceneBuilder
         RenderSettings.ambientLight = _ambient;
         CameraRigBuilder.AddSun(new Vector3(50, -35, 0), 0.85f);
         TownIslandBuilder.Build();
-        var slots = TownSlotsBuilder.Build(SlotProfiles());
+        var profiles = SlotProfiles();
+        PrepareIcons(profiles);
+        var slots = TownSlotsBuilder.Build(profiles);
         var navigator = BuildCamera();
         var ui = TownCanvasBuilder.Build(out var labels);
         foreach (var slot in slots)
@@ -48,6 +50,18 @@ public sealed class TownScene : ISceneBuilder
     /// <summary>The building of each slot, the slot id being the index: the first to unlock first.</summary>
     public static List<BuildingProfile> SlotProfiles() =>
         Resources.LoadAll<BuildingProfile>(BuildingProfiles.ResourceFolder).OrderBy(p => p.objectsToUnlock).ToList();
+
+    /// <summary>
+    /// Asks for every upgrade's and decoration's icon while the scene is built: those not yet in the data
+    /// directory's cache are photographed at the town's first frame, behind the loading screen, rather than
+    /// when a panel first shows them.
+    /// </summary>
+    private static void PrepareIcons(List<BuildingProfile> profiles)
+    {
+        foreach (var profile in profiles)
+            foreach (BuildingParts part in profile.upgrades.Concat<BuildingParts>(profile.decorations))
+                if (part.sprite == null) Debug.LogWarning($"The town's part \"{part.ModelName}\" has no icon.");
+    }
 
     public static TouchNavigator BuildCamera()
     {

@@ -33,6 +33,7 @@ public sealed class NotificationManager : SingletonBehavior<NotificationManager>
     public NotificationPermissionDialog? permissionDialog;
 
     private bool _isInitialized;
+    private bool _reminderAtStart;
 
     public bool HasAcceptedNotificationPermission => PermissionValue == Accepted;
 
@@ -247,8 +248,19 @@ public sealed class NotificationManager : SingletonBehavior<NotificationManager>
         wrapper.notificationReceived += OnReceived;
         wrapper.notificationOpened += OnOpened;
         DismissDisplayedNotifications();
-        StartTimedTask(FunctionHelper.WaitForFramesAndExecute(5, ManageReminder));
+        // Initialised while it wakes, when it cannot run tasks yet, it reschedules the reminder as it starts.
+        if (isActiveAndEnabled) ScheduleReminderSoon();
+        else _reminderAtStart = true;
     }
+
+    protected override void Start()
+    {
+        if (!_reminderAtStart) return;
+        _reminderAtStart = false;
+        ScheduleReminderSoon();
+    }
+
+    private void ScheduleReminderSoon() => StartTimedTask(FunctionHelper.WaitForFramesAndExecute(5, ManageReminder));
 
     private PendingNotification? Schedule(string title, string body, DateTime time, int? id, string channelId, bool shouldRescedule)
     {

@@ -32,8 +32,27 @@ public class BuildingParts
         }
     }
 
-    /// <summary>Icon shown on the panels' buttons.</summary>
-    public Sprite? sprite;
+    private Sprite? _sprite;
+    private Func<Sprite?>? _drawSprite;
+
+    /// <summary>Icon shown on the panels' buttons. A part read from the profiles file has its model photographed on first use.</summary>
+    public Sprite? sprite
+    {
+        get
+        {
+            if (_sprite == null && _drawSprite != null)
+            {
+                _sprite = _drawSprite();
+                _drawSprite = null;
+            }
+            return _sprite;
+        }
+        set
+        {
+            _sprite = value;
+            _drawSprite = null;
+        }
+    }
 
     /// <summary>Money this part adds to each collected cycle.</summary>
     public int moneyProductionPerCycle;
@@ -44,11 +63,13 @@ public class BuildingParts
     /// <summary>The name of the model, for messages and icons; empty when there is none.</summary>
     public string ModelName => _modelName;
 
-    /// <summary>Names the part's model now and leaves building it to its first use.</summary>
-    public void BuildMeshOnFirstUse(string modelName, Func<SceneObject> build)
+    /// <summary>Names the part's model now and leaves building it, and drawing its icon, to their first use.</summary>
+    public void BuildMeshOnFirstUse(string modelName, Func<SceneObject> build, Func<Sprite?>? drawIcon = null)
     {
         _mesh = null;
         _modelName = modelName;
         _buildMesh = build;
+        _sprite = null;
+        _drawSprite = drawIcon;
     }
 }

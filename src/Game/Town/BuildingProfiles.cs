@@ -41,20 +41,24 @@ public static partial class BuildingProfiles
 
     /// <summary>
     /// Registers every profile of the shipped file, built with its models on its first load; a missing or damaged
-    /// file is reported and registers none.
+    /// file is reported and registers none. The icons are photographed like the catalogue's and kept beside them
+    /// in the data directory; the first icon asked for prepares all of the town's at once.
     /// </summary>
     public static void Register()
     {
         var models = CreateLibrary();
+        var icons = new IconCache(models);
         foreach (var entry in LevelDataFile.Read(AssetPaths.Get(ProfilesFile), Entries) ?? [])
-            Resources.RegisterFactory(ResourceFolder + "/" + entry.name, () => ToProfile(entry, models));
+            Resources.RegisterFactory(ResourceFolder + "/" + entry.name, () => ToProfile(entry, models, icons));
     }
 
     /// <summary>
     /// Reads the profiles in file order. Unknown fields, a building without upgrades, a missing model or boosts
-    /// of one building that add up to 100 or more raise a <see cref="FormatException"/>.
+    /// of one building that add up to 100 or more raise a <see cref="FormatException"/>. With <paramref name="icons"/>,
+    /// each part's icon is its model's picture from that cache.
     /// </summary>
-    public static List<BuildingProfile> Parse(string json, ModelLibrary models) => Entries(json).Select(entry => ToProfile(entry, models)).ToList();
+    public static List<BuildingProfile> Parse(string json, ModelLibrary models, IconCache? icons = null) =>
+        Entries(json).Select(entry => ToProfile(entry, models, icons)).ToList();
 
     private static List<ProfileEntry> Entries(string json)
     {
@@ -68,7 +72,7 @@ public static partial class BuildingProfiles
         }
     }
 
-    private static BuildingProfile ToProfile(ProfileEntry entry, ModelLibrary models)
+    private static BuildingProfile ToProfile(ProfileEntry entry, ModelLibrary models, IconCache? icons)
     {
         if (entry.upgrades.Count == 0) throw new FormatException($"Building \"{entry.name}\" has no upgrade.");
         float boosts = entry.decorations.Sum(d => d.productivityCycleBoostPercentage);
@@ -83,7 +87,7 @@ public static partial class BuildingProfiles
                 moneyProductionPerCycle = u.moneyProductionPerCycle,
                 price = u.price,
                 productivityCycleTimeInSeconds = u.productivityCycleTimeInSeconds,
-            }, models, u.model)).ToList(),
+            }, models, icons, u.model)).ToList(),
             decorations = entry.decorations.Select(d => WithModel(new BuildingDecoration
             {
                 moneyProductionPerCycle = d.moneyProductionPerCycle,
@@ -92,16 +96,22 @@ public static partial class BuildingProfiles
                 productivityCycleBoostPercentage = d.productivityCycleBoostPercentage,
                 priceIsInRewarded = d.priceIsInRewarded,
                 displayAdditionnalDecorationWithTag = d.displayAdditionnalDecorationWithTag,
-            }, models, d.model)).ToList(),
+            }, models, icons, d.model)).ToList(),
         };
     }
 
-    /// <summary>The part with its model named, checked to exist now and built the first time it is placed.</summary>
-    private static T WithModel<T>(T part, ModelLibrary models, string name) where T : BuildingParts
+    /// <summary>The part with its model named, checked to exist now, built the first time it is placed and photographed the first time it is shown.</summary>
+    private static T WithModel<T>(T part, ModelLibrary models, IconCache? icons, string name) where T : BuildingParts
     {
         if (!models.Has(name)) throw new FormatException($"The town model \"{name}\" is missing.");
-        part.BuildMeshOnFirstUse(name, () => Model(models, name));
+        part.BuildMeshOnFirstUse(name, () => Model(models, name), icons == null ? null : () => Icon(models, icons, name));
         return part;
+    }
+
+    private static Sprite? Icon(ModelLibrary models, IconCache icons, string name)
+    {
+        icons.Prepare(models.names);
+        return icons.Get(name)?.iconSprite;
     }
 
     private static SceneObject Model(ModelLibrary models, string name)

@@ -22,6 +22,8 @@ public sealed class SlotThumbnail : Behaviour
     public Text? remainingCycleTimeText;
     public Image? fillingCycleImage;
     public SceneObject? tutorialClickIcon;
+    /// <summary>The collect button inside <see cref="claimLayout"/>.</summary>
+    public Button? claimButton;
     public BuildingSlot? buildingSlot;
     public Camera? mainCamera;
 
@@ -29,6 +31,9 @@ public sealed class SlotThumbnail : Behaviour
     [NotCloned] private long _shownSeconds = -1;
 
     private Camera? Cam => EngineObject.IsAlive(mainCamera) ? mainCamera : mainCamera = Camera.main;
+
+    // Thumbnails are copies of one template, and a copied button keeps no listener: each copy answers its own.
+    protected override void Start() => claimButton?.onClick.AddListener(ClaimProduction);
 
     public void AttributeSlot(BuildingSlot slot)
     {

@@ -48,7 +48,8 @@ public sealed class NotificationManagerTests : IDisposable
         // The next morning: today's reminder is replaced by tomorrow's.
         _game.now = day.AddDays(1).AddHours(8);
         _game.Launch();
-        Assert.Equal(day.AddDays(1).AddHours(18), Assert.Single(Reminders()).notification.deliveryTime);
+        Assert.Equal(day.AddDays(2).AddHours(18), Assert.Single(Reminders()).notification.deliveryTime);
+        Assert.DoesNotContain(_game.world.messages, m => m.type == LogType.Warning);
         Assert.Equal(["65535"], _game.ScheduleFileIds());
     }
 

@@ -50,10 +50,11 @@ public sealed class TownPanelsTests : IDisposable
         TapAt(LotOnScreen(slot));
     }
 
-    private Vector2 LotOnScreen(BuildingSlot slot)
+    /// <summary>Where the lot shows on screen, or would show once the camera has moved by <paramref name="cameraMove"/>.</summary>
+    private Vector2 LotOnScreen(BuildingSlot slot, Vector3 cameraMove = default)
     {
         var surface = EngineObject.FindObjectsOfType<TouchableSlotSurface>().Single(s => s.buildingSlot == slot);
-        return _player.ScreenOf(surface.transform.TransformPoint(surface.boxCollider!.center));
+        return _player.ScreenOf(surface.transform.TransformPoint(surface.boxCollider!.center) + cameraMove);
     }
 
     /// <summary>Lets the camera finish its glide, so the points found next are where the lots stay.</summary>
@@ -105,15 +106,20 @@ public sealed class TownPanelsTests : IDisposable
     {
         var built = Available();
         Assert.True(BuildingShop.BuildFirstUpgrade(built));
-        // Closing unzooms the camera, so the lots are looked for where the unzoomed view shows them.
-        Settle();
-        var lots = UberMetaManager.Instance!.buildingSlots.Where(s => s != built).Select(s => (slot: s, at: LotOnScreen(s))).ToList();
         TapLot(built);
         Assert.True(OpenOn(Ui.buildingUpgradePanel!, built));
         Settle();
-        // A lot in the unzoomed view, where a finger lands off the card and the interface.
+        // A tap is reported a moment after the finger lifts, by when the camera, let go, is back inside its bounds;
+        // held at its zoom, it shows the lots shifted by that one move. The finger lands off the card and the
+        // interface, where a neighbouring lot will be under it when the town hears of the tap.
+        var navigator = UberMetaManager.Instance!.TouchNavigator!;
+        float zoomDuration = navigator.zoomDuration;
+        navigator.zoomDuration = 1000;
+        var camera = navigator.mainCam!.transform.position;
+        var bounds = navigator.GetBounds();
+        var shift = camera - camera with { X = Math.Clamp(camera.X, bounds.xMin, bounds.xMax), Z = Math.Clamp(camera.Z, bounds.yMin, bounds.yMax) };
         var hits = new List<RaycastResult>();
-        var other = lots.First(c =>
+        var other = UberMetaManager.Instance.buildingSlots.Where(s => s != built).Select(s => (slot: s, at: LotOnScreen(s, shift))).First(c =>
         {
             hits.Clear();
             EventSystem.RaycastAll(c.at, hits);
@@ -126,6 +132,7 @@ public sealed class TownPanelsTests : IDisposable
         Assert.False(Ui.buildingUpgradePanel!.IsActive);
 
         // The next tap is the town's again.
+        navigator.zoomDuration = zoomDuration;
         TapLot(other.slot);
         var first = Ui.buildingFirstUpgradePanel;
         Assert.True(_player.Until(() => first.IsActive && first.concernedSlot == other.slot, 5));

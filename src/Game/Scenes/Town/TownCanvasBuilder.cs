@@ -24,8 +24,10 @@ public static class TownCanvasBuilder
         labels = UiKit.Rect("Slot Labels", canvas);
         labels.Stretch();
         ui.buildingSlotPanel = TownThumbnailLayout.BuildSlotPanel(canvas, art);
-        ui.buildingFirstUpgradePanel = TownPanelsLayout.BuildFirstUpgradePanel(canvas, art);
-        ui.buildingUpgradePanel = TownPanelsLayout.BuildUpgradePanel(canvas, art);
+        // The cards rise from the bottom: above the ads banner's strip while it shows, or it covers their buttons.
+        var cards = BannerInset.Build(canvas);
+        ui.buildingFirstUpgradePanel = TownPanelsLayout.BuildFirstUpgradePanel(cards, art);
+        ui.buildingUpgradePanel = TownPanelsLayout.BuildUpgradePanel(cards, art);
         var bar = CanvasBuilder.Build("Town Bar Canvas", 10);
         ui.moneyPanel = MainMenuLayout.BuildMoneyPanel(bar, art);
         ui.homeButton = HomeButton(bar).sceneObject;

@@ -70,7 +70,7 @@ public static class TownPanelsLayout
         button.image = RowIcon(rt);
         var gain = Group("Productivity", rt);
         button.productivityDisplay = gain.sceneObject;
-        button.productivityText = Gain(gain, art, new Vector2(0, -10));
+        button.productivityText = Gain(gain, art, new Vector2(0, -32));
         var gauge = UiKit.Panel("LevelGauge", rt, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(240, 34), UiTheme.trough, 17);
         gauge.raycastTarget = false;
         var fill = UiKit.Panel("Fill", gauge.rectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(240, 34), UiTheme.calm, 17);
@@ -97,7 +97,7 @@ public static class TownPanelsLayout
         button.image = RowIcon(rt);
         var gain = Group("Productivity", rt);
         button.productivityDisplay = gain.sceneObject;
-        button.productivityText = Gain(gain, art, new Vector2(0, -10));
+        button.productivityText = Gain(gain, art, new Vector2(0, -32));
         var diamonds = Group("PriceInDiamonds", rt);
         button.priceInDiamondsDisplay = diamonds.sceneObject;
         button.payInDiamondsButton = PriceButton(diamonds, art, new Vector2(0, -150), new Vector2(250, 100), out var price);
@@ -183,8 +183,9 @@ public static class TownPanelsLayout
     private static Image RowIcon(RectTransform rt)
     {
         var frame = UiKit.Rect("IconFrame", rt);
-        UiKit.Place(frame, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(200, 200));
-        return IconImage(frame, 200);
+        // Between the level gauge at the top and the gain under it.
+        UiKit.Place(frame, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(165, 165));
+        return IconImage(frame, 165);
     }
 
     private static Image IconImage(RectTransform parent, float size)

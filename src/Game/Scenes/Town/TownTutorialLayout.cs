@@ -26,11 +26,23 @@ public static class TownTutorialLayout
             guide.clickOnGoToShelvesIcon = HomeHand(home, hand);
         }
         if (ui.buildingFirstUpgradePanel?.GetComponentInChildren<FirstUpgradeButton>(true)?.payButton?.transform is RectTransform pay)
-            guide.clickOnBuildIcon = MainMenuLayout.Pointer("TutorialBuild", pay, hand, "Meta_TutoBuild", "Build your first shop!");
+            guide.clickOnBuildIcon = BuildPointer(pay, hand);
         guide.upgradePanelCloseButton = ui.buildingFirstUpgradePanel?.closeButton?.sceneObject;
         guide.upgradeDecoPanelCloseButton = ui.buildingUpgradePanel?.closeButton?.sceneObject;
         holder.SetActive(true);
         return guide;
+    }
+
+    /// <summary>
+    /// The hand points down at the build button; its words go under the button, in the card's margin, where they
+    /// hide neither the shop's name nor its icon.
+    /// </summary>
+    private static SceneObject BuildPointer(RectTransform pay, Sprite hand)
+    {
+        var hint = MainMenuLayout.Pointer("TutorialBuild", pay, hand, "Meta_TutoBuild", "Build your first shop!");
+        if (hint.transform.Find("Bubble") is RectTransform bubble && hint.transform is RectTransform area)
+            bubble.anchoredPosition = new Vector2(0, -(area.sizeDelta.Y + area.anchoredPosition.Y + pay.sizeDelta.Y + 12));
+        return hint;
     }
 
     /// <summary>The guide moves it to the slot's screen point each frame: a zero-sized anchor at the canvas origin.</summary>
