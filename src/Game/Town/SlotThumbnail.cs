@@ -22,6 +22,7 @@ public sealed class SlotThumbnail : Behaviour
     public Text? remainingCycleTimeText;
     public Image? fillingCycleImage;
     public SceneObject? tutorialClickIcon;
+    public Button? claimButton;
     public BuildingSlot? buildingSlot;
     public Camera? mainCamera;
 
@@ -29,6 +30,9 @@ public sealed class SlotThumbnail : Behaviour
     [NotCloned] private long _shownSeconds = -1;
 
     private Camera? Cam => EngineObject.IsAlive(mainCamera) ? mainCamera : mainCamera = Camera.main;
+
+    // A copied button starts with no listeners, so each thumbnail wires its own, never the template's.
+    protected override void Awake() => claimButton?.onClick.AddListener(ClaimProduction);
 
     public void AttributeSlot(BuildingSlot slot)
     {

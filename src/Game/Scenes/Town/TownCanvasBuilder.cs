@@ -24,8 +24,10 @@ public static class TownCanvasBuilder
         labels = UiKit.Rect("Slot Labels", canvas);
         labels.Stretch();
         ui.buildingSlotPanel = TownThumbnailLayout.BuildSlotPanel(canvas, art);
-        ui.buildingFirstUpgradePanel = TownPanelsLayout.BuildFirstUpgradePanel(canvas, art);
-        ui.buildingUpgradePanel = TownPanelsLayout.BuildUpgradePanel(canvas, art);
+        // The slot panels' pay buttons sit at the bottom, where the ads banner would cover them.
+        var panels = BannerInset.Build(canvas);
+        ui.buildingFirstUpgradePanel = TownPanelsLayout.BuildFirstUpgradePanel(panels, art);
+        ui.buildingUpgradePanel = TownPanelsLayout.BuildUpgradePanel(panels, art);
         var bar = CanvasBuilder.Build("Town Bar Canvas", 10);
         ui.moneyPanel = MainMenuLayout.BuildMoneyPanel(bar, art);
         ui.homeButton = HomeButton(bar).sceneObject;

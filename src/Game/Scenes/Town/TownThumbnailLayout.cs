@@ -53,8 +53,7 @@ public static class TownThumbnailLayout
         claim.Stretch();
         thumbnail.claimLayout = claim.sceneObject;
         var face = UiKit.Panel("Collect", claim, new Vector2(0.5f), Vector2.Zero, TownCanvasBuilder.ThumbnailSize, UiTheme.on, 40);
-        var collect = face.sceneObject.AddComponent<Button>();
-        collect.onClick.AddListener(thumbnail.ClaimProduction);
+        thumbnail.claimButton = face.sceneObject.AddComponent<Button>();
         Icon("Coin", face.rectTransform, art.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), 74).raycastTarget = false;
         thumbnail.productivityAmountClaim = Label("Amount", face.rectTransform, Vector2.Zero, new Vector2(-100, 80), UiTheme.LabelText, Color.white, 50);
         claim.sceneObject.SetActive(false);
