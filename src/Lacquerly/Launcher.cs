@@ -38,6 +38,9 @@ public static class Launcher
     /// A first launch on a data directory of its own, photographed screen by screen: the player's own progress is
     /// never touched, and every run starts from the consent dialog.
     /// </summary>
+    private const string TownUnlockKey = "I_FACTORY_METAGAMEPLAY_ITEM_TO_UNLOCK";
+    private const int TourTownUnlock = 3;
+
     private static int Tour(LaunchOptions options, string directory)
     {
         if (options.headless || options.scene != null || options.autoplay != null)
@@ -46,6 +49,8 @@ public static class Launcher
         var data = Directory.CreateTempSubdirectory("lacquerly-tour-");
         try
         {
+            // The town's guide calls after three objects rather than five, so the levels that fill the gift's gauge reach it too.
+            File.WriteAllText(Path.Combine(data.FullName, RemoteConfig.FileName), $$"""{"{{TownUnlockKey}}": {{TourTownUnlock}}}""");
             return Run(options with { dataDirectory = data.FullName }, () => new GameBot(new ScreenTour(directory)));
         }
         finally
