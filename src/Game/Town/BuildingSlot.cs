@@ -46,12 +46,17 @@ public sealed class BuildingSlot : Behaviour
 
     private string ProfileName => buildingResource?.name ?? "";
 
+    /// <summary>
+    /// Locked until the player owns enough objects, except that the town guide opens its own slot whatever the
+    /// player owns, so a first visit can always be played through, and a slot once built stays open for good.
+    /// </summary>
     public ESlotState GetSlotState()
     {
-        if (UberTutorialManager.TryGet(out var tutorial) && !tutorial.IsStepFinished(Step.eDisplayClickToBuild) && !tutorial.IsTutorialSlot(this))
-            return ESlotState.eLocked;
-        if (PlayerData.RetrieveInventory().Count < (buildingResource?.objectsToUnlock ?? 0)) return ESlotState.eLocked;
-        return currentBuildingLevel != 0 ? ESlotState.eActive : ESlotState.eAvailable;
+        bool guidedBuild = UberTutorialManager.TryGet(out var tutorial) && !tutorial.IsStepFinished(Step.eDisplayClickToBuild);
+        if (guidedBuild && !tutorial!.IsTutorialSlot(this)) return ESlotState.eLocked;
+        if (currentBuildingLevel != 0) return ESlotState.eActive;
+        if (!guidedBuild && PlayerData.RetrieveInventory().Count < (buildingResource?.objectsToUnlock ?? 0)) return ESlotState.eLocked;
+        return ESlotState.eAvailable;
     }
 
     public void SetFocus(bool focus) => isFocused = focus;

@@ -169,6 +169,38 @@ public sealed class BuildingSlotTests : IDisposable
     }
 
     [Fact]
+    public void OnAFreshRecordTheGuideOpensItsOwnSlotWhoseBuildingStaysOpenOnLaterVisits()
+    {
+        // A new player owns fewer objects than the first building asks for: the guide's first step must still be playable.
+        var tutorialSlot = _rig.Slot(1);
+        var other = _rig.Slot(2);
+        var surface = tutorialSlot.sceneObject.AddComponent<TouchableSlotSurface>();
+        surface.buildingSlot = tutorialSlot;
+        var holder = new Lacquerly.Engine.SceneObject("Tutorial");
+        holder.SetActive(false);
+        var tutorial = holder.AddComponent<UberTutorialManager>();
+        tutorial.slotUsedForTutorial = tutorialSlot;
+        holder.SetActive(true);
+
+        Assert.Equal(ESlotState.eAvailable, tutorialSlot.GetSlotState());
+        surface.HandleTouch();
+        Assert.Equal(UberTutorialManager.ETutorialStep.eDisplayClickToBuild, tutorial.GetCurrentStep());
+        tutorialSlot.ConstructBuilding();
+        tutorial.FinishStep(UberTutorialManager.ETutorialStep.eDisplayClickToBuild);
+        Assert.Equal(ESlotState.eActive, tutorialSlot.GetSlotState());
+        Assert.Equal(ESlotState.eLocked, other.GetSlotState());
+
+        // The next visit has no guide: the building it built can still be collected and upgraded, the others wait for objects.
+        Lacquerly.Engine.EngineObject.Destroy(holder);
+        _rig.Host.Step();
+        int money = PlayerData.CurrentMoney;
+        Assert.Equal(ESlotState.eActive, tutorialSlot.GetSlotState());
+        tutorialSlot.Recolt();
+        Assert.Equal(money + 100, PlayerData.CurrentMoney);
+        Assert.Equal(ESlotState.eLocked, other.GetSlotState());
+    }
+
+    [Fact]
     public void TheMarkerPointsAtTheCheapestDiamondPurchaseAndNeverAtAVideoDecoration()
     {
         var slot = BuiltSlot(1, 1);
