@@ -39,7 +39,7 @@ public static class Launcher
     /// never touched, and every run starts from the consent dialog.
     /// </summary>
     private const string TownUnlockKey = "I_FACTORY_METAGAMEPLAY_ITEM_TO_UNLOCK";
-    private const int TourTownUnlock = 3;
+    private const int TourTownUnlock = 2;
 
     private static int Tour(LaunchOptions options, string directory)
     {
@@ -49,9 +49,13 @@ public static class Launcher
         var data = Directory.CreateTempSubdirectory("lacquerly-tour-");
         try
         {
-            // The town's guide calls after three objects rather than five, so the levels that fill the gift's gauge reach it too.
+            // The town's guide calls once the player owns the two objects of the first levels rather than five.
             File.WriteAllText(Path.Combine(data.FullName, RemoteConfig.FileName), $$"""{"{{TownUnlockKey}}": {{TourTownUnlock}}}""");
-            return Run(options with { dataDirectory = data.FullName }, () => new GameBot(new ScreenTour(directory)));
+            return Run(options with { dataDirectory = data.FullName }, () =>
+            {
+                ScreenTour.SetUpRecord();
+                return new GameBot(new ScreenTour(directory));
+            });
         }
         finally
         {

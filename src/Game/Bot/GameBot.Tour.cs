@@ -23,7 +23,7 @@ public sealed partial class GameBot
     }
 
     /// <summary>Levels the tour plays at most before it gives up on the screens still missing.</summary>
-    private const int TourLevels = 12;
+    private const int TourLevels = 6;
 
     private IEnumerable TourPlan()
     {

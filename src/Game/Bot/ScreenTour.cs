@@ -23,10 +23,19 @@ public sealed class ScreenTour
     /// <summary>Frames a screen stays before its picture: panels slide in over about half a second.</summary>
     public const int SettleFrames = 45;
 
+    /// <summary>The gift's gauge of a fresh record, as five levels leave it: the tour's second level fills it.</summary>
+    public const float GiftGaugeAtStart = 5 * GameSettings.GiftGaugeIncreasePerLevel;
+
     private readonly Dictionary<string, string> _written = [];
     private readonly Dictionary<string, string> _skipped = [];
     private string? _seen;
     private int _seenFrames;
+
+    /// <summary>
+    /// The tour's fresh record starts with its gift gauge part-filled, so the gift's offer comes within the few
+    /// levels the tour plays instead of after seven.
+    /// </summary>
+    public static void SetUpRecord() => PlayerData.CurrentGiftCompletion = GiftGaugeAtStart;
 
     public ScreenTour(string directory) => this.directory = Path.GetFullPath(directory);
 
@@ -36,7 +45,7 @@ public sealed class ScreenTour
 
     public bool Has(string screen) => _written.ContainsKey(screen);
 
-    public string FileName(string screen) => $"{Screens.ToList().IndexOf(screen) + 1:00}-{screen}.png";
+    public static string FileName(string screen) => $"{Screens.ToList().IndexOf(screen) + 1:00}-{screen}.png";
 
     /// <summary>Notes why a screen could not be reached; an optional one is then skipped, any other is missing.</summary>
     public void Skip(string screen, string reason) => _skipped.TryAdd(screen, reason);
