@@ -76,6 +76,9 @@ public static class Launcher
     /// A first launch on a data directory of its own, photographed screen by screen: the player's own progress is
     /// never touched, and every run starts from the consent dialog.
     /// </summary>
+    private const string TownUnlockKey = "I_FACTORY_METAGAMEPLAY_ITEM_TO_UNLOCK";
+    private const int TourTownUnlock = 2;
+
     private static int Tour(LaunchOptions options, string directory)
     {
         if (options.headless || options.scene != null || options.autoplay != null)
@@ -84,7 +87,13 @@ public static class Launcher
         var data = Directory.CreateTempSubdirectory("lacquerly-tour-");
         try
         {
-            return Run(options with { dataDirectory = data.FullName }, () => new GameBot(new ScreenTour(directory)));
+            // The town's guide calls once the player owns the two objects of the first levels rather than five.
+            File.WriteAllText(Path.Combine(data.FullName, RemoteConfig.FileName), $$"""{"{{TownUnlockKey}}": {{TourTownUnlock}}}""");
+            return Run(options with { dataDirectory = data.FullName }, () =>
+            {
+                ScreenTour.SetUpRecord();
+                return new GameBot(new ScreenTour(directory));
+            });
         }
         finally
         {

@@ -32,6 +32,13 @@ public static partial class VirtualDisplay
         return new DesktopHost(options with { sound = false });
     }
 
+    /// <summary>The display a program started from the tests opens its window on, started first when there is none.</summary>
+    public static string Name()
+    {
+        Ensure();
+        return Environment.GetEnvironmentVariable("DISPLAY")!;
+    }
+
     /// <summary>Makes sure DISPLAY names a running server.</summary>
     private static void Ensure()
     {

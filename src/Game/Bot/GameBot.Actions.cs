@@ -18,9 +18,10 @@ public sealed partial class GameBot
     {
         if (AdsNetwork.current?.playing != null) return null;
         if (Consent() is { } answer) return answer;
-        var ui = UIManager.Instance!;
         if (EngineObject.FindObjectsOfType<DialogPanel>().FirstOrDefault(d => d.IsActive) is { } dialog)
             return Tap(Pressable(dialog.confirmButton) ? dialog.confirmButton : dialog.closeButton, 1);
+        if (UberMetaUIManager.TryGet(out var town)) return TownAction(town);
+        if (!UIManager.TryGet(out var ui)) return null;
         if (Shown(ui.endLevelGiftPanel) && ui.endLevelGiftPanel!.ButtonDisplayed()) return OpenGift(ui.endLevelGiftPanel);
         if (Shown(ui.endLevelPanel)) return Collect(ui.endLevelPanel!);
         // The shelves come back while the level closes; the menu is the player's again once it has.
@@ -175,6 +176,11 @@ public sealed partial class GameBot
     {
         bool tutorialShop = buttons.tutorialShop is { activeInHierarchy: true };
         var job = JobButton(buttons);
+        if (!tutorialShop && WantsTown(ui))
+        {
+            yield return GoToTown(ui);
+            yield break;
+        }
         // With no job to take (the tutorial hides it) the shop is the way on.
         if (Pressable(buttons.buyButton) && (tutorialShop || !Pressable(job) || (!_shopVisited && Chance(0.7))))
         {

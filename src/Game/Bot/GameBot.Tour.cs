@@ -22,6 +22,9 @@ public sealed partial class GameBot
         _running.Push(TourPlan().GetEnumerator());
     }
 
+    /// <summary>Levels the tour plays at most before it gives up on the screens still missing.</summary>
+    private const int TourLevels = 6;
+
     private IEnumerable TourPlan()
     {
         while (!UIManager.TryGet(out _)) yield return Consent() ?? Wait(1);
@@ -40,11 +43,12 @@ public sealed partial class GameBot
         yield return Visit("settings", ui.settingsButton);
         yield return Visit("store", ui.mainButtonsPanel!.buyButton);
         yield return VideoFromJobs(ui);
-        // The guided level offers no video: the next level's salary does.
-        while (!_tour!.Has("video-card") && _levels < _target + 1 && Time.time - _levelStartedAt <= StuckSeconds)
+        // The guided level offers no video: the next level's salary does. The gift's gauge fills over several
+        // levels, by which time the player owns enough objects for the town's guide to call from the menu.
+        while (!(_tour!.Has("video-card") && _tour.Has("gift") && TownCalls()) && _levels < TourLevels && Time.time - _levelStartedAt <= StuckSeconds)
             yield return NextAction() ?? Wait(1);
         yield return Toast();
-        yield return Town(ui);
+        yield return Town();
         FinishTour();
         while (true) yield return null;
     }
@@ -120,18 +124,23 @@ public sealed partial class GameBot
         yield return UntilPhotographed("toast", 600);
     }
 
-    private IEnumerable Town(UIManager ui)
+    /// <summary>Whether the menu shows the town button; the player goes there once the tour has the rest.</summary>
+    private bool TownCalls() => MenuIsIdle() && Pressable(UIManager.Instance!.goToUberMetaButton);
+
+    /// <summary>The town's first visit, as its guide leads it: a lot, its build panel, the card to collect, the upgrade panel, home.</summary>
+    private IEnumerable Town()
     {
+        var ui = UIManager.Instance!;
         if (!Pressable(ui.goToUberMetaButton))
         {
             foreach (string screen in ScreenTour.Screens.Where(ScreenTour.Optional))
-                _tour!.Skip(screen, "the town button is not shown: the town's tutorial has not begun");
+                _tour!.Skip(screen, $"the town button is not shown after {_levels} levels: the town's guide has not begun");
             yield break;
         }
-        yield return Tap(ui.goToUberMetaButton);
-        yield return UntilPhotographed("town", 1200);
-        foreach (string screen in ScreenTour.Screens.Where(s => ScreenTour.Optional(s) && s != "town"))
-            _tour!.Skip(screen, "the tour does not open the town's panels yet");
+        yield return GoToTown(ui);
+        for (float start = Time.time; !UIManager.TryGet(out _) && Time.time - start <= StuckSeconds;)
+            yield return NextAction() ?? Wait(1);
+        yield return WaitForRest();
     }
 
     /// <summary>The bot's own odds of taking a video; a tour takes every one until it has the video's picture.</summary>

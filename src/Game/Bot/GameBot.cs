@@ -80,6 +80,7 @@ public sealed partial class GameBot : ISceneBot
     {
         while (!UIManager.TryGet(out _)) yield return Consent() ?? Wait(1);
         _startLevels = PlayerData.GetLevelCount();
+        _startTownSlots = SavedTownSlots();
         _levelStartedAt = Time.time;
         while (_levels < _target)
         {
@@ -112,13 +113,12 @@ public sealed partial class GameBot : ISceneBot
         Application.Quit();
     }
 
-    private static int TownSlots() => PlayerData.BuildingsState.Count(state => !string.IsNullOrEmpty(state));
-
     /// <summary>The record the game saved against what the bot saw on screen: levels it ended, money on the bar, objects on the shelves.</summary>
     private void CheckRecord()
     {
         int saved = PlayerData.GetLevelCount() - _startLevels;
         if (saved != _levels) _faults.Add($"record: {saved} level(s) saved, {_levels} played");
+        if (SavedTownSlots() != TownSlots()) _faults.Add($"record: {SavedTownSlots()} town lot(s) saved, {TownSlots()} built");
         var ui = UIManager.Instance;
         string? shown = ui?.moneyPanel?.moneyValueText?.text;
         if (shown != null && shown != PlayerData.CurrentMoney.ToString(CultureInfo.InvariantCulture))
@@ -163,16 +163,21 @@ public sealed partial class GameBot : ISceneBot
                 var at = TouchTarget.Centre(button!);
                 if (Vector2.Distance(before, at) <= 0.5f)
                 {
-                    _host!.PointerDown(at);
-                    yield return null;
-                    _host.PointerUp(at);
-                    yield return Wait(2);
+                    yield return TapAt(at);
                     yield break;
                 }
                 before = at;
             }
             yield return null;
         }
+    }
+
+    private IEnumerable TapAt(Vector2 at)
+    {
+        _host!.PointerDown(at);
+        yield return null;
+        _host.PointerUp(at);
+        yield return Wait(2);
     }
 
     private IEnumerable Drag(Vector2 from, Vector2 to, int frames)

@@ -17,16 +17,25 @@ public sealed class ScreenTour
         "town", "town-slot", "town-first-upgrade", "town-upgrade",
     ];
 
-    /// <summary>The town's screens wait on its own tutorial: a tour that cannot reach them says so and still passes.</summary>
-    public static bool Optional(string screen) => screen.StartsWith("town", StringComparison.Ordinal);
+    /// <summary>The town's screens, while the town is switched off remotely: a tour that cannot reach them says so and still passes.</summary>
+    public static bool Optional(string screen) => screen.StartsWith("town", StringComparison.Ordinal) && !DVR.FACTORY_METAGAMEPLAY_ENABLE;
 
     /// <summary>Frames a screen stays before its picture: panels slide in over about half a second.</summary>
     public const int SettleFrames = 45;
+
+    /// <summary>The gift's gauge of a fresh record, as five levels leave it: the tour's second level fills it.</summary>
+    public const float GiftGaugeAtStart = 5 * GameSettings.GiftGaugeIncreasePerLevel;
 
     private readonly Dictionary<string, string> _written = [];
     private readonly Dictionary<string, string> _skipped = [];
     private string? _seen;
     private int _seenFrames;
+
+    /// <summary>
+    /// The tour's fresh record starts with its gift gauge part-filled, so the gift's offer comes within the few
+    /// levels the tour plays instead of after seven.
+    /// </summary>
+    public static void SetUpRecord() => PlayerData.CurrentGiftCompletion = GiftGaugeAtStart;
 
     public ScreenTour(string directory) => this.directory = Path.GetFullPath(directory);
 
@@ -36,7 +45,7 @@ public sealed class ScreenTour
 
     public bool Has(string screen) => _written.ContainsKey(screen);
 
-    public string FileName(string screen) => $"{Screens.ToList().IndexOf(screen) + 1:00}-{screen}.png";
+    public static string FileName(string screen) => $"{Screens.ToList().IndexOf(screen) + 1:00}-{screen}.png";
 
     /// <summary>Notes why a screen could not be reached; an optional one is then skipped, any other is missing.</summary>
     public void Skip(string screen, string reason) => _skipped.TryAdd(screen, reason);
@@ -55,10 +64,18 @@ public sealed class ScreenTour
         // panels come: it never waits for a still camera, and is taken as soon as the object is clear of the bath.
         bool presentation = screen == "presentation";
         bool moving = !presentation && CameraPosition.Instance is { CameraMoving: true };
-        if (++_seenFrames < (presentation ? SettleFrames / 2 : SettleFrames) || moving) return true;
+        if (++_seenFrames < SettleFramesOf(screen) || moving) return true;
         Shoot(host, screen);
         return false;
     }
+
+    /// <summary>A loading screen slides nothing in and may be gone within a second: it is taken after a few frames.</summary>
+    private static int SettleFramesOf(string screen) => screen switch
+    {
+        "loading" => 6,
+        "presentation" => SettleFrames / 2,
+        _ => SettleFrames,
+    };
 
     public void Shoot(Host host, string screen)
     {
@@ -89,14 +106,16 @@ public sealed class ScreenTour
         if (AdsNetwork.current?.playing != null) return "video-card";
         if (EngineObject.FindObjectOfType<NotificationToast>()?.current != null) return "toast";
         if (EngineObject.FindObjectOfType<ConsentDialog>() is { IsShown: true }) return "consent";
-        // The start-up screen stays over the studio until the first load is over.
-        if (LoadingSceneManager.TryGet(out var loading) && loading.firstLoad) return "loading";
+        // The start-up screen stays over the studio until the first load is over; a switch to or from the town
+        // shows its own.
+        if (LoadingSceneManager.TryGet(out var loading) && (loading.firstLoad || loading.isSwitching)) return "loading";
         if (UberMetaUIManager.TryGet(out var town))
         {
-            if (Shown(town.buildingSlotPanel)) return "town-slot";
             if (Shown(town.buildingFirstUpgradePanel)) return "town-first-upgrade";
             if (Shown(town.buildingUpgradePanel)) return "town-upgrade";
-            return "town";
+            // The overlay of thumbnails is always open: it counts once it shows a built lot's card.
+            bool card = town.buildingSlotPanel?.slotThumbnails.Any(t => t.activeSlotLayout is { activeInHierarchy: true }) == true;
+            return card ? "town-slot" : "town";
         }
         if (!UIManager.TryGet(out var ui)) return null;
         // The gift panel stays under the salary's panel once its gift is settled: it counts while it offers the gift.

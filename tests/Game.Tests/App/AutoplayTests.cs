@@ -26,10 +26,11 @@ public sealed partial class AutoplayTests : IDisposable
         foreach (string directory in _dataDirectories) Directory.Delete(directory, true);
     }
 
-    private (int code, string summary, string errors) Autoplay(int levels, int seed)
+    private (int code, string summary, string errors) Autoplay(int levels, int seed, string? remoteConfig = null)
     {
         string data = Directory.CreateTempSubdirectory("lacquerly-autoplay-").FullName;
         _dataDirectories.Add(data);
+        if (remoteConfig != null) File.WriteAllText(Path.Combine(data, RemoteConfig.FileName), remoteConfig);
         var output = new StringWriter();
         var errors = new StringWriter();
         Console.SetOut(output);
@@ -76,6 +77,23 @@ public sealed partial class AutoplayTests : IDisposable
 
         Assert.Contains("\"levels\":2", first);
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_town_s_guide_is_followed_to_the_end_and_the_lots_the_bot_built_are_the_ones_saved()
+    {
+        // The guide calls after three objects instead of five, which a few levels reach.
+        var (code, summary, errors) = Autoplay(9, 1, """{ "I_FACTORY_METAGAMEPLAY_ITEM_TO_UNLOCK": 3 }""");
+
+        Assert.True(code == 0, errors + summary);
+        using var json = JsonDocument.Parse(summary);
+        int built = json.RootElement.GetProperty("town_slots").GetInt32();
+        Assert.True(PlayerData.UberMetaTutorialCompleted, "the town's guide was not played through: " + summary);
+        Assert.InRange(built, 1, int.MaxValue);
+        var records = PlayerData.BuildingsState.Where(r => !string.IsNullOrEmpty(r)).ToList();
+        Assert.Equal(built, records.Count);
+        // The guide's lot was built, collected once and decorated: level 1 or more, with a decoration.
+        Assert.Contains(records, r => r.Split(BuildingSlot.RecordSeparator).Length > 3);
     }
 
     private static string WithoutTimes(string summary) => FrameTimes().Replace(summary, "");

@@ -137,4 +137,31 @@ public sealed class TownPanelsTests : IDisposable
         var first = Ui.buildingFirstUpgradePanel;
         Assert.True(_player.Until(() => first.IsActive && first.concernedSlot == other.slot, 5));
     }
+
+    [Fact]
+    public void A_finished_cycle_is_collected_with_a_tap_on_its_card_and_the_upgrade_row_is_pressable_above_the_banner()
+    {
+        var slot = Available();
+        Assert.True(BuildingShop.BuildFirstUpgrade(slot));
+        slot.ProduceDiamonds(slot.GetProductionCycleTimeSeconds() + 1);
+        Settle();
+        var collect = Ui.buildingSlotPanel!.slotThumbnails.Single(t => t.buildingSlot == slot).claimButton!;
+        Assert.True(TouchTarget.IsPressable(collect), "the finished cycle shows no card to collect");
+        int money = PlayerData.CurrentMoney;
+        _player.Tap(collect);
+        Assert.Equal(money + slot.GetProductionCycleAmount(), PlayerData.CurrentMoney);
+        Assert.False(slot.CurrentCycleIsFinished());
+        // The first collect asks for the notifications' permission.
+        _player.host.Step(5);
+        if (EngineObject.FindObjectsOfType<DialogPanel>().FirstOrDefault(d => d.IsActive) is { } question) _player.Tap(question.confirmButton!);
+
+        TapLot(slot);
+        Assert.True(OpenOn(Ui.buildingUpgradePanel!, slot));
+        Settle();
+        Assert.True(AdsNetwork.current is { bannerVisible: true }, "the banner is not up to test against");
+        var row = Ui.buildingUpgradePanel!.buttons.Select(b => b.GetComponent<DecorationButton>()).OfType<DecorationButton>()
+            .Select(d => d.payInDiamondsButton).Where(b => b is { sceneObject.activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(row);
+        Assert.All(row, b => Assert.True(TouchTarget.IsPressable(b), $"{b!.name} at {TouchTarget.Centre(b)} meets {TouchTarget.TopAt(TouchTarget.Centre(b))?.name}"));
+    }
 }
