@@ -20,6 +20,9 @@ public sealed class AdsNetwork
     public const string RewardedSecondsKey = "F_ADS_REWARDED_SECONDS";
     public const string InterstitialSecondsKey = "F_ADS_INTERSTITIAL_SECONDS";
 
+    /// <summary>Every remote key the network reads, so they count as known ones.</summary>
+    public static readonly IReadOnlyList<string> RemoteKeys = [LoadDelayKey, FillRateKey, FailureRateKey, RewardedSecondsKey, InterstitialSecondsKey];
+
     public const float DefaultLoadDelay = 2;
     public const float DefaultRewardedSeconds = 6;
     public const float DefaultInterstitialSeconds = 4;

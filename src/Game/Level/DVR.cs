@@ -73,7 +73,8 @@ public static class DVR
         MISSION_SPECIAL_STEPS_MIN_VALUE = Read("I_MISSION_SPECIAL_STEPS_MIN_VALUE", 4, config.GetInt);
         MISSION_SPECIAL_STEPS_MIN_ENABLE = Read("B_MISSION_SPECIAL_STEPS_MIN_ENABLE", false, config.GetBool);
         MISSION_SPECIAL_ITEM_WEIGHT_POPULAR = Read("I_MISSION_SPECIAL_ITEM_WEIGHT_POPULAR", 3, config.GetInt);
-        config.ReportUnknownKeys(_read.Select(read => read.key));
+        // The simulated ads network reads its own keys from the same files.
+        config.ReportUnknownKeys(_read.Select(read => read.key).Concat(AdsNetwork.RemoteKeys));
     }
 
     private static T Read<T>(string key, T defaultValue, Func<string, T, T> get)
