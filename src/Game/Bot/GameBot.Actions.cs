@@ -145,14 +145,19 @@ public sealed partial class GameBot
             yield return Tap(panel.rewardedButton);
             yield return WaitForVideo();
         }
-        var collect = Pressable(panel.collectButton) ? panel.collectButton : panel.collectButtonWithMultiplyButton;
-        if (!Pressable(collect)) yield break;
+        // The buttons come a moment after the panel (and after the gift's panel over it has gone).
+        Button? collect = null;
+        for (int frame = 0; frame < 120 && (collect = CollectButton(panel)) == null; frame++) yield return null;
+        if (collect == null) yield break;
         yield return Tap(collect);
         for (int frame = 0; frame < 900 && Shown(panel); frame++) yield return null;
         if (Shown(panel)) yield break;
         _levels++;
         _levelStartedAt = Time.time;
     }
+
+    private static Button? CollectButton(EndLevelPanel panel) =>
+        Pressable(panel.collectButton) ? panel.collectButton : Pressable(panel.collectButtonWithMultiplyButton) ? panel.collectButtonWithMultiplyButton : null;
 
     private IEnumerable OpenGift(EndLevelGiftPanel gift)
     {

@@ -25,6 +25,33 @@ public sealed partial class GameBot
     /// <summary>Levels the tour plays at most before it gives up on the screens still missing.</summary>
     private const int TourLevels = 6;
 
+    /// <summary>Game seconds the tour may go without a new picture, a level ended or a scene switched before it gives up.</summary>
+    public const float TourStuckSeconds = 120;
+
+    private (int pictures, int levels, bool town) _tourProgress;
+    private float _tourProgressAt;
+
+    /// <summary>
+    /// A tour that stops getting anywhere ends at once, failing, with the screen it is on, the one it waits for and
+    /// what the bot was doing, rather than running on until whatever started it gives up on it.
+    /// </summary>
+    private bool TourStuck()
+    {
+        var progress = (_tour!.written.Count, _levels, UberMetaUIManager.TryGet(out _));
+        if (progress != _tourProgress || _tourProgressAt == 0)
+        {
+            _tourProgress = progress;
+            _tourProgressAt = Time.time;
+            return false;
+        }
+        if (Time.time - _tourProgressAt <= TourStuckSeconds) return false;
+        string awaited = _tour.Missing().FirstOrDefault() ?? "the end of the tour";
+        _faults.Add($"stuck: no progress for {TourStuckSeconds} s on the {ScreenTour.Current() ?? "unnamed"} screen, waiting for {awaited} (frame {Time.frameCount}, in {RunningPlan()})");
+        FinishTour();
+        exitCode = 1;
+        return true;
+    }
+
     private IEnumerable TourPlan()
     {
         while (!UIManager.TryGet(out _)) yield return Consent() ?? Wait(1);
@@ -131,9 +158,12 @@ public sealed partial class GameBot
     private IEnumerable Town()
     {
         var ui = UIManager.Instance!;
+        // The toast slides down over the top of the screen, the town button with it: the player waits for it to go.
+        for (float start = Time.time; !Pressable(ui.goToUberMetaButton) && Time.time - start <= NotificationToast.ShowSeconds + 2;)
+            yield return null;
         if (!Pressable(ui.goToUberMetaButton))
         {
-            foreach (string screen in ScreenTour.Screens.Where(ScreenTour.Optional))
+            foreach (string screen in ScreenTour.Screens.Where(s => s.StartsWith("town", StringComparison.Ordinal)))
                 _tour!.Skip(screen, $"the town button is not shown after {_levels} levels: the town's guide has not begun");
             yield break;
         }

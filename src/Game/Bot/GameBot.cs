@@ -36,6 +36,7 @@ public sealed partial class GameBot : ISceneBot
     private bool _videoShown;
     private float _levelStartedAt;
     private bool _finished;
+    private bool _spinning;
 
     public GameBot(int levels)
     {
@@ -56,25 +57,40 @@ public sealed partial class GameBot : ISceneBot
         if (_frameClock.IsRunning && _startLevels >= 0) _frameMs.Add(_frameClock.Elapsed.TotalMilliseconds);
         _frameClock.Restart();
         WatchVideos();
+        if (_tour != null && !_finished && TourStuck()) return;
         // A new screen holds the player still while it settles for its picture.
         if (_tour?.Watch(host) == true) return;
         Step();
     }
 
-    /// <summary>Runs the plan until it waits for the next frame: a nested action is entered and run at once.</summary>
+    /// <summary>Actions a plan may start and end within one frame before the bot calls itself stuck on the screen.</summary>
+    private const int ActionsPerFrame = 1000;
+
+    /// <summary>
+    /// Runs the plan until it waits for the next frame: a nested action is entered and run at once. A plan whose
+    /// actions all end without waiting would never hand the frame back, so after a thousand of them in one frame
+    /// the frame goes on regardless and the bot notes where it was.
+    /// </summary>
     private void Step()
     {
-        while (_running.TryPeek(out var top))
+        for (int actions = 0; _running.TryPeek(out var top);)
         {
             if (!top.MoveNext())
             {
                 _running.Pop();
-                continue;
+                if (++actions < ActionsPerFrame) continue;
+                if (!_spinning) _faults.Add($"stuck: the bot found nothing to wait for on the {ScreenTour.Current() ?? "unnamed"} screen (frame {Time.frameCount}, in {RunningPlan()})");
+                _spinning = true;
+                return;
             }
             if (top.Current is IEnumerable nested) _running.Push(nested.GetEnumerator());
             else return;
         }
     }
+
+    /// <summary>The actions running now, outermost first, by the names of their methods.</summary>
+    private string RunningPlan() =>
+        string.Join(" > ", _running.Reverse().Select(e => e.GetType().Name is var name && name.StartsWith('<') ? name[1..name.IndexOf('>')] : name));
 
     private IEnumerable Plan()
     {

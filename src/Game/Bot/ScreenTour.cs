@@ -57,6 +57,14 @@ public sealed class ScreenTour
     public bool Watch(Host host)
     {
         string? screen = Current();
+        // A later toast (the town's collect notification) slides over whatever screen is there: a new screen under
+        // it waits, the player holding still, for the toast to go before it settles for its picture.
+        if (screen == "toast" && Has(screen))
+        {
+            screen = Current(beneathToast: true);
+            _seen = null;
+            return screen != null && !Has(screen);
+        }
         if (screen != _seen) _seenFrames = 0;
         _seen = screen;
         if (screen == null || Has(screen)) return false;
@@ -100,11 +108,11 @@ public sealed class ScreenTour
 
     private static Norvane.State? state => GameManager.TryGet(out var manager) ? manager.stateMachine.currentState : null;
 
-    /// <summary>The screen the player sees, by what is shown on top; null for one between screens.</summary>
-    public static string? Current()
+    /// <summary>The screen the player sees, by what is shown on top (or under the toast); null for one between screens.</summary>
+    public static string? Current(bool beneathToast = false)
     {
         if (AdsNetwork.current?.playing != null) return "video-card";
-        if (EngineObject.FindObjectOfType<NotificationToast>()?.current != null) return "toast";
+        if (!beneathToast && EngineObject.FindObjectOfType<NotificationToast>()?.current != null) return "toast";
         if (EngineObject.FindObjectOfType<ConsentDialog>() is { IsShown: true }) return "consent";
         // The start-up screen stays over the studio until the first load is over; a switch to or from the town
         // shows its own.
