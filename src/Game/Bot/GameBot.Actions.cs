@@ -245,9 +245,11 @@ public sealed partial class GameBot
         if (start == null || (!_swiped && Chance(0.4)))
         {
             _swiped = true;
-            float y = Screen.height * 0.5f;
+            // Across the cards themselves: in a landscape window they stand in a column in the middle.
+            var cards = ((RectTransform)selector.transform).GetScreenRect();
+            float y = cards.center.Y;
             bool left = start == null || Chance(0.6);
-            yield return Drag(new Vector2(Screen.width * (left ? 0.8f : 0.2f), y), new Vector2(Screen.width * (left ? 0.15f : 0.85f), y), 12);
+            yield return Drag(new Vector2(cards.xMin + cards.width * (left ? 0.8f : 0.2f), y), new Vector2(cards.xMin + cards.width * (left ? 0.15f : 0.85f), y), 12);
             yield return Wait(40);
             yield break;
         }

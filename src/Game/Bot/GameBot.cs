@@ -57,6 +57,7 @@ public sealed partial class GameBot : ISceneBot
         if (_frameClock.IsRunning && _startLevels >= 0) _frameMs.Add(_frameClock.Elapsed.TotalMilliseconds);
         _frameClock.Restart();
         WatchVideos();
+        WatchPurse();
         if (_tour != null && !_finished && TourStuck()) return;
         // A new screen holds the player still while it settles for its picture.
         if (_tour?.Watch(host) == true) return;
@@ -142,6 +143,7 @@ public sealed partial class GameBot : ISceneBot
         var inventory = PlayerData.RetrieveInventory();
         var slots = inventory.Select(PlayerData.GetObjectSlotId).ToList();
         if (slots.Distinct().Count() != slots.Count) _faults.Add("record: two objects share a shelf slot");
+        foreach (string name in inventory.Where(name => PlayerData.GetObjectSlotId(name) < 0)) _faults.Add($"record: {name} is owned with no shelf slot");
         var shelves = ui?.shelvesPanel?.showcaseDisplay;
         foreach (string name in inventory)
             if (shelves != null && shelves.FindSlotByObjectName(name) == null) _faults.Add($"record: {name} is owned but not on the shelves");
@@ -159,6 +161,16 @@ public sealed partial class GameBot : ISceneBot
         bool shown = AdsNetwork.current?.playing != null;
         if (shown && !_videoShown) _videos++;
         _videoShown = shown;
+    }
+
+    private bool _overspent;
+
+    /// <summary>Money and diamonds the record holds are never below zero, whatever the game paid or spent this frame.</summary>
+    private void WatchPurse()
+    {
+        if (_overspent || _startLevels < 0 || (PlayerData.CurrentMoney >= 0 && PlayerData.CurrentDiamonds >= 0)) return;
+        _overspent = true;
+        _faults.Add($"record: money {PlayerData.CurrentMoney}, diamonds {PlayerData.CurrentDiamonds} at frame {Time.frameCount}");
     }
 
     private bool Chance(double probability) => _random.NextDouble() < probability;

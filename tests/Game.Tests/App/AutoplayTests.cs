@@ -12,6 +12,9 @@ namespace Lacquerly.Game.Tests.App;
 [Collection(LevelStateCollection.Name)]
 public sealed partial class AutoplayTests : IDisposable
 {
+    /// <summary>Two shelves of two slots on each page of the wall.</summary>
+    private const int SlotsPerPage = 4;
+
     private readonly List<string> _dataDirectories = [];
     private readonly TextWriter _out = Console.Out;
     private readonly TextWriter _error = Console.Error;
@@ -94,6 +97,27 @@ public sealed partial class AutoplayTests : IDisposable
         Assert.Equal(built, records.Count);
         // The guide's lot was built, collected once and decorated: level 1 or more, with a decoration.
         Assert.Contains(records, r => r.Split(BuildingSlot.RecordSeparator).Length > 3);
+    }
+
+    [Fact]
+    public void Thirty_levels_keep_the_economy_sane_every_object_in_a_slot_of_its_own_and_the_purse_never_below_zero()
+    {
+        // The bot itself reports money or diamonds below zero on any frame, and a record unlike the screen.
+        var (code, summary, errors) = Autoplay(30, 3);
+
+        Assert.True(code == 0, errors + summary);
+        using var json = JsonDocument.Parse(summary);
+        Assert.Equal(30, json.RootElement.GetProperty("levels").GetInt32());
+        Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        Assert.InRange(PlayerData.CurrentMoney, 0, int.MaxValue);
+        Assert.InRange(PlayerData.CurrentDiamonds, 0, int.MaxValue);
+        var inventory = PlayerData.RetrieveInventory();
+        // Thirty salaries buy well beyond the tutorial's purchase.
+        Assert.True(inventory.Count > 3, string.Join(", ", inventory));
+        var slots = inventory.Select(PlayerData.GetObjectSlotId).ToList();
+        Assert.All(slots, slot => Assert.InRange(slot, 0, ShelvesLayout.PageCount * SlotsPerPage - 1));
+        Assert.Equal(slots.Count, slots.Distinct().Count());
+        Assert.Equal(inventory.Count, inventory.Distinct().Count());
     }
 
     private static string WithoutTimes(string summary) => FrameTimes().Replace(summary, "");
