@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Lacquerly.Engine;
-using Microsoft.Data.Sqlite;
 using Norvane.Save;
 using Xunit;
 
@@ -45,43 +44,24 @@ public sealed class EndToEndTests : IDisposable
     {
         using (var running = GameProcess.Start("--autoplay", "5", "--data-dir", _data, "--window", "540x960"))
         {
-            // Once the record holds the first level, the second one is chosen and painted within seconds.
+            // The bot says when a level has ended: a few seconds after the second, the third one is being chosen
+            // and painted.
             var deadline = DateTime.UtcNow + _limit;
-            while (LevelsOnDisk() < 1 && !running.process.HasExited && DateTime.UtcNow < deadline)
-                Thread.Sleep(200);
+            while (!running.Output().Contains(GameBot.LevelEnded(2, 5)) && !running.process.HasExited && DateTime.UtcNow < deadline)
+                Thread.Sleep(100);
             Assert.False(running.process.HasExited, "the run ended before it could be killed\n" + running.Output());
-            Thread.Sleep(TimeSpan.FromSeconds(10));
+            Thread.Sleep(TimeSpan.FromSeconds(8));
             running.process.Kill(true);
             running.process.WaitForExit();
         }
         var killed = SavedRecord();
-        Assert.InRange(killed.levels, 1, 4);
+        Assert.InRange(killed.levels, 2, 3);
 
         var resumed = Autoplay(2);
         var after = SavedRecord();
         Assert.Equal(killed.levels + 2, after.levels);
         after.Matches(resumed);
         Assert.Subset(after.objects.ToHashSet(), killed.objects.ToHashSet());
-    }
-
-    /// <summary>The levels the record on disk holds now, read as another program would while the game runs.</summary>
-    private int LevelsOnDisk()
-    {
-        string file = Path.Combine(_data, "prefs.db");
-        if (!File.Exists(file)) return 0;
-        try
-        {
-            using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-            connection.Open();
-            using var query = connection.CreateCommand();
-            query.CommandText = "SELECT value FROM prefs WHERE key = 'currentTotalLevelIndex'";
-            return query.ExecuteScalar() is long levels ? (int)levels : 0;
-        }
-        catch (SqliteException)
-        {
-            // The game is creating the file or its table.
-            return 0;
-        }
     }
 
     /// <summary>The bot's run in a window: it must end cleanly, and its summary line is returned.</summary>

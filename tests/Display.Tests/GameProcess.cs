@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Lacquerly.Display.Tests;
 
 /// <summary>The game run as its own process, as a player starts it, in a window on the tests' display.</summary>
 internal static class GameProcess
 {
-    /// <summary>Starts the game with everything it prints gathered: read the output once it has ended or been killed.</summary>
+    /// <summary>Starts the game with everything it prints gathered, line by line, as it comes.</summary>
     public static Running Start(params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -17,8 +18,13 @@ internal static class GameProcess
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lacquerly.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = VirtualDisplay.Name();
-        var process = Process.Start(start)!;
-        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        var running = new Running(new Process { StartInfo = start });
+        running.process.OutputDataReceived += (_, line) => running.Add(line.Data);
+        running.process.ErrorDataReceived += (_, line) => running.Add(line.Data);
+        running.process.Start();
+        running.process.BeginOutputReadLine();
+        running.process.BeginErrorReadLine();
+        return running;
     }
 
     /// <summary>The game played to its end, or killed after <paramref name="limit"/> with a code of −1 and why.</summary>
@@ -31,12 +37,28 @@ internal static class GameProcess
             running.process.WaitForExit();
             return (-1, $"the game did not end within {limit.TotalMinutes} minutes ({string.Join(' ', args)})\n" + running.Output());
         }
+        // The second wait lets the last lines in.
+        running.process.WaitForExit();
         return (running.process.ExitCode, running.Output());
     }
 
-    public sealed record Running(Process process, Task<string> output, Task<string> errors) : IDisposable
+    public sealed class Running(Process process) : IDisposable
     {
-        public string Output() => output.Result + errors.Result;
+        private readonly StringBuilder _output = new();
+
+        public Process process { get; } = process;
+
+        public void Add(string? line)
+        {
+            if (line == null) return;
+            lock (_output) _output.AppendLine(line);
+        }
+
+        /// <summary>Everything printed so far, both streams in the order they came.</summary>
+        public string Output()
+        {
+            lock (_output) return _output.ToString();
+        }
 
         public void Dispose()
         {

@@ -154,6 +154,7 @@ public sealed partial class GameBot
         if (Shown(panel)) yield break;
         _levels++;
         _levelStartedAt = Time.time;
+        if (_tour == null) Console.WriteLine(LevelEnded(_levels, _target));
     }
 
     private static Button? CollectButton(EndLevelPanel panel) =>

@@ -115,6 +115,9 @@ public sealed partial class GameBot : ISceneBot
         while (true) yield return null;
     }
 
+    /// <summary>The line the bot prints as each level's salary is collected, for whoever watches a long run.</summary>
+    public static string LevelEnded(int level, int of) => $"autoplay: level {level} of {of} ended";
+
     private void Finish()
     {
         _finished = true;

@@ -47,7 +47,7 @@ public static class TownTutorialLayout
 
     /// <summary>
     /// The guide moves it to the slot's screen point each frame: a zero-sized anchor at the canvas origin. The hand
-    /// points down at the lot from above; its words go on the lot itself, below the point, since above it they would
+    /// points down at the lot from above; its words go below the hand, on the lot and the grass, since above it they would
     /// hide the next lot's padlock words.
     /// </summary>
     private static SceneObject SlotPointer(RectTransform canvas, Sprite hand)
@@ -56,7 +56,7 @@ public static class TownTutorialLayout
         UiKit.Place(anchor, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var hint = MainMenuLayout.Pointer("Pointer", anchor, hand, "Meta_TutoSlot", "Tap here!");
         if (hint.transform.Find("Bubble") is RectTransform bubble && hint.transform is RectTransform area)
-            bubble.anchoredPosition = new Vector2(0, -(area.sizeDelta.Y + area.anchoredPosition.Y + 60));
+            bubble.anchoredPosition = new Vector2(0, -(area.sizeDelta.Y + area.anchoredPosition.Y + 150));
         hint.SetActive(true);
         anchor.sceneObject.SetActive(false);
         return anchor.sceneObject;
