@@ -93,7 +93,9 @@ public sealed class DippedObject
     /// <summary>On the game's thread: the paint read, its full-size textures let go once reduced, a damaged save reported.</summary>
     internal static DippedObject? Finish(ObjectToDip entry, SavedPaint paint)
     {
-        foreach (var discarded in paint.discarded) EngineObject.Destroy(discarded);
+        // Never shown, the full-size textures go now rather than at the end of the frame: the shelves load every
+        // owned object in one frame, and held until then they would all be in memory at once.
+        foreach (var discarded in paint.discarded) EngineObject.DestroyImmediate(discarded);
         if (!paint.found) return null;
         if (paint.damaged)
         {
