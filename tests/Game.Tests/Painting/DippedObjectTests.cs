@@ -82,6 +82,47 @@ public sealed class DippedObjectTests : IDisposable
         Assert.True(loaded.DataTexture!.GetPixel(3, 3).g > 0.9f);
     }
 
+    /// <summary>The shelves read every owned object in one frame: the full-size textures behind a reduced load must not wait for its end.</summary>
+    [Fact]
+    public void TheFullSizeTexturesOfAReducedLoadAreLetGoBeforeTheFrameEnds()
+    {
+        var entry = Entry();
+        var reduced = GraphicsHelperTests.Filled(16, 8, Color.red);
+        var full = GraphicsHelperTests.Filled(256, 128, Color.red);
+
+        var loaded = DippedObject.Finish(entry, new SavedPaint(true, false, reduced, reduced, [full, null]));
+
+        Assert.True(full.IsDestroyed);
+        Assert.Same(reduced, loaded!.ColorTexture);
+        Assert.False(reduced.IsDestroyed);
+    }
+
+    [Fact]
+    public void ADamagedHalfOfASaveIsReportedOnceNamingBothFilesAndTheObjectLoadsUnpainted()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(256, 128, Color.red), GraphicsHelperTests.Filled(256, 128, Color.green));
+        LevelRig.WriteDamagedSave("Chair" + DippedObject.ColorsSuffix);
+        var warnings = new List<string>();
+        void Keep(LogType type, string message)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+
+        Debug.messageLogged += Keep;
+        try
+        {
+            Assert.Null(DippedObject.LoadDippedObject(entry, true));
+        }
+        finally
+        {
+            Debug.messageLogged -= Keep;
+        }
+        string warning = Assert.Single(warnings);
+        Assert.Contains(SaveSystem.GetFullpath("Chair" + DippedObject.ColorsSuffix), warning);
+        Assert.Contains(SaveSystem.GetFullpath("Chair" + DippedObject.DataSuffix), warning);
+    }
+
     /// <summary>Read on a worker right after the save was handed over: the same paint as the direct load, and a damaged save still refused.</summary>
     [Theory]
     [InlineData(true)]
