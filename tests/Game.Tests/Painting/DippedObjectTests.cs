@@ -97,6 +97,38 @@ public sealed class DippedObjectTests : IDisposable
         Assert.False(reduced.IsDestroyed);
     }
 
+    /// <summary>Every return from the town reloads the shelves: unchanged files are not decoded again, changed ones are.</summary>
+    [Fact]
+    public void AReducedLoadOfUnchangedFilesIsServedFromMemoryAndAChangedSaveIsReadAgain()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(512, 256, Color.red), GraphicsHelperTests.Filled(512, 256, Color.green));
+        var first = DippedObject.LoadDippedObject(entry, true)!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = DippedObject.LoadDippedObject(entry, true)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 256 << 10);
+        Assert.NotSame(first.ColorTexture, again.ColorTexture);
+        Assert.Equal(first.ColorTexture!.GetRawTextureData(), again.ColorTexture!.GetRawTextureData());
+        Assert.Equal(first.DataTexture!.GetRawTextureData(), again.DataTexture!.GetRawTextureData());
+
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(512, 256, Color.blue), GraphicsHelperTests.Filled(512, 256, Color.green));
+        Assert.True(DippedObject.LoadDippedObject(entry, true)!.ColorTexture!.GetPixel(3, 3).b > 0.9f);
+
+        // Written behind the game's back, as another copy of the record would be.
+        byte[] yellow = SaveOf(Color.yellow);
+        SaveSystem.SaveBytes(yellow, "Chair" + DippedObject.ColorsSuffix, SaveSystem.EWriteProperty.eReplace);
+        Assert.True(DippedObject.LoadDippedObject(entry, true)!.ColorTexture!.GetPixel(3, 3).g > 0.9f);
+    }
+
+    private static byte[] SaveOf(Color color)
+    {
+        SaveSystem.SaveTextureCompressed(GraphicsHelperTests.Filled(512, 256, color), "scratch", DippedObject.SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        return File.ReadAllBytes(SaveSystem.GetFullpath("scratch"));
+    }
+
     [Fact]
     public void ADamagedHalfOfASaveIsReportedOnceNamingBothFilesAndTheObjectLoadsUnpainted()
     {
