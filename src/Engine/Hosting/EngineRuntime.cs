@@ -160,6 +160,8 @@ public sealed class EngineRuntime : IDisposable
             _pendingDestroys.Clear();
             foreach (var obj in _destroyBatch) EngineObject.DestroyImmediate(obj);
         }
+        // The batch would otherwise keep the objects (and their pixels) reachable until the next destroy.
+        _destroyBatch.Clear();
     }
 
     /// <summary>The application lost or regained focus (a window behind another, a minimised window).</summary>
