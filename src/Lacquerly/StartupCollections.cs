@@ -12,9 +12,11 @@ namespace Lacquerly.App;
 public sealed class StartupCollections : IDisposable
 {
     /// <summary>
-    /// About half of what a start allocates before its first frame (some 230 MB): the boot, the loading scene and
-    /// most of the main scene go by without a collection, and the one that ends the quiet start finds little
-    /// garbage. A larger budget would keep that garbage until the first frame and raise the game's peak memory.
+    /// For small objects, and as much again on the large-object heap (the runtime gives each its own share): a
+    /// start allocates some 230 MB before its first frame, and with this the boot, the loading scene and most of
+    /// the main scene go by without a collection, and the one that ends the quiet start finds little garbage. A
+    /// larger budget keeps more garbage until the first frame: 320 MB raised the peak memory by about 80 MB, this
+    /// one by about 20.
     /// </summary>
     public const long Budget = 128L << 20;
 
@@ -29,9 +31,10 @@ public sealed class StartupCollections : IDisposable
         {
             return new StartupCollections(GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(Budget));
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            // A runtime whose heap cannot set that much aside collects as usual.
+            // A heap that cannot set that much aside, or a quiet start another launch in this process began
+            // meanwhile: this one collects as usual, and leaves the other alone.
             return new StartupCollections(false);
         }
     }
