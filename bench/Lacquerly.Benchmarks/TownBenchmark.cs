@@ -32,6 +32,8 @@ public sealed class TownBenchmark : IBenchmark
             using var host = new DesktopHost(new HostOptions { width = options.windowWidth, height = options.windowHeight, title = "Town benchmark", dataDirectory = boot.dataDirectory });
             var render = PhaseClock.Around(host.runtime, FramePhase.Render);
             var canvases = PhaseClock.Around(host.runtime, FramePhase.Canvas);
+            // The end of the frame presents it: with a software driver, that is where the pixels are shaded.
+            var present = PhaseClock.Around(host.runtime, FramePhase.EndFrame);
             Scenes.LoadScene(TownScene.Name);
             // The first frames draw the icons and build the models; then the frames are timed uncapped.
             host.Run(120);
@@ -40,11 +42,13 @@ public sealed class TownBenchmark : IBenchmark
             int triangles = TownTriangles();
             var renderMs = new List<double>(Frames);
             var canvasMs = new List<double>(Frames);
+            var presentMs = new List<double>(Frames);
             var idle = Stats.TimeEach(Frames, () =>
             {
                 host.Run(1);
                 renderMs.Add(render.lastMs);
                 canvasMs.Add(canvases.lastMs);
+                presentMs.Add(present.lastMs);
             });
             // Every frame's own bytes: the median frame is a frame at rest, the mean carries the periodic save.
             var idleBytes = Enumerable.Range(0, Frames).Select(_ => (double)Stats.AllocatedBytes(() => host.Run(1))).ToList();
@@ -57,7 +61,7 @@ public sealed class TownBenchmark : IBenchmark
             yield return $"town: window={options.window} slots={slots} triangles={triangles} frames={all.Count} median_ms={Stats.Median(all):F2} " +
                 $"p95_ms={Stats.Percentile(all, 95):F2} worst_ms={all.Max():F2} frames_over_{FrameCeilingMs:F0}ms={all.Count(t => t > FrameCeilingMs)} " +
                 $"alloc_bytes_per_frame={Stats.Median(idleBytes):F0} alloc_bytes_per_frame_mean={idleBytes.Average():F0} " +
-                $"render_ms={Stats.Median(renderMs):F2} interface_ms={Stats.Median(canvasMs):F2} idle_median_ms={Stats.Median(idle):F2} drag_median_ms={Stats.Median(dragging):F2} " +
+                $"render_ms={Stats.Median(renderMs):F2} interface_ms={Stats.Median(canvasMs):F2} present_ms={Stats.Median(presentMs):F2} idle_median_ms={Stats.Median(idle):F2} drag_median_ms={Stats.Median(dragging):F2} " +
                 $"drag_p95_ms={Stats.Percentile(dragging, 95):F2} drag_alloc_bytes_per_frame={dragBytes / Frames} zoom_median_ms={Stats.Median(zooming):F2}";
         }
         finally

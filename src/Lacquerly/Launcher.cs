@@ -28,6 +28,8 @@ public static class Launcher
     private static int Run(LaunchOptions options, Func<ISceneBot>? tourBot)
     {
         if (options.tour != null && tourBot == null) return Tour(options, options.tour);
+        // Ends once the first scene takes touches, or with this run.
+        using var quietStart = StartupCollections.Begin();
         Scenes.RegisterAll(typeof(Launcher).Assembly);
         string firstScene = options.scene ?? LoadingScene.Name;
         InputScript? script = options.script == null ? null : LoadScript(options.script);
@@ -51,7 +53,7 @@ public static class Launcher
             booting.GetAwaiter().GetResult().Dispose();
             throw new UsageException($"Option '--autoplay' needs a scene with a bot; '{firstScene}' has none. Scenes with a bot: {string.Join(", ", SceneBots.scenes)}.");
         }
-        var ready = options.quitWhenReady ? new ReadyProbe() : null;
+        var ready = new ReadyProbe(quietStart.Dispose, options.quitWhenReady);
         // What the first scenes would otherwise start on the game's thread: the fluid's compute threads and the
         // font's layout reference.
         BackgroundWork.Run(static () => ComputeDevice.Default);
@@ -61,9 +63,9 @@ public static class Launcher
         // Made once the boot has seeded the random generator, which the bots draw from.
         ISceneBot? bot = options.autoplay is { } rounds && SceneBots.TryCreate(firstScene, rounds, out var player) ? player : tourBot?.Invoke();
         Scenes.LoadScene(firstScene);
-        host.Run(options.frames, script == null && bot == null && ready == null ? null : (running, seconds) =>
+        host.Run(options.frames, (running, seconds) =>
         {
-            ready?.Advance();
+            ready.Advance();
             script?.Advance(running, seconds);
             bot?.Advance(running);
         });

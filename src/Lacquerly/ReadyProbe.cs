@@ -4,11 +4,11 @@ using Lacquerly.Engine;
 namespace Lacquerly.App;
 
 /// <summary>
-/// Watches for the first frame that takes a touch, prints how long after the process started it came and
-/// quits: the game once the loading scene has brought up its first content scene, any other scene once its
-/// first frame has been drawn.
+/// Watches for the first frame that takes a touch (the game once the loading scene has brought up its first
+/// content scene, any other scene once its first frame has been drawn) and calls back once then. With
+/// <c>--quit-when-ready</c> it also prints how long after the process started that frame came and quits.
 /// </summary>
-public sealed class ReadyProbe
+public sealed class ReadyProbe(Action whenReady, bool quit)
 {
     private bool _framed;
     private bool _done;
@@ -21,6 +21,8 @@ public sealed class ReadyProbe
         if (_framed && loaded)
         {
             _done = true;
+            whenReady();
+            if (!quit) return;
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"ready: ms_since_process_start={ms:F0} frames={Time.frameCount}");
             Application.Quit();

@@ -8,19 +8,19 @@ public class SingletonTests : IDisposable
 {
     public sealed class Manager : SingletonBehavior<Manager>
     {
-        public int awoken;
+        public int awakeCount;
         public int tornDown;
 
-        protected override void SingletonAwake() => awoken++;
+        protected override void SingletonAwake() => awakeCount++;
 
         protected override void SingletonDestroy() => tornDown++;
     }
 
     public sealed class Surface : SingleBehavior<Surface>
     {
-        public int awoken;
+        public int awakeCount;
 
-        protected override void SingleAwake() => awoken++;
+        protected override void SingleAwake() => awakeCount++;
     }
 
     readonly EngineWorld _world = new();
@@ -48,8 +48,8 @@ public class SingletonTests : IDisposable
         var first = Spawn<Manager>("First");
         var second = Spawn<Manager>("Second");
         Assert.Same(first, Manager.Instance);
-        Assert.Equal(1, first.awoken);
-        Assert.Equal(0, second.awoken);
+        Assert.Equal(1, first.awakeCount);
+        Assert.Equal(0, second.awakeCount);
         Assert.Equal(new[] { "<SingletonBehavior>Trying to create multiple instance of <Manager>\nLinked game object : [Second]" },
             _world.Warnings);
 
@@ -70,8 +70,8 @@ public class SingletonTests : IDisposable
         Scenes.LoadScene("TwoManagers");
         var managers = EngineObject.FindObjectsOfType<Manager>();
         Assert.Equal("A", Manager.Instance!.name);
-        Assert.Equal(1, Manager.Instance.awoken);
-        Assert.Equal(0, managers.Single(m => m.name == "B").awoken);
+        Assert.Equal(1, Manager.Instance.awakeCount);
+        Assert.Equal(0, managers.Single(m => m.name == "B").awakeCount);
         Assert.Equal(new[]
         {
             "<SingletonBehavior>Multiple component of " + typeof(Manager).FullName + " are added to the scene.\nSelected instance: A",
@@ -143,8 +143,8 @@ public class SingletonTests : IDisposable
     {
         var first = Spawn<Surface>("Bath");
         var second = Spawn<Surface>("Copy");
-        Assert.Equal(1, first.awoken);
-        Assert.Equal(0, second.awoken);
+        Assert.Equal(1, first.awakeCount);
+        Assert.Equal(0, second.awakeCount);
         Assert.Equal(new[] { "<SingleBehavior>Multiple component of " + typeof(Surface).FullName + " are added to the scene.\nSelected instance: Copy" },
             _world.Warnings);
         _world.host.Step();

@@ -97,6 +97,13 @@ internal sealed class SceneSet(EngineRuntime runtime)
         return op;
     }
 
+    /// <summary>
+    /// Whether the operation at the head of the queue moves on by itself at the next frame: an unload, or a load
+    /// that is short of 0.9 or allowed to activate (one held at 0.9 waits for its caller).
+    /// </summary>
+    public bool operationAdvancing =>
+        _operations.TryPeek(out var op) && (!op.isLoad || op.progress < 0.9f || op.allowSceneActivation);
+
     /// <summary>Moves the operation at the head of the queue one frame further; operations run one at a time.</summary>
     public void AdvanceOperations()
     {

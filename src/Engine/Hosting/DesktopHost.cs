@@ -41,7 +41,9 @@ public sealed class DesktopHost : Host
 
     protected override void RunOneFrame()
     {
-        _window.SetFrameCap(runtime.targetFrameRate);
+        // While a scene loads, each frame moves it one step behind the loading screen: those frames are not held
+        // to the frame rate, so the scene is built as soon as it can be.
+        _window.SetFrameCap(runtime.sceneOperationAdvancing ? 0 : runtime.targetFrameRate);
         double now = _window.time;
         runtime.RunFrame(now - _lastFrameTime, now);
         _lastFrameTime = now;

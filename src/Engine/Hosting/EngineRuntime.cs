@@ -52,6 +52,9 @@ public sealed class EngineRuntime : IDisposable
     public int screenHeight { get; private set; } = 960;
     public int frameCount => clock.frameCount;
 
+    /// <summary>Whether a scene is being loaded or unloaded and moves a step at the next frame without waiting for anyone.</summary>
+    public bool sceneOperationAdvancing => scenes.operationAdvancing;
+
     internal event Action? quitting;
 
     public void AddPhaseHandler(FramePhase phase, Action handler, int order = 0)
@@ -160,6 +163,8 @@ public sealed class EngineRuntime : IDisposable
             _pendingDestroys.Clear();
             foreach (var obj in _destroyBatch) EngineObject.DestroyImmediate(obj);
         }
+        // The batch would otherwise keep the objects (and their pixels) reachable until the next destroy.
+        _destroyBatch.Clear();
     }
 
     /// <summary>The application lost or regained focus (a window behind another, a minimised window).</summary>

@@ -50,14 +50,36 @@ public sealed class GameBoot : IDisposable
     {
         // First: the pictures read ahead come from the data directory.
         string dataDirectory = DataDirectory.Resolve(settings.dataDirectory);
-        LevelResources.Register(settings.prepareCatalogueAhead);
-        BuildingProfiles.Register();
         if (settings.debugLog) new DebugLogData { enabled = true }.Register();
         if (settings.seed is { } seed) RandomSource.InitState(seed);
+        // The level's resources and the player's side (store, consent, configuration, record) need nothing of
+        // each other, and each takes about as long as the window takes to open: they go on side by side.
+        var resources = BackgroundWork.Run(() =>
+        {
+            LevelResources.Register(settings.prepareCatalogueAhead);
+            BuildingProfiles.Register();
+        });
         var boot = new GameBoot(dataDirectory, ProcessState.OpenStore(dataDirectory));
-        Consent.current = settings.consent ?? Consent.Load();
-        Configure(settings.remoteConfig ?? RemoteConfig.ForGame(settings.remoteConfigFile));
-        LoadPlayerRecord();
+        try
+        {
+            Consent.current = settings.consent ?? Consent.Load();
+            Configure(settings.remoteConfig ?? RemoteConfig.ForGame(settings.remoteConfigFile));
+            LoadPlayerRecord();
+            resources.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The store closes once nothing registers any more; the first failure is the one reported.
+            try
+            {
+                resources.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+            }
+            boot.Dispose();
+            throw;
+        }
         return boot;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lacquerly.Engine;
 using Norvane.Helper;
 using Norvane.Save;
@@ -20,6 +21,39 @@ public sealed class DippedObject
     /// </summary>
     public const int MaxSavedSide = 2048;
 
+    /// <summary>
+    /// The shelves' reduced paint of each object as last read, by the full path of its colours file. Every return
+    /// from the town puts every owned object back on the shelves, and decoding both full-size files of each again
+    /// would allocate more than a gigabyte in one frame. An entry serves while both files keep the size and the
+    /// time they had when it was read, and a save of the object drops it.
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, ReducedPaint> _reducedPaint = new();
+
+    private readonly record struct FileStamp(long length, long writeTicks)
+    {
+        public static FileStamp Of(string fileName)
+        {
+            var file = new FileInfo(SaveSystem.GetFullpath(fileName));
+            return file.Exists ? new FileStamp(file.Length, file.LastWriteTimeUtc.Ticks) : default;
+        }
+    }
+
+    private sealed record ReducedPaint(FileStamp colorsFile, FileStamp dataFile, ReducedPaint.Sheet colors, ReducedPaint.Sheet data)
+    {
+        public sealed record Sheet(int width, int height, TextureFormat format, byte[] pixels)
+        {
+            public static Sheet Of(Texture2D texture) => new(texture.width, texture.height, texture.format, texture.GetRawTextureData());
+
+            public Texture2D ToTexture()
+            {
+                var texture = new Texture2D(width, height, format, false);
+                texture.LoadRawTextureData(pixels);
+                texture.Apply();
+                return texture;
+            }
+        }
+    }
+
     private readonly ObjectToDip _dipObject;
     private readonly Texture2D? _colorSurface;
     private readonly Texture2D? _dataSurface;
@@ -38,6 +72,7 @@ public sealed class DippedObject
     public static void SaveDippedObject(ObjectToDip? entry, Texture2D? colors, Texture2D? data)
     {
         if (entry == null || colors == null || data == null) return;
+        _reducedPaint.TryRemove(SaveSystem.GetFullpath(entry.name + ColorsSuffix), out _);
         // Encoding the two full-size textures takes several frames: it runs on a worker thread, and any read of the
         // files (the shelves' copy, a later level) waits for it. The two are written as a pair, so a kill in the
         // middle leaves the old paint, not new colours over old data or beside none.
@@ -83,17 +118,35 @@ public sealed class DippedObject
     /// <summary>The files' textures, made without touching the game's objects, so that it can run on any thread.</summary>
     private static SavedPaint ReadSavedPaint(string objectName, bool reduce)
     {
+        // Whether the files exist is asked after any save of them still running has finished, so the stamps taken
+        // next are never older than what is read after them.
         if (!ObjectHasBeenDipped(objectName)) return new SavedPaint(false, false, null, null, []);
+        string key = SaveSystem.GetFullpath(objectName + ColorsSuffix);
+        var colorsFile = FileStamp.Of(objectName + ColorsSuffix);
+        var dataFile = FileStamp.Of(objectName + DataSuffix);
+        if (reduce && _reducedPaint.TryGetValue(key, out var known) && known.colorsFile == colorsFile && known.dataFile == dataFile)
+            return new SavedPaint(true, false, known.colors.ToTexture(), known.data.ToTexture(), []);
         var colors = ReadSave(objectName + ColorsSuffix);
         var data = ReadSave(objectName + DataSuffix);
-        if (colors == null || data == null) return new SavedPaint(true, true, null, null, [colors, data]);
-        return reduce ? new SavedPaint(true, false, Reduce(colors), Reduce(data), [colors, data]) : new SavedPaint(true, false, colors, data, []);
+        if (colors == null || data == null)
+        {
+            _reducedPaint.TryRemove(key, out _);
+            return new SavedPaint(true, true, null, null, [colors, data]);
+        }
+        if (!reduce) return new SavedPaint(true, false, colors, data, []);
+        var reducedColors = Reduce(colors);
+        var reducedData = Reduce(data);
+        if (reducedColors != null && reducedData != null)
+            _reducedPaint[key] = new ReducedPaint(colorsFile, dataFile, ReducedPaint.Sheet.Of(reducedColors), ReducedPaint.Sheet.Of(reducedData));
+        return new SavedPaint(true, false, reducedColors, reducedData, [colors, data]);
     }
 
     /// <summary>On the game's thread: the paint read, its full-size textures let go once reduced, a damaged save reported.</summary>
     internal static DippedObject? Finish(ObjectToDip entry, SavedPaint paint)
     {
-        foreach (var discarded in paint.discarded) EngineObject.Destroy(discarded);
+        // Never shown, the full-size textures go now rather than at the end of the frame: the shelves load every
+        // owned object in one frame, and held until then they would all be in memory at once.
+        foreach (var discarded in paint.discarded) EngineObject.DestroyImmediate(discarded);
         if (!paint.found) return null;
         if (paint.damaged)
         {

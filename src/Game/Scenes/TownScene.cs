@@ -17,6 +17,8 @@ public sealed class TownScene : ISceneBuilder
     public const float ZoomedSize = 13;
     /// <summary>The camera's free area: the island's blocks, never the open sea.</summary>
     public static readonly Vector2 BoundsSize = new(4, 17);
+    /// <summary>Zoomed all the way out the whole island is in view: the camera moves only this far from its centre.</summary>
+    public static readonly Vector2 UnzoomedBoundsSize = new(2, 3);
     /// <summary>A focused building sits in the upper half of the screen, above the panel.</summary>
     public static readonly Vector2 FocusOffset = new(0, -5.5f);
     private static readonly Color _sky = new(0.55f, 0.8f, 0.93f);
@@ -78,6 +80,7 @@ public sealed class TownScene : ISceneBuilder
         var navigator = holder.AddComponent<TouchNavigator>();
         navigator.mainCam = camera;
         navigator.boundsSize = BoundsSize;
+        navigator.unzoomedBoundsScale = UnzoomedBoundsSize / BoundsSize;
         navigator.useVelocity = true;
         navigator.velocityReduction = 2.5f;
         // A drag of one pixel of a 960-pixel-high window moves the view by one pixel's worth of ground.

@@ -18,6 +18,12 @@ public sealed class TouchNavigator : Behaviour
     private const float WheelZoomStep = 0.25f;
 
     public Vector2 boundsSize = new(5, 5);
+    /// <summary>
+    /// The share of <see cref="boundsSize"/> the camera may roam when zoomed all the way out, growing to the whole
+    /// of it when zoomed in: a wide view that already shows everything has little room to move before it shows
+    /// nothing but its edges.
+    /// </summary>
+    public Vector2 unzoomedBoundsScale = Vector2.One;
     public float touchSensivity = 1;
     public bool useVelocity;
     public float velocityReduction = 0.1f;
@@ -99,7 +105,8 @@ public sealed class TouchNavigator : Behaviour
     public Rect GetBounds()
     {
         var centre = transform.position;
-        return new Rect(centre.X - boundsSize.X, centre.Z - boundsSize.Y, 2 * boundsSize.X, 2 * boundsSize.Y);
+        var size = boundsSize * Vector2.Lerp(unzoomedBoundsScale, Vector2.One, System.Math.Clamp(currentZoom, 0, 1));
+        return new Rect(centre.X - size.X, centre.Z - size.Y, 2 * size.X, 2 * size.Y);
     }
 
     protected override void Start()

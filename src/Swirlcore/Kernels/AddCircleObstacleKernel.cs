@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -27,6 +28,7 @@ internal sealed unsafe class AddCircleObstacleKernel : GridKernel
         ClipRows(_disc.Rows(height));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         if (!_disc.Span(y, columns, out int x0, out int x1))

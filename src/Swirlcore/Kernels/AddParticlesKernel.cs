@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -13,6 +14,7 @@ internal sealed unsafe class AddParticlesKernel(ComputeProgram program)
 
     protected override void PrepareValue() => _value = program.GetFloat("_Value");
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Add(float* row, int x0, int x1, int y)
     {
         for (int x = x0; x < x1; x++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -22,6 +23,7 @@ internal sealed unsafe class AddTriangleObstacleKernel : GridKernel
         _mark = new Vector2(1, program.GetInt("_Static") != 0 ? 1 : 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         if (y < MathF.Min(_a.Y, MathF.Min(_b.Y, _c.Y)) || y > MathF.Max(_a.Y, MathF.Max(_b.Y, _c.Y)))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -22,6 +23,7 @@ internal sealed unsafe class AddVelocityKernel(ComputeProgram program)
         _value = new Vector2(v.X, v.Y) * VelocityPerValue;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Add(float* row, int x0, int x1, int y)
     {
         var cells = (Vector2*)row;

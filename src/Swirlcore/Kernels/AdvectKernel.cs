@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -59,6 +60,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
         _dissipation = program.GetFloat("_Dissipation");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         long row = (long)y * width;
@@ -84,6 +86,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     }
 
     /// <summary>The row's cells in runs of eight, as the scalar loop computes them; returns where it stopped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int VectorCells(int y, Vector2* flow)
     {
         float* target = _output + (long)y * width;
@@ -104,6 +107,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     /// of its centre on each axis. Both sample rows are blended across the velocity grid first, then each cell
     /// takes its two columns from that sum.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Footprints(int y, Vector2* flow)
     {
         float centre = (y + 0.5f) * _cellRatio.Y - 0.5f, quarter = _cellRatio.Y * 0.25f;
@@ -127,6 +131,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     float* RowOf(int y) => _velocity + (long)y * _velocityWidth * 2;
 
     /// <summary>The two vertical blends a0..a1 by fa and b0..b1 by fb, added, over <paramref name="count"/> floats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void SumRows(float* sums, float* a0, float* a1, float fa, float* b0, float* b1, float fb, int count)
     {
         int i = 0;
@@ -150,6 +155,7 @@ internal sealed unsafe class AdvectKernel : GridKernel
     }
 
     /// <summary>Each density column's two velocity samples and its obstacle cell, kept while the grid sizes stay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PrepareTaps()
     {
         if (_tapsKey == (width, _velocityWidth) && _taps.Length == width)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -33,6 +34,7 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
         _dissipation = program.GetFloat("_Dissipation");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         long row = (long)y * width;
@@ -53,6 +55,7 @@ internal sealed unsafe class AdvectVelocityKernel : GridKernel
     /// reads the two pairs it blends along a row in one 16-byte load (cheaper here than gathering pairs); one on the
     /// last column loads that column with the one before and keeps the right-hand pair.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int VectorCells(int y)
     {
         float* target = (float*)(_output + (long)y * width);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -30,6 +31,7 @@ internal sealed unsafe class ApplyVorticityKernel : GridKernel
         _step = program.GetFloat("_ElapsedTime") * program.GetFloat("_Speed");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         long row = (long)y * width;
@@ -61,6 +63,7 @@ internal sealed unsafe class ApplyVorticityKernel : GridKernel
     }
 
     /// <summary>Cells from 1, eight at a time, short of the last; returns where it stopped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int InnerCells(long row, float* curl, float* below, float* above)
     {
         float* source = (float*)(_input + row), target = (float*)(_output + row);

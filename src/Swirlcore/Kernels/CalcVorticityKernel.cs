@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -20,6 +21,7 @@ internal sealed unsafe class CalcVorticityKernel : GridKernel
         _vorticity = Cells(1, 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         var row = _velocity + (long)y * width;
@@ -43,6 +45,7 @@ internal sealed unsafe class CalcVorticityKernel : GridKernel
     }
 
     /// <summary>Cells from 1 of an inner row, eight at a time, short of the last; returns where it stopped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int InnerCells(Vector2* row, float* curl)
     {
         float* cells = (float*)row, below = (float*)(row - width), above = (float*)(row + width);

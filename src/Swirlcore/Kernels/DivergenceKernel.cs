@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -29,6 +30,7 @@ internal sealed unsafe class DivergenceKernel : GridKernel
         _obstacleRows.Update(Buffer(1), width, height);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         long row = (long)y * width;
@@ -44,6 +46,7 @@ internal sealed unsafe class DivergenceKernel : GridKernel
     }
 
     /// <summary>Cells 1 onwards of an obstacle-free row above the first, eight at a time; returns where it stopped (cell 0 is left to the caller).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int OpenCells(int y)
     {
         float* cells = (float*)(_velocity + (long)y * width);

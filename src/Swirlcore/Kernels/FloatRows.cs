@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Swirlcore;
 
@@ -9,6 +10,7 @@ namespace Swirlcore;
 /// </summary>
 internal static unsafe class FloatRows
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Copy(float* source, float* target, int count)
     {
         int i = 0;

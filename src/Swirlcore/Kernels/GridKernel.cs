@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -5,6 +6,8 @@ namespace Swirlcore;
 /// <summary>
 /// A kernel over a row-major grid whose size is an integer-pair uniform. Rows past the grid are skipped and
 /// columns are clipped to both the grid and the dispatch, as GPU threads outside the grid return at once.
+/// The kernels' row loops are compiled fully optimised on first use: most of them first run when the player
+/// starts stirring the paint, and on the first, unoptimised tier those frames took several times as long.
 /// </summary>
 internal abstract unsafe class GridKernel : ComputeKernel
 {
@@ -37,6 +40,7 @@ internal abstract unsafe class GridKernel : ComputeKernel
 
     protected internal sealed override void Execute(int rowBegin, int rowEnd) => Execute(rowBegin, rowEnd, 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal sealed override void Execute(int rowBegin, int rowEnd, int step)
     {
         int end = Math.Min(rowEnd, _endRow);

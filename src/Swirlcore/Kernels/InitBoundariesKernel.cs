@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -13,6 +14,7 @@ internal sealed unsafe class InitBoundariesKernel : GridKernel
 
     protected override void Prepare() => _velocity = (Vector2*)Cells(0, 2);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y)
     {
         if (width < 3 || height < 3)

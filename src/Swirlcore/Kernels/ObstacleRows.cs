@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -14,6 +15,7 @@ internal sealed unsafe class ObstacleRows
     int _sourceVersion;
     int _gridWidth;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(ComputeBuffer obstacles, int width, int height)
     {
         if (ReferenceEquals(obstacles, _source) && obstacles.version == _sourceVersion && width == _gridWidth && height == _occupied.Length)
@@ -31,6 +33,7 @@ internal sealed unsafe class ObstacleRows
     public bool ClearAround(int y) =>
         !_occupied[y] && (y == 0 || !_occupied[y - 1]) && (y + 1 >= _occupied.Length || !_occupied[y + 1]);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool AnyNonZero(float* values, int count)
     {
         int i = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -43,6 +44,7 @@ internal sealed unsafe class PoissonKernel : GridKernel
             WalledRow(y, from, to);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void OpenRow(int y, float* from, float* to)
     {
         long row = (long)y * width;
@@ -61,6 +63,7 @@ internal sealed unsafe class PoissonKernel : GridKernel
         target[last] = (p[last - 1] + p[last] + below[last] + above[last] - div[last]) * 0.25f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WalledRow(int y, float* from, float* to)
     {
         long row = (long)y * width;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Lacquerly.Engine;
@@ -38,6 +39,7 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
             WalledRow(y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void OpenRow(int y)
     {
         long row = (long)y * width;
@@ -52,6 +54,7 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
     }
 
     /// <summary>The row's cells eight at a time, short of the last (whose right neighbour is past the edge); returns where it stopped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int OpenCells(int y, float* p, float* above)
     {
         float* source = (float*)(_input + (long)y * width);
@@ -67,6 +70,7 @@ internal sealed unsafe class SubstractGradientKernel : GridKernel
         return x;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WalledRow(int y)
     {
         long row = (long)y * width;

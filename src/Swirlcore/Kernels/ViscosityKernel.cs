@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerly.Engine;
 
 namespace Swirlcore;
@@ -27,6 +28,7 @@ internal sealed unsafe class ViscosityKernel : GridKernel
 
     protected override void Row(int y) => Row(y, 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Row(int y, int step)
     {
         bool even = step % 2 == 0;

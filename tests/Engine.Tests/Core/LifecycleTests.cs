@@ -109,6 +109,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_engine_lets_go_of_what_it_destroyed_once_the_frame_is_over()
+    {
+        using var host = new HeadlessHost();
+        var texture = DestroyedAtTheEndOfAFrame(host);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(texture.IsAlive, "a destroyed texture (and its pixels) stayed reachable after its frame");
+    }
+
+    // Apart, so that no local of the test itself still holds the texture.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyedAtTheEndOfAFrame(HeadlessHost host)
+    {
+        var texture = new Texture2D(256, 256);
+        EngineObject.Destroy(texture);
+        host.Step(1);
+        Assert.True(texture.IsDestroyed);
+        return new WeakReference(texture);
+    }
+
+    [Fact]
     public void Never_awoken_component_gets_no_OnDestroy()
     {
         var (host, journal) = Setup();

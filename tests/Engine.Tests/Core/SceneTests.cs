@@ -14,8 +14,11 @@ public class SceneTests
     {
         using var host = new HeadlessHost();
         RegisterScene("SceneTests.A");
+        Assert.False(host.runtime.sceneOperationAdvancing);
         var op = Scenes.LoadSceneAsync("SceneTests.A", LoadSceneMode.Additive)!;
         op.allowSceneActivation = false;
+        // A desktop window lets such frames run unthrottled: only while the load moves on by itself.
+        Assert.True(host.runtime.sceneOperationAdvancing);
         var progress = new List<float>();
         for (int i = 0; i < 6; i++)
         {
@@ -23,6 +26,7 @@ public class SceneTests
             progress.Add(op.progress);
         }
         Assert.Equal(0.9f, progress[^1]);
+        Assert.False(host.runtime.sceneOperationAdvancing);
         Assert.True(progress.Distinct().Count() >= 3, "progress should climb over several frames");
         Assert.False(op.isDone);
         Assert.Null(Scenes.GetSceneByName("SceneTests.A"));
@@ -30,8 +34,10 @@ public class SceneTests
         bool completed = false;
         op.completed += _ => completed = true;
         op.allowSceneActivation = true;
+        Assert.True(host.runtime.sceneOperationAdvancing);
         host.Step(1);
         Assert.True(op.isDone);
+        Assert.False(host.runtime.sceneOperationAdvancing);
         Assert.True(completed);
         Assert.Equal(1f, op.progress);
         Assert.NotNull(Scenes.GetSceneByName("SceneTests.A"));

@@ -82,6 +82,79 @@ public sealed class DippedObjectTests : IDisposable
         Assert.True(loaded.DataTexture!.GetPixel(3, 3).g > 0.9f);
     }
 
+    /// <summary>The shelves read every owned object in one frame: the full-size textures behind a reduced load must not wait for its end.</summary>
+    [Fact]
+    public void TheFullSizeTexturesOfAReducedLoadAreLetGoBeforeTheFrameEnds()
+    {
+        var entry = Entry();
+        var reduced = GraphicsHelperTests.Filled(16, 8, Color.red);
+        var full = GraphicsHelperTests.Filled(256, 128, Color.red);
+
+        var loaded = DippedObject.Finish(entry, new SavedPaint(true, false, reduced, reduced, [full, null]));
+
+        Assert.True(full.IsDestroyed);
+        Assert.Same(reduced, loaded!.ColorTexture);
+        Assert.False(reduced.IsDestroyed);
+    }
+
+    /// <summary>Every return from the town reloads the shelves: unchanged files are not decoded again, changed ones are.</summary>
+    [Fact]
+    public void AReducedLoadOfUnchangedFilesIsServedFromMemoryAndAChangedSaveIsReadAgain()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(512, 256, Color.red), GraphicsHelperTests.Filled(512, 256, Color.green));
+        var first = DippedObject.LoadDippedObject(entry, true)!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = DippedObject.LoadDippedObject(entry, true)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 256 << 10);
+        Assert.NotSame(first.ColorTexture, again.ColorTexture);
+        Assert.Equal(first.ColorTexture!.GetRawTextureData(), again.ColorTexture!.GetRawTextureData());
+        Assert.Equal(first.DataTexture!.GetRawTextureData(), again.DataTexture!.GetRawTextureData());
+
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(512, 256, Color.blue), GraphicsHelperTests.Filled(512, 256, Color.green));
+        Assert.True(DippedObject.LoadDippedObject(entry, true)!.ColorTexture!.GetPixel(3, 3).b > 0.9f);
+
+        // Written behind the game's back, as another copy of the record would be.
+        byte[] yellow = SaveOf(Color.yellow);
+        SaveSystem.SaveBytes(yellow, "Chair" + DippedObject.ColorsSuffix, SaveSystem.EWriteProperty.eReplace);
+        Assert.True(DippedObject.LoadDippedObject(entry, true)!.ColorTexture!.GetPixel(3, 3).g > 0.9f);
+    }
+
+    private static byte[] SaveOf(Color color)
+    {
+        SaveSystem.SaveTextureCompressed(GraphicsHelperTests.Filled(512, 256, color), "scratch", DippedObject.SaveQuality, SaveSystem.EWriteProperty.eReplace);
+        return File.ReadAllBytes(SaveSystem.GetFullpath("scratch"));
+    }
+
+    [Fact]
+    public void ADamagedHalfOfASaveIsReportedOnceNamingBothFilesAndTheObjectLoadsUnpainted()
+    {
+        var entry = Entry();
+        DippedObject.SaveDippedObject(entry, GraphicsHelperTests.Filled(256, 128, Color.red), GraphicsHelperTests.Filled(256, 128, Color.green));
+        LevelRig.WriteDamagedSave("Chair" + DippedObject.ColorsSuffix);
+        var warnings = new List<string>();
+        void Keep(LogType type, string message)
+        {
+            if (type == LogType.Warning) warnings.Add(message);
+        }
+
+        Debug.messageLogged += Keep;
+        try
+        {
+            Assert.Null(DippedObject.LoadDippedObject(entry, true));
+        }
+        finally
+        {
+            Debug.messageLogged -= Keep;
+        }
+        string warning = Assert.Single(warnings);
+        Assert.Contains(SaveSystem.GetFullpath("Chair" + DippedObject.ColorsSuffix), warning);
+        Assert.Contains(SaveSystem.GetFullpath("Chair" + DippedObject.DataSuffix), warning);
+    }
+
     /// <summary>Read on a worker right after the save was handed over: the same paint as the direct load, and a damaged save still refused.</summary>
     [Theory]
     [InlineData(true)]

@@ -41,6 +41,26 @@ public sealed class TouchNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void Zoomed_out_the_camera_roams_its_narrower_bounds_and_a_released_focus_comes_back_into_them()
+    {
+        _navigator.unzoomedBoundsScale = new Vector2(0.5f, 0.2f);
+        _camera.transform.position = new Vector3(40, 30, -40);
+        _world.host.Step();
+        Assert.Equal(new Vector3(2.5f, 30, -1), _camera.transform.position);
+
+        // Focused and zoomed in, the whole of the bounds is open; let go, the camera follows them in as it zooms out.
+        _navigator.Focus(new Vector3(0, 0, 40), false);
+        for (int i = 0; i < 90; i++) _world.host.Step();
+        _navigator.UnlockCamera();
+        _world.host.Step();
+        Assert.True(_camera.transform.position.Z > 1, "just let go, the camera jumped straight to the narrow bounds");
+        for (int i = 0; i < 60; i++) _world.host.Step();
+        Assert.Equal(0, _navigator.currentZoom);
+        Assert.InRange(_camera.transform.position.Z, -1, 1);
+        Assert.InRange(_camera.transform.position.X, -2.5f, 2.5f);
+    }
+
+    [Fact]
     public void A_flick_slides_on_and_stops_once_both_components_are_small()
     {
         _navigator.useVelocity = true;
@@ -75,6 +95,31 @@ public sealed class TouchNavigatorTests : IDisposable
         Assert.False(_navigator.CameraLocked);
         Assert.Equal(0, _navigator.currentZoom);
         Assert.Equal(20, _camera.orthographicSize, 3);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_between_the_two_sizes_only_and_not_while_a_building_holds_the_camera()
+    {
+        void Wheel(int notches, float y)
+        {
+            for (int i = 0; i < notches; i++)
+            {
+                _world.host.Scroll(new Vector2(0, y));
+                _world.host.Step();
+            }
+        }
+
+        Wheel(1, 1);
+        Assert.Equal(20 - 0.25f * 10, _camera.orthographicSize, 3);
+        Wheel(12, 1);
+        Assert.Equal(10, _camera.orthographicSize, 3);
+        Wheel(12, -1);
+        Assert.Equal(20, _camera.orthographicSize, 3);
+
+        _navigator.Focus(new Vector3(2, 0, 10), false);
+        for (int i = 0; i < 90; i++) _world.host.Step();
+        Wheel(6, -1);
+        Assert.Equal(10, _camera.orthographicSize, 3);
     }
 
     [Theory]

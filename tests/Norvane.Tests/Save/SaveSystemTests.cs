@@ -91,6 +91,7 @@ public class SaveSystemTests : IDisposable
     [Fact]
     public void ABackgroundSaveWritesTheTextureAsItWasAndIsCompleteOnceTheGameHasQuit()
     {
+        _world.host.runtime.deterministic = false;
         var texture = Gradient(64, 32);
         SaveTextureCompressedInBackground(texture, "paint_colors", 100, EWriteProperty.eReplace);
         Fill(texture, new Color(1, 0, 0, 1));
@@ -120,6 +121,46 @@ public class SaveSystemTests : IDisposable
         SaveTextureCompressedInBackground(Gradient(8, 8), "replaced", 100, EWriteProperty.eReplace);
         SaveBytes([1, 2, 3, 4], "replaced", EWriteProperty.eReplace);
         Assert.Equal(new byte[] { 1, 2, 3, 4 }, Bytes("replaced"));
+        Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>
+    /// Each use of a file, made while its background save still runs on another thread, and what the file must
+    /// hold once every save is done: the use waited for the save, so it sees the save's file and comes after it.
+    /// </summary>
+    static readonly Dictionary<string, (Action use, Action<byte[]> check)> _usesDuringABackgroundSave = new()
+    {
+        ["exists"] = (() => Assert.True(SavedFileExist("paint")), bytes => Assert.Equal(textureCompressedId, GetInt(bytes, 0))),
+        ["load"] = (() => Assert.Equal(512, LoadTexture("paint")?.width), _ => { }),
+        ["bytes"] = (() => SaveBytes([1, 2, 3, 4], "paint", EWriteProperty.eReplace), bytes => Assert.Equal(new byte[] { 1, 2, 3, 4 }, bytes)),
+        ["kept"] = (() => SaveBytes([1, 2, 3, 4], "paint", EWriteProperty.eNormal), bytes => Assert.Equal(textureCompressedId, GetInt(bytes, 0))),
+        ["raw"] = (() => SaveTextureRaw(Gradient(2, 2), "paint", EWriteProperty.eReplace), bytes => Assert.Equal(12 + 4 * colorSize, bytes.Length)),
+        ["compressed"] = (() => SaveTextureCompressed(Gradient(8, 8), "paint", 90, EWriteProperty.eReplace), _ => Assert.Equal(8, LoadTexture("paint")?.width)),
+        ["stream"] = (() =>
+        {
+            using var stream = OpenStream("paint");
+            stream.WriteByte(5);
+        }, bytes => Assert.Equal(new byte[] { 5 }, bytes)),
+        ["overwritten"] = (() => OverwriteFiles("paint", "other"), bytes => Assert.Equal(new byte[] { 9 }, bytes)),
+        ["moved"] = (() => OverwriteFiles("other", "paint"), _ => Assert.Equal(512, LoadTexture("other")?.width)),
+    };
+
+    public static TheoryData<string> UsesDuringABackgroundSave => new(_usesDuringABackgroundSave.Keys);
+
+    [Theory]
+    [MemberData(nameof(UsesDuringABackgroundSave))]
+    public void AUseOfAFileWhileItsSaveRunsOnAnotherThreadWaitsForIt(string use)
+    {
+        _world.host.runtime.deterministic = false;
+        var (run, check) = _usesDuringABackgroundSave[use];
+        DataFiles.WriteAllBytes("other", [9]);
+
+        SaveTextureCompressedInBackground(Gradient(512, 512), "paint", 100, EWriteProperty.eReplace);
+        run();
+        FlushPendingSaves();
+
+        if (SavedFileExist("paint")) check(Bytes("paint"));
+        else check([]);
         Assert.Empty(_world.Errors);
     }
 

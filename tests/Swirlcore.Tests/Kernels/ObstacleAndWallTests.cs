@@ -60,6 +60,38 @@ public sealed class ObstacleAndWallTests
         Assert.True(marked > 0);
     }
 
+    /// <summary>
+    /// Triangles with an edge running exactly through a line of cell centres (0.5 lands on centre 26 across and
+    /// 18 up): the cells on the edge count as covered, on every side of the triangle and either winding, and the
+    /// next line outside stays free.
+    /// </summary>
+    public static TheoryData<Vector2, Vector2, Vector2, bool, int, int, int, int> EdgesThroughCellCentres => new()
+    {
+        { new(0.5f, 0.2f), new(0.5f, 0.8f), new(0.1f, 0.5f), true, 26, 7, 29, 1 },
+        { new(0.5f, 0.8f), new(0.5f, 0.2f), new(0.1f, 0.5f), true, 26, 7, 29, 1 },
+        { new(0.5f, 0.2f), new(0.5f, 0.8f), new(0.9f, 0.5f), true, 26, 7, 29, -1 },
+        { new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.5f, 0.1f), false, 18, 11, 41, 1 },
+        { new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.5f, 0.9f), false, 18, 11, 41, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgesThroughCellCentres))]
+    public void A_triangle_edge_through_cell_centres_marks_that_line_and_no_further(Vector2 a, Vector2 b, Vector2 c, bool column, int line, int from, int to, int outside)
+    {
+        var (_, passes, obstacles) = Obstacles();
+        passes.AddObstacleTriangle(a, b, c, true, Width, Height, obstacles);
+
+        var cells = KernelRig.Read<Vector2>(obstacles, Width * Height);
+        Vector2 At(int along, int across) => column ? cells[along * Width + across] : cells[across * Width + along];
+        int length = column ? Height : Width;
+        for (int along = 0; along < length; along++)
+        {
+            var expected = along >= from && along <= to ? Vector2.One : _before;
+            Assert.True(expected == At(along, line), $"cell {along} along line {line} is {At(along, line)}, not {expected}");
+            Assert.Equal(_before, At(along, line + outside));
+        }
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -220,6 +220,7 @@ public sealed class EndLevelState : State
         var paint = shelfPaint?.Take();
         if (ui?.shelvesPanel is { } shelves && played != null) ShowOnShelf(shelves, played, paint);
         else DestroyPaint(paint);
+        CollectTheLevelsPixels();
         for (float lerp = 0; lerp <= 1;)
         {
             lerp = half > 0 ? lerp + Time.deltaTime / half : 2;
@@ -249,6 +250,14 @@ public sealed class EndLevelState : State
         }
         shelves.EndLevelSnapDefault(slot, true);
     }
+
+    /// <summary>
+    /// A level leaves tens of megabytes of pixels behind (captures, decoded and encoded paint), all on the
+    /// large-object heap. Seeing nearly all of it die, the collector would wait for hundreds of megabytes more
+    /// before it looks again, and a long session would hold that much dead paint; so, while the screen is still
+    /// faded, a background collection is asked for here, once a level.
+    /// </summary>
+    private static void CollectTheLevelsPixels() => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
     private static void DestroyPaint(DippedObject? paint)
     {

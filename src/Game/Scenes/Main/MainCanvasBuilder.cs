@@ -46,8 +46,9 @@ public static class MainCanvasBuilder
         (ui.jobSelectorPanel, ui.dippedObjectInspectorPanel) = JobsLayout.Build(canvas, camera);
         ui.endLevelPanel = EndLevelLayout.BuildEndLevelPanel(canvas);
         ui.endLevelGiftPanel = EndLevelLayout.BuildGiftPanel(canvas);
-        ui.storePanel = StoreLayout.Build(canvas);
+        // The way to the town shows over the end of a level, which points at it, but the store's card covers it.
         ui.goToUberMetaButton = TownButton(canvas).button;
+        ui.storePanel = StoreLayout.Build(canvas);
         ui.feedBackPanel = EndLevelLayout.BuildFeedBackPanel(canvas);
         hints.mainMenuPanel = ui.tapToStartPanel;
         hints.levelUIPanel = ui.levelUIPanel;

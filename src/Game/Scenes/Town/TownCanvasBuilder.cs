@@ -38,12 +38,13 @@ public static class TownCanvasBuilder
     /// <summary>The unlock notice of a locked slot, kept over its lot.</summary>
     public static Text LockLabel(RectTransform labels, Transform over)
     {
-        var text = UiKit.Label("Lock Label", labels, "", UiTheme.SmallText, TextAnchor.MiddleCenter, UiTheme.ink);
+        // Read from afar over the whole town, so a size up from the panels' small print.
+        var text = UiKit.Label("Lock Label", labels, "", UiTheme.BodyText, TextAnchor.MiddleCenter, UiTheme.ink);
         text.font = UiTheme.boldFont;
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.raycastTarget = false;
         text.rectTransform.anchorMin = text.rectTransform.anchorMax = Vector2.Zero;
-        text.rectTransform.sizeDelta = new Vector2(300, 90);
+        text.rectTransform.sizeDelta = new Vector2(360, 100);
         text.sceneObject.AddComponent<ScreenFollower>().target = over;
         text.sceneObject.SetActive(false);
         return text;

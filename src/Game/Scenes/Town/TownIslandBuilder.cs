@@ -16,6 +16,8 @@ public static class TownIslandBuilder
     /// <summary>The slots' lots: two columns either side of the main street, four rows between the cross streets.</summary>
     public static readonly float[] LotColumns = [-8, 8];
     public static readonly float[] LotRows = [-17, -6, 5, 16];
+    /// <summary>The draw queue of the town's flat ground (the lots, then the island): after what stands on it.</summary>
+    public const int GroundQueue = Shader.QueueGeometry + 1;
 
     private static readonly Color _sea = new(0.32f, 0.66f, 0.86f);
     private static readonly Color _shallows = new(0.52f, 0.82f, 0.9f);
@@ -29,40 +31,49 @@ public static class TownIslandBuilder
 
     public static SceneObject Build()
     {
+        // One draw paints its triangles in the order they are added: the top layers go first, so the depth test
+        // turns away the grass under the streets, the sand under the grass and the sea under all, rather than
+        // shading the whole screen four or five times over.
         var b = new MeshBuilder();
-        Box(b, _sea, new Vector3(0, -0.6f, 0), new Vector3(160, 0.2f, 200));
-        Box(b, _shallows, new Vector3(0, -0.45f, 0), new Vector3(2 * IslandHalfWidth + 7, 0.2f, 2 * IslandHalfDepth + 7));
-        Rounded(b, _sand, new Vector3(0, -0.3f, 0), new Vector3(2 * IslandHalfWidth + 3, 0.5f, 2 * IslandHalfDepth + 3), 0.24f);
-        Rounded(b, _grass, new Vector3(0, -0.1f, 0), new Vector3(2 * IslandHalfWidth, 0.4f, 2 * IslandHalfDepth), 0.19f);
-        AddStreets(b);
-        AddPond(b, new Vector3(0, 0, 21.5f));
         AddTrees(b);
+        AddPond(b, new Vector3(0, 0, 21.5f));
+        AddStreets(b);
+        Rounded(b, _grass, new Vector3(0, -0.1f, 0), new Vector3(2 * IslandHalfWidth, 0.4f, 2 * IslandHalfDepth), 0.19f);
+        Rounded(b, _sand, new Vector3(0, -0.3f, 0), new Vector3(2 * IslandHalfWidth + 3, 0.5f, 2 * IslandHalfDepth + 3), 0.24f);
+        Box(b, _shallows, new Vector3(0, -0.45f, 0), new Vector3(2 * IslandHalfWidth + 7, 0.2f, 2 * IslandHalfDepth + 7));
+        Box(b, _sea, new Vector3(0, -0.6f, 0), new Vector3(160, 0.2f, 200));
         var island = new SceneObject("Island");
         island.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Island");
         var material = new Material(Shader.Find("Standard")!) { name = "Island", color = Color.white };
         material.SetFloat("_Glossiness", 0.15f);
         material.SetFloat("_SpecularStrength", 0.05f);
+        // The ground is drawn after everything standing on it, so the buildings and lots hide it from shading.
+        material.renderQueue = GroundQueue + 1;
         island.AddComponent<MeshRenderer>().sharedMaterial = material;
         return island;
     }
 
     private static void AddStreets(MeshBuilder b)
     {
-        float length = 2 * IslandHalfDepth - 4;
-        Box(b, _curb, new Vector3(0, 0.12f, 0), new Vector3(StreetWidth + 0.5f, 0.05f, length));
-        Box(b, _street, new Vector3(0, 0.16f, 0), new Vector3(StreetWidth, 0.05f, length));
-        for (int i = 0; i < LotRows.Length - 1; i++)
-        {
-            float z = (LotRows[i] + LotRows[i + 1]) / 2;
-            Box(b, _curb, new Vector3(0, 0.12f, z), new Vector3(2 * IslandHalfWidth - 4, 0.05f, StreetWidth + 0.5f));
-            Box(b, _street, new Vector3(0, 0.16f, z), new Vector3(2 * IslandHalfWidth - 4, 0.05f, StreetWidth));
-        }
-        // Zebra crossings where the cross streets meet the main one.
+        // Zebra crossings where the cross streets meet the main one; each layer before the one it lies on.
         for (int i = 0; i < LotRows.Length - 1; i++)
         {
             float z = (LotRows[i] + LotRows[i + 1]) / 2;
             for (int s = -2; s <= 2; s++)
                 Box(b, Color.white, new Vector3(StreetWidth * 0.9f, 0.2f, z + s * 0.5f), new Vector3(0.8f, 0.02f, 0.25f));
+        }
+        float length = 2 * IslandHalfDepth - 4;
+        Box(b, _street, new Vector3(0, 0.16f, 0), new Vector3(StreetWidth, 0.05f, length));
+        for (int i = 0; i < LotRows.Length - 1; i++)
+        {
+            float z = (LotRows[i] + LotRows[i + 1]) / 2;
+            Box(b, _street, new Vector3(0, 0.16f, z), new Vector3(2 * IslandHalfWidth - 4, 0.05f, StreetWidth));
+        }
+        Box(b, _curb, new Vector3(0, 0.12f, 0), new Vector3(StreetWidth + 0.5f, 0.05f, length));
+        for (int i = 0; i < LotRows.Length - 1; i++)
+        {
+            float z = (LotRows[i] + LotRows[i + 1]) / 2;
+            Box(b, _curb, new Vector3(0, 0.12f, z), new Vector3(2 * IslandHalfWidth - 4, 0.05f, StreetWidth + 0.5f));
         }
     }
 

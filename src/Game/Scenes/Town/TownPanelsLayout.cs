@@ -13,13 +13,21 @@ public static class TownPanelsLayout
 {
     private static readonly Color _gold = new(0.98f, 0.75f, 0.2f);
 
+    /// <summary>The round close button at the card's top right, high enough to clear the row of cards under it.</summary>
+    private static Button CloseButton(RectTransform card)
+    {
+        var button = JobsLayout.CloseButton(card);
+        UiKit.Place(button.rectTransform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -85), new Vector2(120, 120), new Vector2(1, 0.5f));
+        return button;
+    }
+
     public static BuildingFirstUpgradePanel BuildFirstUpgradePanel(RectTransform canvas, MainMenuArt art)
     {
         var (root, card) = Card(canvas, "BuildingFirstUpgradePanel", new Vector2(TownCanvasBuilder.CardSize.X, 560));
         var panel = root.sceneObject.AddComponent<BuildingFirstUpgradePanel>();
         panel.panelAnimator = Animate(root, "BuildingFirstUpgradePanel");
         panel.storeNameText = Title(card);
-        panel.closeButton = JobsLayout.CloseButton(card);
+        panel.closeButton = CloseButton(card);
         var buttonRoot = UiKit.Rect("FirstUpgradeButton", card);
         UiKit.Place(buttonRoot, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -40), new Vector2(900, 380));
         var button = buttonRoot.sceneObject.AddComponent<FirstUpgradeButton>();
@@ -41,7 +49,7 @@ public static class TownPanelsLayout
         var panel = root.sceneObject.AddComponent<BuildingUpgradePanel>();
         panel.panelAnimator = Animate(root, "BuildingUpgradePanel");
         panel.storeNameText = Title(card);
-        panel.closeButton = JobsLayout.CloseButton(card);
+        panel.closeButton = CloseButton(card);
         var view = UiKit.Rect("Row", card);
         UiKit.Place(view, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 30), new Vector2(-40, TownCanvasBuilder.RowButtonSize.Y + 40), new Vector2(0.5f, 0));
         view.sceneObject.AddComponent<RectMask2D>();

@@ -27,18 +27,19 @@ public static class TownSlotsBuilder
         var slots = new List<BuildingSlot>();
         var root = new SceneObject("Building Slots");
         var material = new Material(Shader.Find("Standard")!) { name = "Town parts", color = Color.white };
+        var ground = new Material(material) { name = "Town lots", renderQueue = TownIslandBuilder.GroundQueue };
         int id = 0;
         foreach (float z in TownIslandBuilder.LotRows)
             foreach (float x in TownIslandBuilder.LotColumns)
             {
                 if (id >= profiles.Count) return slots;
-                slots.Add(Slot(material, root.transform, id, profiles[id], new Vector3(x, 0.1f, z)));
+                slots.Add(Slot(material, ground, root.transform, id, profiles[id], new Vector3(x, 0.1f, z)));
                 id++;
             }
         return slots;
     }
 
-    private static BuildingSlot Slot(Material material, Transform parent, int id, BuildingProfile profile, Vector3 position)
+    private static BuildingSlot Slot(Material material, Material ground, Transform parent, int id, BuildingProfile profile, Vector3 position)
     {
         var holder = new SceneObject("Slot_" + profile.name);
         holder.SetActive(false);
@@ -47,7 +48,7 @@ public static class TownSlotsBuilder
         var slot = holder.AddComponent<BuildingSlot>();
         slot.slotId = id;
         slot.buildingResource = profile;
-        slot.groundRenderer = Part(material, holder.transform, "Lot", Vector3.Zero, b => Primitives.Box(b, LotSize), _paving).GetComponent<MeshRenderer>();
+        slot.groundRenderer = Part(ground, holder.transform, "Lot", Vector3.Zero, b => Primitives.Box(b, LotSize), _paving).GetComponent<MeshRenderer>();
 
         var surface = new SceneObject("Surface");
         surface.transform.SetParent(holder.transform, false);
@@ -56,7 +57,7 @@ public static class TownSlotsBuilder
         var touchable = surface.AddComponent<TouchableSlotSurface>();
         touchable.buildingSlot = slot;
         touchable.boxCollider = collider;
-        touchable.groundSlot = Part(material, surface.transform, "Dirt pad", new Vector3(0, 0.07f, 0.4f), b => Primitives.RoundedBox(b, new Vector3(8, 0.06f, 6), 0.03f), _dirt);
+        touchable.groundSlot = Part(ground, surface.transform, "Dirt pad", new Vector3(0, 0.07f, 0.4f), b => Primitives.RoundedBox(b, new Vector3(8, 0.06f, 6), 0.03f), _dirt);
         touchable.lockState = Padlock(material, surface.transform);
         touchable.availableState = ForSaleSign(material, surface.transform);
 
