@@ -52,6 +52,12 @@ public class SaveSystemTests : IDisposable
         Assert.Equal((4, 3), (loaded.width, loaded.height));
         Assert.True(loaded.mipmapCount > 1);
         Assert.Equal(texture.GetPixels(), loaded.GetPixels());
+        // A side as long as the bound is read; one longer is not, across or up.
+        Assert.NotNull(LoadTexture("raw", maxSide: 4));
+        Assert.Null(LoadTexture("raw", maxSide: 3));
+        SaveTextureRaw(Gradient(3, 4), "tall", EWriteProperty.eReplace);
+        Assert.NotNull(LoadTexture("tall", maxSide: 4));
+        Assert.Null(LoadTexture("tall", maxSide: 3));
     }
 
     [Fact]
@@ -214,6 +220,8 @@ public class SaveSystemTests : IDisposable
         SetInt(zeroWide, 4, 0);
         var zeroHigh = (byte[])raw.Clone();
         SetInt(zeroHigh, 8, 0);
+        var squareOverTwoPixels = (byte[])raw.Clone();
+        SetInt(squareOverTwoPixels, 8, 2);
         var negativeWide = (byte[])raw.Clone();
         SetInt(negativeWide, 4, -2);
         var tooWide = new byte[12 + (ImageConversion.MaxImageSide + 1) * colorSize];
@@ -233,6 +241,7 @@ public class SaveSystemTests : IDisposable
             { "zero width", zeroWide },
             { "zero height", zeroHigh },
             { "negative width only", negativeWide },
+            { "more pixels than the file holds", squareOverTwoPixels },
             { "wider than any texture read", tooWide },
             { "jpeg header past the end", jpeg },
             { "id only", jpeg[..4] },
