@@ -10,7 +10,6 @@ public sealed class KeyValueStore : IDisposable
 {
     static KeyValueStore? _current;
 
-    readonly string _path;
     readonly Dictionary<string, PrefsValue> _values;
     readonly PrefsWriter _writer;
     PrefsBatch _pending = new();
@@ -18,7 +17,6 @@ public sealed class KeyValueStore : IDisposable
 
     KeyValueStore(PrefsWriter writer, Dictionary<string, PrefsValue> values)
     {
-        _path = writer.path;
         _values = values;
         _writer = writer;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
@@ -112,22 +110,8 @@ public sealed class KeyValueStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_pending.IsEmpty) return;
-        if (!File.Exists(_path)) _pending = Recreation();
         _writer.Enqueue(_pending);
         _pending = new PrefsBatch();
-    }
-
-    /// <summary>
-    /// The file went away under the running game (its folder deleted): writing only the changes into the unlinked
-    /// file would lose the whole record at the next start, so a new file receives every value.
-    /// </summary>
-    PrefsBatch Recreation()
-    {
-        Debug.LogWarning($"Key-value store {_path} was deleted while the game ran; saving everything into a new one.");
-        var batch = new PrefsBatch();
-        batch.Recreate();
-        foreach (var (key, value) in _values) batch.Set(key, value);
-        return batch;
     }
 
     /// <summary>Waits for the flushed changes to reach the file, then closes it. Unflushed changes are dropped.</summary>

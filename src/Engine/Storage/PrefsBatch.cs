@@ -8,9 +8,6 @@ internal sealed class PrefsBatch
 {
     public bool ClearsAll { get; private set; }
 
-    /// <summary>Whether the file is to be created anew first, the old one being gone.</summary>
-    public bool Recreates { get; private set; }
-
     public Dictionary<string, PrefsValue?> Changes { get; } = new(StringComparer.Ordinal);
 
     public bool IsEmpty => !ClearsAll && Changes.Count == 0;
@@ -45,18 +42,10 @@ internal sealed class PrefsBatch
         }
     }
 
-    /// <summary>Starts a new file holding nothing but what this batch then sets.</summary>
-    public void Recreate()
-    {
-        Clear();
-        Recreates = true;
-    }
-
     /// <summary>Adds a later batch on top of this one, as if both had been flushed in order.</summary>
     public void Append(PrefsBatch later)
     {
         if (later.ClearsAll) Clear();
-        Recreates |= later.Recreates;
         foreach (var (key, value) in later.Changes) Changes[key] = value;
     }
 }

@@ -129,14 +129,18 @@ internal sealed class PrefsWriter : IDisposable
         if (!_mayWrite) return;
         try
         {
-            if (batch.Recreates)
+            bool replace = _behind;
+            if (_database != null && !File.Exists(_path))
             {
-                // The file went away under the game: the connection is left on the unlinked one.
-                _database?.Dispose();
+                // The file went away under the running game (its folder deleted): the connection is left on the
+                // unlinked file, and writing only the changes would lose the whole record at the next start.
+                Debug.LogWarning($"Key-value store {_path} was deleted while the game ran; saving everything into a new one.");
+                _database.Dispose();
                 _database = null;
+                replace = true;
             }
             _database ??= PrefsDatabase.OpenForWriting(_path);
-            _database.Commit(_behind ? PrefsBatch.Replacing(_target) : batch);
+            _database.Commit(replace ? PrefsBatch.Replacing(_target) : batch);
             if (!_behind) return;
             _behind = false;
             _failure = null;

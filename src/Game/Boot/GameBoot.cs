@@ -70,13 +70,7 @@ public sealed class GameBoot : IDisposable
         catch
         {
             // The store closes once nothing registers any more; the first failure is the one reported.
-            try
-            {
-                resources.GetAwaiter().GetResult();
-            }
-            catch (Exception)
-            {
-            }
+            Task.WaitAny(resources);
             boot.Dispose();
             throw;
         }

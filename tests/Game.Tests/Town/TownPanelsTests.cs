@@ -21,10 +21,7 @@ public sealed class TownPanelsTests : IDisposable
     public TownPanelsTests()
     {
         WallClock.SetSource(() => _now);
-        _player.world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
-        PlayerData.NotifyFinishUberMetaTutorial();
-        TownRig.Own(3);
-        TownRig.GiveDiamonds(500);
+        TownRig.SettledPlayer(_player.world);
         Scenes.LoadScene(LoadingScene.Name);
         Assert.True(_player.Until(() => GameManager.IsValid() && !LoadingSceneManager.Instance!.isSwitching, 20));
         _player.host.Step(3);

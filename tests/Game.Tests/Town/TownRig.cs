@@ -80,6 +80,15 @@ public sealed class TownRig : IDisposable
 
     public static void GiveDiamonds(int amount) => PlayerData.diamonds.value = amount;
 
+    /// <summary>A player past the town's guide, with the town on, three objects and 500 diamonds: every lot can be played with.</summary>
+    public static void SettledPlayer(LevelWorld world)
+    {
+        world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
+        PlayerData.NotifyFinishUberMetaTutorial();
+        Own(3);
+        GiveDiamonds(500);
+    }
+
     public IEnumerable<string> Errors => world.Errors;
 
     public void Dispose()

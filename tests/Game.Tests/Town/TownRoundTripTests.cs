@@ -21,10 +21,7 @@ public sealed class TownRoundTripTests : IDisposable
     public TownRoundTripTests()
     {
         WallClock.SetSource(() => _now);
-        _player.world.Configure("""{ "B_FACTORY_METAGAMEPLAY_ENABLE": true }""");
-        PlayerData.NotifyFinishUberMetaTutorial();
-        TownRig.Own(3);
-        TownRig.GiveDiamonds(500);
+        TownRig.SettledPlayer(_player.world);
     }
 
     public void Dispose()
