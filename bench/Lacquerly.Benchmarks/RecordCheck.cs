@@ -43,14 +43,7 @@ public sealed record RecordCheck(bool storeReadable, int levels, IReadOnlyList<s
 
     private static void CheckRecord(List<string> faults, int levelsBefore)
     {
-        if (PlayerData.CurrentMoney < 0) faults.Add($"money {PlayerData.CurrentMoney}");
-        if (PlayerData.CurrentDiamonds < 0) faults.Add($"diamonds {PlayerData.CurrentDiamonds}");
-        var owned = PlayerData.RetrieveInventory();
-        if (PlayerData.objectsSlotsId.list.Count != owned.Count)
-            faults.Add($"{owned.Count} owned objects, {PlayerData.objectsSlotsId.list.Count} slot entries");
-        if (owned.Distinct().Count() != owned.Count) faults.Add("an object owned twice");
-        var placed = owned.Select(PlayerData.GetObjectSlotId).Where(slot => slot >= 0).ToList();
-        if (placed.Distinct().Count() != placed.Count) faults.Add("two objects in one slot");
+        faults.AddRange(RecordAudit.Faults());
         if (PlayerData.GetLevelCount() < levelsBefore) faults.Add($"level count went back from {levelsBefore} to {PlayerData.GetLevelCount()}");
     }
 

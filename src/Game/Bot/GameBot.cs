@@ -143,10 +143,8 @@ public sealed partial class GameBot : ISceneBot
         string? shown = ui?.moneyPanel?.moneyValueText?.text;
         if (shown != null && shown != PlayerData.CurrentMoney.ToString(CultureInfo.InvariantCulture))
             _faults.Add($"record: the money bar shows {shown}, the record holds {PlayerData.CurrentMoney}");
+        foreach (string fault in RecordAudit.Faults()) _faults.Add("record: " + fault);
         var inventory = PlayerData.RetrieveInventory();
-        var slots = inventory.Select(PlayerData.GetObjectSlotId).ToList();
-        if (slots.Distinct().Count() != slots.Count) _faults.Add("record: two objects share a shelf slot");
-        foreach (string name in inventory.Where(name => PlayerData.GetObjectSlotId(name) < 0)) _faults.Add($"record: {name} is owned with no shelf slot");
         var shelves = ui?.shelvesPanel?.showcaseDisplay;
         foreach (string name in inventory)
             if (shelves != null && shelves.FindSlotByObjectName(name) == null) _faults.Add($"record: {name} is owned but not on the shelves");
